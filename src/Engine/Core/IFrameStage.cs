@@ -1,0 +1,12 @@
+namespace Engine.Core;
+
+/// <summary>A subsystem the runtime calls once per frame at its <see cref="FrameStage"/>.</summary>
+public interface IFrameStage
+{
+    FrameStage Stage { get; }
+
+    /// <summary>True when the stage also runs in frames where the application is paused.</summary>
+    bool RunsWhilePaused { get; }
+
+    void RunStage(Runtime runtime);
+}

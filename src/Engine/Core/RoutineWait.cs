@@ -1,0 +1,11 @@
+namespace Engine.Core;
+
+internal enum RoutineWait
+{
+    Frame,
+    GameTime,
+    UnscaledTime,
+    Until,
+    While,
+    Routine,
+}

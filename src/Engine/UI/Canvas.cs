@@ -1,0 +1,54 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A drawing layer. A canvas with no canvas above it is a root: it covers the portrait reference
+/// layout (1080 x 1920) and its scale factor maps reference units to screen pixels. A nested canvas
+/// with override sorting draws in its own layer, ordered by <see cref="SortingOrder"/>.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 ReferenceSize = new(1080, 1920);
+
+    private float _scaleFactor = 1f;
+
+    public int SortingOrder { get; set; }
+    public bool OverrideSorting { get; set; }
+
+    /// <summary>Reference units to screen pixels; nested canvases report their root's factor.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var root = RootCanvas;
+            return root == this ? _scaleFactor : root.ScaleFactor;
+        }
+        set => _scaleFactor = value;
+    }
+
+    public bool IsRoot => ParentCanvas is null;
+
+    /// <summary>The nearest canvas on an ancestor (not on this object).</summary>
+    public Canvas? ParentCanvas => SceneObject.Parent?.GetComponentInParent<Canvas>();
+
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var c = this;
+            for (var p = c.ParentCanvas; p is not null; p = p.ParentCanvas) c = p;
+            return c;
+        }
+    }
+
+    /// <summary>Sets the root's scale factor so the reference layout fits the screen (letterboxed).</summary>
+    public void FitTo(Vector2 screenPixels)
+    {
+        _scaleFactor = MathF.Min(screenPixels.X / ReferenceSize.X, screenPixels.Y / ReferenceSize.Y);
+    }
+
+    /// <summary>True when this canvas starts its own layer (a root, or override sorting).</summary>
+    public bool StartsLayer => IsRoot || OverrideSorting;
+}

@@ -1,0 +1,14 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>A drawable UI element with a colour and a hit flag.</summary>
+public abstract class Graphic : Component
+{
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Hit flag: whether the pointer hit tester can report this element.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public RectTransform? Rect => SceneObject.GetComponent<RectTransform>();
+}

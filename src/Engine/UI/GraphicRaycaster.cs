@@ -1,0 +1,11 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The pointer hit tester of a canvas: graphics whose nearest canvas carries one can be hit by the
+/// pointer; graphics of a canvas without one are drawn but never reported under the pointer.
+/// </summary>
+public sealed class GraphicRaycaster : Component
+{
+}

@@ -1,0 +1,104 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The UI of every loaded scene flattened back to front: layers (root canvases and override-sorting
+/// canvases) ordered by sorting order, ties in hierarchy order; inside a layer, hierarchy order.
+/// The renderer draws it in order; the hit tester walks it from the end. Reused between frames
+/// so building it allocates nothing once warm.
+/// </summary>
+public sealed class UiDrawList
+{
+    private sealed class Layer
+    {
+        public int Order;
+        public int Sequence;
+        public readonly List<UiDrawItem> Items = new();
+    }
+
+    private readonly List<Layer> _pool = new();
+    private readonly List<Layer> _layers = new();
+    private readonly List<UiDrawItem> _items = new();
+    private static readonly Comparison<Layer> ByOrder = (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+
+    public IReadOnlyList<UiDrawItem> Items => _items;
+
+    public void Build(Runtime runtime)
+    {
+        foreach (var l in _layers) { l.Items.Clear(); _pool.Add(l); }
+        _layers.Clear();
+        _items.Clear();
+        var scenes = runtime.Scenes.LoadedScenes;
+        for (int i = 0; i < scenes.Count; i++) VisitRoots(scenes[i]);
+        VisitRoots(runtime.PersistentScene);
+        _layers.Sort(ByOrder);
+        foreach (var l in _layers) _items.AddRange(l.Items);
+    }
+
+    private void VisitRoots(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            Visit(roots[i], UiLayout.ReferenceRect, UiAffine.Identity, 1f, true, null, false);
+    }
+
+    private void Visit(SceneObject o, UiRect parentRect, UiAffine parentAffine, float alpha, bool blocks, Layer? layer, bool hitTester)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var canvas = o.GetComponent<Canvas>();
+        if (canvas is not null && !canvas.Enabled) canvas = null;
+        UiRect rect;
+        UiAffine affine;
+        if (canvas is not null && layer is null)
+        {
+            rect = UiLayout.ReferenceRect;
+            affine = UiAffine.Identity;
+        }
+        else
+        {
+            UiLayout.Child(o, parentRect, parentAffine, out rect, out affine);
+        }
+
+        var group = o.GetComponent<CanvasGroup>();
+        if (group is not null && group.Enabled)
+        {
+            alpha *= group.Alpha;
+            blocks &= group.BlocksInput;
+        }
+
+        if (canvas is not null)
+        {
+            if (layer is null || canvas.OverrideSorting)
+            {
+                var next = Rent();
+                next.Order = canvas.SortingOrder;
+                next.Sequence = _layers.Count;
+                _layers.Add(next);
+                layer = next;
+            }
+            var raycaster = o.GetComponent<GraphicRaycaster>();
+            hitTester = raycaster is not null && raycaster.Enabled;
+        }
+
+        if (layer is not null)
+        {
+            var g = o.GetComponent<Graphic>();
+            if (g is not null && g.Enabled)
+                layer.Items.Add(new UiDrawItem(g, affine.Apply(rect), alpha * g.Color.A, blocks, hitTester, layer.Order));
+        }
+
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+            Visit(children[i], rect, affine, alpha, blocks, layer, hitTester);
+    }
+
+    private Layer Rent()
+    {
+        if (_pool.Count == 0) return new Layer();
+        var l = _pool[^1];
+        _pool.RemoveAt(_pool.Count - 1);
+        return l;
+    }
+}
