@@ -1,0 +1,3 @@
+// Entry point of the asset generator; the painters are added beside it.
+Console.Error.WriteLine("usage: AssetGen [--seed N] [--out DIR]");
+return 2;
