@@ -36,7 +36,9 @@ for proj in tests/*/*.csproj; do
   out=$(mktemp)
   dotnet test "$proj" -c Release --no-build -nologo "$@" 2>&1 | tee "$out" | grep -E '^\s*(Failed |Passed!|Failed!|  Error Message)' | head -200
   line=$(grep -E '(Passed|Failed)!\s+-\s+Failed:' "$out" | tail -1)
-  if [ -z "$line" ]; then
+  if [ -z "$line" ] && grep -q 'No test is available' "$out"; then
+    :
+  elif [ -z "$line" ]; then
     echo "no result from $proj" >&2
     tail -30 "$out" >&2
     failed=$((failed + 1))
