@@ -3,7 +3,7 @@ using Engine.Core;
 namespace Engine.UI;
 
 /// <summary>A tap target: a click (press and release on it without a drag) runs its handlers.</summary>
-public sealed class Button : Component
+public sealed class Button : Component, IPointerClickHandler
 {
     public ClickEvent OnClick { get; } = new();
     public bool Interactable { get; set; } = true;
@@ -14,4 +14,6 @@ public sealed class Button : Component
         if (!Interactable || !IsActiveAndEnabled) return;
         OnClick.Invoke();
     }
+
+    void IPointerClickHandler.OnPointerClick(PointerEvent e) => Click();
 }

@@ -41,10 +41,10 @@ public sealed class UiDrawList
     {
         var roots = scene.RootObjects;
         for (int i = 0; i < roots.Count; i++)
-            Visit(roots[i], UiLayout.ReferenceRect, UiAffine.Identity, 1f, true, null, false);
+            Visit(roots[i], UiLayout.ReferenceRect, UiAffine.Identity, 1f, true, null, false, 1f);
     }
 
-    private void Visit(SceneObject o, UiRect parentRect, UiAffine parentAffine, float alpha, bool blocks, Layer? layer, bool hitTester)
+    private void Visit(SceneObject o, UiRect parentRect, UiAffine parentAffine, float alpha, bool blocks, Layer? layer, bool hitTester, float scale)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         var canvas = o.GetComponent<Canvas>();
@@ -55,6 +55,7 @@ public sealed class UiDrawList
         {
             rect = UiLayout.ReferenceRect;
             affine = UiAffine.Identity;
+            scale = canvas.ScaleFactor;
         }
         else
         {
@@ -86,12 +87,12 @@ public sealed class UiDrawList
         {
             var g = o.GetComponent<Graphic>();
             if (g is not null && g.Enabled)
-                layer.Items.Add(new UiDrawItem(g, affine.Apply(rect), alpha * g.Color.A, blocks, hitTester, layer.Order));
+                layer.Items.Add(new UiDrawItem(g, affine.Apply(rect), alpha * g.Color.A, blocks, hitTester, layer.Order) { ScaleFactor = scale });
         }
 
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
-            Visit(children[i], rect, affine, alpha, blocks, layer, hitTester);
+            Visit(children[i], rect, affine, alpha, blocks, layer, hitTester, scale);
     }
 
     private Layer Rent()

@@ -1,0 +1,253 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Turns the raw reports of <see cref="PointerInput"/> into pointer events for components, once per
+/// frame at the input stage (also while the application is paused, so an overlay shown then can be
+/// closed). One per runtime: <see cref="For"/>.
+/// <para>A press goes to the topmost input-taking UI element under the pointer (see
+/// <see cref="PointerHitTester"/>); each event goes to the nearest object, from the hit element up, that
+/// has a handler for it. Up, click and the three drag events are bound at the press: up goes to the
+/// pressed element's up handler wherever the release happens; a click needs the release over the same
+/// click handler and no drag; a drag begins once the pointer is <see cref="DragThreshold"/> pixels from
+/// the press and all its events go to the pressed element's drag handler object. Order at a release:
+/// up, click, end of drag. A press that hits no UI is offered to the unclaimed handlers (the world).</para>
+/// </summary>
+public sealed class EventSystem : IFrameStage
+{
+    public const float DefaultDragThreshold = 10f;
+
+    private static readonly Action<IPointerDownHandler, PointerEvent> DownCall = static (h, e) => h.OnPointerDown(e);
+    private static readonly Action<IPointerUpHandler, PointerEvent> UpCall = static (h, e) => h.OnPointerUp(e);
+    private static readonly Action<IPointerClickHandler, PointerEvent> ClickCall = static (h, e) => h.OnPointerClick(e);
+    private static readonly Action<IBeginDragHandler, PointerEvent> BeginDragCall = static (h, e) => h.OnBeginDrag(e);
+    private static readonly Action<IDragHandler, PointerEvent> DragCall = static (h, e) => h.OnDrag(e);
+    private static readonly Action<IEndDragHandler, PointerEvent> EndDragCall = static (h, e) => h.OnEndDrag(e);
+
+    private readonly Runtime _runtime;
+    private readonly PointerHitTester _hitTester = new();
+    private readonly PointerEvent _event = new();
+    private readonly List<IUnclaimedPointerHandler> _unclaimed = new();
+    private bool _listStale = true;
+
+    private bool _pressed;
+    private bool _dragging;
+    private Vector2 _last;
+    private SceneObject? _upTarget;
+    private SceneObject? _clickTarget;
+    private SceneObject? _dragTarget;
+    private IUnclaimedPointerHandler? _claimedBy;
+
+    private EventSystem(Runtime runtime, PointerInput input)
+    {
+        _runtime = runtime;
+        Input = input;
+    }
+
+    /// <summary>The runtime's event system, made (with a <see cref="PointerInput"/> if none is registered) on first use.</summary>
+    public static EventSystem For(Runtime runtime)
+    {
+        var existing = runtime.Services.TryGet<EventSystem>();
+        if (existing is not null) return existing;
+        var input = runtime.Services.TryGet<PointerInput>();
+        if (input is null)
+        {
+            input = new PointerInput();
+            runtime.Services.Set(input);
+        }
+        var system = new EventSystem(runtime, input);
+        runtime.Services.Set(system);
+        runtime.AddStage(system);
+        return system;
+    }
+
+    public PointerInput Input { get; }
+
+    /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>
+    public float DragThreshold { get; set; } = DefaultDragThreshold;
+
+    public bool IsPressed => _pressed;
+    public bool IsDragging => _dragging;
+
+    /// <summary>The object receiving the current drag, if one is running.</summary>
+    public SceneObject? DragObject => _dragging ? _dragTarget : null;
+
+    public FrameStage Stage => FrameStage.Input;
+    public bool RunsWhilePaused => true;
+
+    public void AddUnclaimedHandler(IUnclaimedPointerHandler handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        if (!_unclaimed.Contains(handler)) _unclaimed.Add(handler);
+    }
+
+    public void RemoveUnclaimedHandler(IUnclaimedPointerHandler handler)
+    {
+        _unclaimed.Remove(handler);
+        if (_claimedBy == handler) _claimedBy = null;
+    }
+
+    /// <summary>The topmost input-taking UI graphic at a screen point, as the scene is now.</summary>
+    public Graphic? HitTest(Vector2 screen) => _hitTester.Raycast(_runtime, screen);
+
+    public void RunStage(Runtime runtime)
+    {
+        if (Input.Pending == 0) return;
+        _listStale = true; // the scene changed since the last frame's events
+        while (Input.TryDequeue(out var sample))
+        {
+            switch (sample.Action)
+            {
+                case PointerAction.Press: Press(sample.Position); break;
+                case PointerAction.Move: Motion(sample.Position); break;
+                case PointerAction.Release: Release(sample.Position); break;
+            }
+        }
+    }
+
+    private void Press(Vector2 p)
+    {
+        if (_pressed) Release(_last); // a press without a release ends the one before
+        _last = p;
+        var hit = UnderPointer(p);
+        var e = _event;
+        e.Position = p;
+        e.Delta = Vector2.Zero;
+        e.PressPosition = p;
+        e.ObjectUnderPointer = hit;
+        e.PressObject = hit;
+        e.DragObject = null;
+        e.IsPressed = true;
+        e.IsDragging = false;
+        _pressed = true;
+
+        if (hit is null)
+        {
+            for (int i = 0; i < _unclaimed.Count; i++)
+            {
+                if (!_unclaimed[i].TryPress(e)) continue;
+                _claimedBy = _unclaimed[i];
+                _listStale = true;
+                break;
+            }
+            return;
+        }
+
+        _upTarget = PointerHandlers.Find<IPointerUpHandler>(hit);
+        _clickTarget = PointerHandlers.Find<IPointerClickHandler>(hit);
+        _dragTarget = FindDragTarget(hit);
+        Sent(PointerHandlers.Send(PointerHandlers.Find<IPointerDownHandler>(hit), e, DownCall));
+    }
+
+    private void Motion(Vector2 p)
+    {
+        var delta = p - _last;
+        _last = p;
+        if (!_pressed) return;
+        var e = _event;
+        e.Position = p;
+        if (_claimedBy is not null)
+        {
+            e.Delta = delta;
+            e.ObjectUnderPointer = null;
+            _claimedBy.Move(e);
+            _listStale = true;
+            return;
+        }
+        if (!_dragging)
+        {
+            if (_dragTarget is null) return;
+            var moved = p - e.PressPosition;
+            if (moved.LengthSquared() < DragThreshold * DragThreshold) return;
+            _dragging = true;
+            e.IsDragging = true;
+            e.DragObject = _dragTarget;
+            e.Delta = moved;
+            e.ObjectUnderPointer = UnderPointer(p);
+            Sent(PointerHandlers.Send(_dragTarget, e, BeginDragCall));
+        }
+        else
+        {
+            e.Delta = delta;
+        }
+        e.ObjectUnderPointer = UnderPointer(p);
+        Sent(PointerHandlers.Send(_dragTarget, e, DragCall));
+    }
+
+    private void Release(Vector2 p)
+    {
+        if (!_pressed)
+        {
+            _last = p;
+            return;
+        }
+        if (p != _last) Motion(p);
+        var e = _event;
+        e.Position = p;
+        e.Delta = Vector2.Zero;
+        e.IsPressed = false;
+        if (_claimedBy is not null)
+        {
+            var claimed = _claimedBy;
+            ResetPress();
+            e.ObjectUnderPointer = null;
+            claimed.Release(e);
+            _listStale = true;
+            return;
+        }
+
+        var up = _upTarget;
+        var click = _clickTarget;
+        var drag = _dragging ? _dragTarget : null;
+        ResetPress();
+
+        e.ObjectUnderPointer = UnderPointer(p);
+        Sent(PointerHandlers.Send(up, e, UpCall));
+        if (drag is null && click is not null
+            && PointerHandlers.Find<IPointerClickHandler>(UnderPointer(p)) == click)
+            Sent(PointerHandlers.Send(click, e, ClickCall));
+        if (drag is not null)
+        {
+            e.ObjectUnderPointer = UnderPointer(p);
+            Sent(PointerHandlers.Send(drag, e, EndDragCall));
+        }
+        e.IsDragging = false;
+        e.DragObject = null;
+    }
+
+    private void ResetPress()
+    {
+        _pressed = false;
+        _dragging = false;
+        _upTarget = null;
+        _clickTarget = null;
+        _dragTarget = null;
+        _claimedBy = null;
+    }
+
+    private static SceneObject? FindDragTarget(SceneObject hit)
+    {
+        for (var o = hit; o is not null; o = o.Parent)
+            if (PointerHandlers.Has<IBeginDragHandler>(o) || PointerHandlers.Has<IDragHandler>(o) || PointerHandlers.Has<IEndDragHandler>(o))
+                return o;
+        return null;
+    }
+
+    /// <summary>Handlers may change the UI, so the next hit test rebuilds the draw list.</summary>
+    private void Sent(bool any)
+    {
+        if (any) _listStale = true;
+    }
+
+    private SceneObject? UnderPointer(Vector2 p)
+    {
+        if (_listStale)
+        {
+            _hitTester.Refresh(_runtime);
+            _listStale = false;
+        }
+        return _hitTester.HitTestCurrent(p)?.SceneObject;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>The pointer moved during a drag that began on the element.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEvent e);
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>A headless runtime with one full-screen root canvas that takes the pointer.</summary>
+internal sealed class UiFixture
+{
+    public const float Frame = 1 / 60f;
+
+    public UiFixture(float scaleFactor = 0.5f, bool rootHitTester = true)
+    {
+        Runtime = new Runtime(seed: 1, log: new Logger(false));
+        Runtime.ScreenSize = Canvas.ReferenceSize * scaleFactor;
+        RootObject = Runtime.CreateObject("Root");
+        Root = RootObject.AddComponent<Canvas>();
+        Root.ScaleFactor = scaleFactor;
+        if (rootHitTester) RootObject.AddComponent<GraphicRaycaster>();
+        Events = EventSystem.For(Runtime);
+    }
+
+    public Runtime Runtime { get; }
+    public SceneObject RootObject { get; }
+    public Canvas Root { get; }
+    public EventSystem Events { get; }
+    public PointerInput Input => Events.Input;
+
+    /// <summary>An image element anchored at the parent's centre, offset by <paramref name="position"/>.</summary>
+    public SceneObject Element(string name, SceneObject? parent, Vector2 position, Vector2 size)
+    {
+        var o = Runtime.CreateObject(name, parent ?? RootObject);
+        o.AddComponent<RectTransform>().SetAnchoredRect(new Vector2(0.5f, 0.5f), position, size);
+        o.AddComponent<Image>();
+        return o;
+    }
+
+    /// <summary>An element on its own canvas (override sorting), like a board token.</summary>
+    public SceneObject Layer(string name, SceneObject? parent, int order, Vector2 position, Vector2 size, bool hitTester = true)
+    {
+        var o = Element(name, parent, position, size);
+        var c = o.AddComponent<Canvas>();
+        c.OverrideSorting = true;
+        c.SortingOrder = order;
+        if (hitTester) o.AddComponent<GraphicRaycaster>();
+        return o;
+    }
+
+    public Vector2 CenterOf(SceneObject o) => UiScreen.Center(o);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Step(Frame);
+    }
+
+    /// <summary>A tap as a player makes it: press in one frame, release in the next.</summary>
+    public void Tap(Vector2 screen)
+    {
+        Input.Press(screen);
+        Step();
+        Input.Release(screen);
+        Step();
+    }
+
+    /// <summary>Press at <paramref name="from"/>, move in <paramref name="moves"/> even steps (one per frame), release at <paramref name="to"/>.</summary>
+    public void Drag(Vector2 from, Vector2 to, int moves = 4)
+    {
+        Input.Press(from);
+        Step();
+        for (int i = 1; i <= moves; i++)
+        {
+            Input.Move(Vector2.Lerp(from, to, i / (float)moves));
+            Step();
+        }
+        Input.Release(to);
+        Step();
+    }
+}
