@@ -1,0 +1,117 @@
+using Engine.Core;
+
+namespace Engine.Tweening;
+
+/// <summary>
+/// Animates one property of a target from its value when the tween starts to a fixed end value, over
+/// <see cref="Duration"/> game seconds, shaped by <see cref="Ease"/>. Made by <see cref="Tweens"/>; plays at
+/// once unless it is put into a <see cref="Sequence"/>, which then drives it. Timing rules: see
+/// <see cref="TweenBase"/>.
+/// </summary>
+public abstract class Tween : TweenBase
+{
+    private readonly float _duration;
+    private bool _captured;
+
+    private protected Tween(TweenManager manager, SceneObject? target, float duration)
+        : base(CheckDuration(manager, duration))
+    {
+        _duration = duration;
+        Target = target;
+    }
+
+    // Runs before the base registers the tween, so a bad duration leaves nothing behind.
+    private static TweenManager CheckDuration(TweenManager manager, float duration)
+    {
+        if (!float.IsFinite(duration) || duration < 0f)
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be a finite number of seconds, 0 or more.");
+        return manager;
+    }
+
+    /// <summary>The scene object whose property moves; the tween dies quietly with it.</summary>
+    public SceneObject? Target { get; }
+
+    public Ease Ease { get; set; } = Ease.OutQuad;
+
+    public override float Duration => _duration;
+
+    /// <summary>The sequence driving this tween, or null when it plays on its own.</summary>
+    public Sequence? Sequence { get; private set; }
+
+    internal bool HasCaptured => _captured;
+
+    internal void JoinSequence(Sequence sequence)
+    {
+        if (!IsActive) throw new InvalidOperationException("A killed tween cannot be put into a sequence.");
+        if (Sequence is not null) throw new InvalidOperationException("The tween already belongs to a sequence.");
+        if (_captured || IsComplete || !IsPlaying)
+            throw new InvalidOperationException("Only a tween that has not yet begun, nor been paused, can be put into a sequence.");
+        Sequence = sequence;
+        Adopt();
+    }
+
+    internal override void Advance(double now)
+    {
+        if (StepTo(now - PlayStartTime)) Finish();
+    }
+
+    /// <summary>Moves the target to its value at <paramref name="local"/> seconds into the tween; true at the end.</summary>
+    internal bool StepTo(double local)
+    {
+        if (!_captured)
+        {
+            CaptureStart();
+            _captured = true;
+        }
+        if (local + TimeEpsilon >= _duration)
+        {
+            ApplyEnd();
+            return true;
+        }
+        float progress = local <= TimeEpsilon ? 0f : (float)(local / _duration);
+        Apply(EaseCurves.Evaluate(Ease, progress));
+        return false;
+    }
+
+    internal void ForceEnd()
+    {
+        if (!_captured)
+        {
+            CaptureStart();
+            _captured = true;
+        }
+        ApplyEnd();
+    }
+
+    internal void RestoreIfCaptured()
+    {
+        if (_captured) ApplyStart();
+    }
+
+    internal void ForgetStart() => _captured = false;
+
+    internal void DeactivateWithSequence() => Deactivate();
+
+    internal override bool IsTargetDestroyed() => Target is not null && Target.IsDestroyed;
+
+    private protected override void ResetSteps() => _captured = false;
+    private protected override void RestoreStartValues() => RestoreIfCaptured();
+    private protected override void JumpToEnd() => ForceEnd();
+
+    private protected override void EnsureStandalone()
+    {
+        if (Sequence is not null)
+            throw new InvalidOperationException("This tween is a step of a sequence; play, pause, restart or rewind the sequence instead.");
+    }
+
+    /// <summary>Reads the target's current value as the start value.</summary>
+    private protected abstract void CaptureStart();
+
+    /// <summary>Writes start + (end - start) x <paramref name="eased"/>.</summary>
+    private protected abstract void Apply(float eased);
+
+    /// <summary>Writes the end value exactly (eases need not land on 1.0 in float).</summary>
+    private protected abstract void ApplyEnd();
+
+    private protected abstract void ApplyStart();
+}

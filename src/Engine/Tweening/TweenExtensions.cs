@@ -1,0 +1,32 @@
+namespace Engine.Tweening;
+
+/// <summary>Chainable settings of tweens and sequences: each returns the tween it was called on.</summary>
+public static class TweenExtensions
+{
+    public static T SetEase<T>(this T tween, Ease ease) where T : Tween
+    {
+        tween.Ease = ease;
+        return tween;
+    }
+
+    /// <summary>Runs when it reaches its end (also on a kill that completes). Replaces an earlier handler.</summary>
+    public static T OnComplete<T>(this T tween, Action? handler) where T : TweenBase
+    {
+        tween.SetCompleteHandler(handler);
+        return tween;
+    }
+
+    /// <summary>Runs when it is killed, by hand or by auto-kill. Replaces an earlier handler.</summary>
+    public static T OnKill<T>(this T tween, Action? handler) where T : TweenBase
+    {
+        tween.SetKillHandler(handler);
+        return tween;
+    }
+
+    /// <summary>Off: the tween survives its completion and can be restarted or rewound.</summary>
+    public static T SetAutoKill<T>(this T tween, bool autoKill) where T : TweenBase
+    {
+        tween.AutoKill = autoKill;
+        return tween;
+    }
+}
