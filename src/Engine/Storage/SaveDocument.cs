@@ -1,0 +1,130 @@
+using System.Buffers;
+using System.Text.Json;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// The save file's JSON shape:
+/// <c>{ "format": "merge-gallery-save", "version": 1, "values": { key: { "kind": k, "value": v } } }</c>.
+/// Decoding checks the shape only; whether a value fits its kind is judged when it is read.
+/// </summary>
+internal static class SaveDocument
+{
+    public const string FormatName = "merge-gallery-save";
+    public const int CurrentVersion = 1;
+
+    private static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        // The file is meant to be readable and, at a pinch, hand-edited.
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public static byte[] Encode(IReadOnlyDictionary<string, SaveEntry> entries)
+    {
+        var buffer = new ArrayBufferWriter<byte>(8192);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("format", FormatName);
+            w.WriteNumber("version", CurrentVersion);
+            w.WriteStartObject("values");
+            // Sorted so that equal states give equal files and diffs stay small.
+            var keys = entries.Keys.ToArray();
+            Array.Sort(keys, StringComparer.Ordinal);
+            foreach (var key in keys)
+            {
+                var entry = entries[key];
+                w.WriteStartObject(key);
+                w.WriteString("kind", entry.Kind);
+                w.WritePropertyName("value");
+                entry.Value.WriteTo(w);
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        buffer.Write("\n"u8);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Reads a whole file; on failure <paramref name="problem"/> says what is wrong with it.</summary>
+    public static bool TryDecode(ReadOnlyMemory<byte> bytes, out Dictionary<string, SaveEntry> entries, out int version, out string problem)
+    {
+        entries = new Dictionary<string, SaveEntry>(StringComparer.Ordinal);
+        version = 0;
+        // Editors on some systems start UTF-8 files with a byte order mark.
+        if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        if (bytes.Length == 0)
+        {
+            problem = "the file is empty";
+            return false;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes, ReadOptions);
+            return TryReadRoot(doc.RootElement, entries, out version, out problem);
+        }
+        catch (JsonException e)
+        {
+            problem = $"not complete JSON: {e.Message}";
+            return false;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException)
+        {
+            problem = $"not readable: {e.Message}";
+            return false;
+        }
+    }
+
+    private static bool TryReadRoot(JsonElement root, Dictionary<string, SaveEntry> entries, out int version, out string problem)
+    {
+        version = 0;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            problem = $"the document is a JSON {Describe(root.ValueKind)}, not an object";
+            return false;
+        }
+        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != FormatName)
+        {
+            problem = $"it has no \"format\": \"{FormatName}\" marker";
+            return false;
+        }
+        if (!root.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out version) || version < 1)
+        {
+            problem = "it has no valid \"version\"";
+            return false;
+        }
+        if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
+        {
+            problem = "it has no \"values\" object";
+            return false;
+        }
+        foreach (var property in values.EnumerateObject())
+        {
+            var item = property.Value;
+            if (item.ValueKind != JsonValueKind.Object
+                || !item.TryGetProperty("kind", out var kind) || kind.ValueKind != JsonValueKind.String
+                || !item.TryGetProperty("value", out var value))
+            {
+                problem = $"the entry \"{property.Name}\" is not an object with \"kind\" and \"value\"";
+                return false;
+            }
+            // Clone: the elements must outlive the parsed document.
+            entries[property.Name] = new SaveEntry(kind.GetString()!, value.Clone());
+        }
+        problem = "";
+        return true;
+    }
+
+    public static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "object",
+        JsonValueKind.Array => "array",
+        JsonValueKind.String => "string",
+        JsonValueKind.Number => "number",
+        JsonValueKind.True or JsonValueKind.False => "boolean",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
+}

@@ -1,0 +1,232 @@
+using Engine.Core;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// The files of one save folder and the order in which they are touched, so that a crash at any
+/// instant leaves the last complete state readable:
+/// <list type="number">
+/// <item>the new document goes to <c>save.json.tmp</c> and is flushed to the disk;</item>
+/// <item>the current <c>save.json</c> gets a second name, <c>save.json.bak.tmp</c> (a hard link, or a
+/// flushed copy where links are missing), which is renamed over <c>save.json.bak</c>;</item>
+/// <item><c>save.json.tmp</c> is renamed over <c>save.json</c> (the commit point), then the folder is synced.</item>
+/// </list>
+/// <c>save.json</c> is therefore always a complete document, and the backup always a complete earlier
+/// one. A <c>.tmp</c> file found at opening is a write that never reached its commit point.
+/// </summary>
+internal sealed class SaveFiles
+{
+    public const string FileName = "save.json";
+    private const int MaxKeptAside = 100_000;
+
+    private readonly Logger _log;
+
+    // Only a main file this store has read or written may become the backup; anything else that sits
+    // there (a file that could not be moved aside) is moved aside before it is replaced.
+    private bool _mainTrusted;
+
+    public SaveFiles(string folder, Logger log)
+    {
+        Folder = Path.GetFullPath(folder);
+        MainPath = Path.Combine(Folder, FileName);
+        BackupPath = MainPath + ".bak";
+        TempPath = MainPath + ".tmp";
+        BackupTempPath = BackupPath + ".tmp";
+        _log = log;
+    }
+
+    public string Folder { get; }
+    public string MainPath { get; }
+    public string BackupPath { get; }
+    public string TempPath { get; }
+    public string BackupTempPath { get; }
+
+    private enum ReadStatus { Missing, Unreadable, Good }
+
+    private readonly record struct ReadResult(ReadStatus Status, Dictionary<string, SaveEntry>? Entries, int Version, string Problem);
+
+    /// <summary>The state to start from: the main file, else the backup, else nothing. Every fallback is logged.</summary>
+    public Dictionary<string, SaveEntry> Load()
+    {
+        RemoveUnfinishedWrites();
+
+        var main = Read(MainPath);
+        if (main.Status == ReadStatus.Good)
+        {
+            _mainTrusted = true;
+            return Accept(MainPath, main);
+        }
+        if (main.Status == ReadStatus.Unreadable)
+            _log.Error($"Save file {MainPath} cannot be read ({main.Problem}); {MoveAsideAndDescribe(MainPath)}.");
+
+        var backup = Read(BackupPath);
+        switch (backup.Status)
+        {
+            case ReadStatus.Good:
+                _log.Warning(main.Status == ReadStatus.Missing
+                    ? $"Save file {MainPath} is missing; restored the progress from the backup {BackupPath}."
+                    : $"Restored the progress from the backup {BackupPath}.");
+                return Accept(BackupPath, backup);
+            case ReadStatus.Unreadable:
+                _log.Error($"Save backup {BackupPath} cannot be read ({backup.Problem}); {MoveAsideAndDescribe(BackupPath)}.");
+                _log.Error($"Starting from a fresh save: no readable save is left in {Folder}.");
+                break;
+            default:
+                if (main.Status == ReadStatus.Unreadable)
+                    _log.Error($"Starting from a fresh save: there is no backup in {Folder}.");
+                else
+                    _log.Info($"No save in {Folder} yet; starting fresh.");
+                break;
+        }
+        return new Dictionary<string, SaveEntry>(StringComparer.Ordinal);
+    }
+
+    /// <summary>Makes <paramref name="document"/> the saved state. Never throws; false with a reason when it failed.</summary>
+    public bool TryWrite(byte[] document, out string problem)
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            WriteDurably(TempPath, document);
+            if (File.Exists(MainPath) || Directory.Exists(MainPath))
+            {
+                if (_mainTrusted) KeepBackup();
+                else
+                {
+                    var kept = MoveAside(MainPath);
+                    _log.Warning($"Kept the earlier unreadable save file as {kept} before writing a new one.");
+                }
+            }
+            File.Move(TempPath, MainPath, overwrite: true);
+            _mainTrusted = true;
+            NativeFileOps.SyncDirectory(Folder);
+            problem = "";
+            return true;
+        }
+        catch (Exception e)
+        {
+            problem = e.Message;
+            TryDelete(TempPath);
+            return false;
+        }
+    }
+
+    private Dictionary<string, SaveEntry> Accept(string path, ReadResult result)
+    {
+        if (result.Version > SaveDocument.CurrentVersion)
+            _log.Warning($"Save file {path} was written by a newer version of the game (format {result.Version}); values this version does not know are kept as they are.");
+        return result.Entries!;
+    }
+
+    private void RemoveUnfinishedWrites()
+    {
+        foreach (var path in new[] { TempPath, BackupTempPath })
+        {
+            if (!File.Exists(path)) continue;
+            try
+            {
+                File.Delete(path);
+                _log.Info($"Removed {path}, an unfinished save write of an interrupted run; the last complete save is used.");
+            }
+            catch (Exception e)
+            {
+                _log.Warning($"Could not remove {path}, an unfinished save write of an interrupted run: {e.Message}");
+            }
+        }
+    }
+
+    private static ReadResult Read(string path)
+    {
+        if (Directory.Exists(path)) return new ReadResult(ReadStatus.Unreadable, null, 0, "it is a folder, not a file");
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new ReadResult(ReadStatus.Missing, null, 0, "");
+        }
+        catch (Exception e)
+        {
+            return new ReadResult(ReadStatus.Unreadable, null, 0, e.Message);
+        }
+        return SaveDocument.TryDecode(bytes, out var entries, out int version, out var problem)
+            ? new ReadResult(ReadStatus.Good, entries, version, "")
+            : new ReadResult(ReadStatus.Unreadable, null, 0, problem);
+    }
+
+    private string MoveAsideAndDescribe(string path)
+    {
+        try
+        {
+            return $"kept it as {MoveAside(path)}";
+        }
+        catch (Exception e)
+        {
+            return $"it could not be moved aside ({e.Message}) and is left in place";
+        }
+    }
+
+    /// <summary>Renames a file to the first free <c>NAME.unreadable-N</c>; never overwrites an earlier kept file.</summary>
+    private static string MoveAside(string path)
+    {
+        for (int n = 1; n <= MaxKeptAside; n++)
+        {
+            var candidate = $"{path}.unreadable-{n}";
+            if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
+            try
+            {
+                if (Directory.Exists(path)) Directory.Move(path, candidate);
+                else File.Move(path, candidate, overwrite: false);
+                return candidate;
+            }
+            catch (IOException) when (File.Exists(candidate) || Directory.Exists(candidate))
+            {
+                // Taken between the check and the move: try the next number.
+            }
+        }
+        throw new IOException($"every name up to {path}.unreadable-{MaxKeptAside} is taken");
+    }
+
+    private void KeepBackup()
+    {
+        try
+        {
+            File.Delete(BackupTempPath);
+            if (!NativeFileOps.TryHardLink(MainPath, BackupTempPath))
+            {
+                File.Copy(MainPath, BackupTempPath, overwrite: true);
+                using var copy = new FileStream(BackupTempPath, FileMode.Open, FileAccess.ReadWrite);
+                copy.Flush(flushToDisk: true);
+            }
+            File.Move(BackupTempPath, BackupPath, overwrite: true);
+        }
+        catch (Exception e)
+        {
+            // The older backup is still a complete state; losing saves over a backup would be worse.
+            _log.Warning($"Could not refresh the save backup {BackupPath}: {e.Message}");
+            TryDelete(BackupTempPath);
+        }
+    }
+
+    private static void WriteDurably(string path, byte[] bytes)
+    {
+        File.Delete(path);
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception)
+        {
+            // Best effort: a leftover temporary file is removed at the next opening.
+        }
+    }
+}

@@ -1,0 +1,278 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine.Core;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// The player's persistent key-value store: 32-bit integers, booleans, maps of integer to integer and
+/// lists of records (stored with their public field names), kept in one JSON file in a save folder.
+/// <para>
+/// Writes change memory only and mark the store dirty; <see cref="Commit"/> puts the whole state on
+/// disk at once (the <see cref="SaveStoreStage"/> does it at the end of every frame that wrote, and at
+/// quit). A value read with another kind than it was written with, or one that cannot be read, gives
+/// the default and a warning naming the key. No exception leaves the store: a failed commit is logged,
+/// the state stays in memory and the next commit tries again.
+/// </para>
+/// Main thread only.
+/// </summary>
+public sealed class SaveStore
+{
+    private static readonly JsonSerializerOptions RecordOptions = new()
+    {
+        IncludeFields = true,
+    };
+
+    private readonly Dictionary<string, SaveEntry> _entries;
+    private readonly SaveFiles _files;
+    private readonly Logger _log;
+    private long _writeCount;
+    private long _writeCountAtLastAttempt;
+    private SaveStoreStage? _stage;
+
+    private SaveStore(SaveFiles files, Logger log, Dictionary<string, SaveEntry> entries)
+    {
+        _files = files;
+        _log = log;
+        _entries = entries;
+    }
+
+    /// <summary>Opens the store of a save folder (created at the first commit if needed). Never throws.</summary>
+    public static SaveStore Open(string folder, Logger log)
+    {
+        var files = new SaveFiles(folder, log);
+        Dictionary<string, SaveEntry> entries;
+        try
+        {
+            entries = files.Load();
+        }
+        catch (Exception e)
+        {
+            log.Error($"Could not open the save folder {files.Folder}: {e.Message}; starting from a fresh save.");
+            entries = new Dictionary<string, SaveEntry>(StringComparer.Ordinal);
+        }
+        return new SaveStore(files, log, entries);
+    }
+
+    public string Folder => _files.Folder;
+
+    /// <summary>Full path of the save file.</summary>
+    public string FilePath => _files.MainPath;
+
+    /// <summary>True while memory holds writes that are not yet on disk.</summary>
+    public bool IsDirty { get; private set; }
+
+    /// <summary>True when something was written since the last commit attempt (a failed one included).</summary>
+    internal bool HasWritesSinceLastAttempt => _writeCount != _writeCountAtLastAttempt;
+
+    /// <summary>The keys held, in no particular order.</summary>
+    public IReadOnlyCollection<string> Keys => _entries.Keys;
+
+    // ---- writing ----
+
+    public void Save(string key, int value) => Put(key, SaveKinds.Int, JsonSerializer.SerializeToElement(value));
+
+    public void Save(string key, bool value) => Put(key, SaveKinds.Bool, JsonSerializer.SerializeToElement(value));
+
+    public void Save(string key, IReadOnlyDictionary<int, int> map)
+    {
+        if (map is null)
+        {
+            _log.Warning($"Save value \"{key}\" was given no map; the write is ignored.");
+            return;
+        }
+        // Sorted by slot id: equal maps give equal files, whatever order they were filled in.
+        var sorted = new SortedDictionary<int, int>();
+        foreach (var (k, v) in map) sorted[k] = v;
+        Put(key, SaveKinds.IntMap, JsonSerializer.SerializeToElement(sorted));
+    }
+
+    /// <summary>Stores a list of records; each record is written with its public fields and properties under their own names.</summary>
+    public void SaveList<T>(string key, IReadOnlyList<T> records)
+    {
+        if (records is null)
+        {
+            _log.Warning($"Save value \"{key}\" was given no list; the write is ignored.");
+            return;
+        }
+        JsonElement value;
+        try
+        {
+            value = JsonSerializer.SerializeToElement(records, RecordOptions);
+        }
+        catch (Exception e)
+        {
+            _log.Error($"Save value \"{key}\" cannot be stored as a list of {typeof(T).Name}: {e.Message}; the write is ignored.");
+            return;
+        }
+        Put(key, SaveKinds.Records, value);
+    }
+
+    /// <summary>Removes a key. True when it was there.</summary>
+    public bool DeleteKey(string key)
+    {
+        if (key is null || !_entries.Remove(key)) return false;
+        MarkWritten();
+        return true;
+    }
+
+    public bool HasKey(string key) => key is not null && _entries.ContainsKey(key);
+
+    // ---- reading ----
+
+    public int Load(string key, int defaultValue)
+    {
+        var defaultText = defaultValue.ToString(CultureInfo.InvariantCulture);
+        if (!TryGet(key, SaveKinds.Int, defaultText, out var value)) return defaultValue;
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int result)) return result;
+        Unreadable(key, SaveKinds.Int, $"{Excerpt(value)} is not a 32-bit integer", defaultText);
+        return defaultValue;
+    }
+
+    public bool Load(string key, bool defaultValue)
+    {
+        var defaultText = defaultValue ? "true" : "false";
+        if (!TryGet(key, SaveKinds.Bool, defaultText, out var value)) return defaultValue;
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
+        Unreadable(key, SaveKinds.Bool, $"{Excerpt(value)} is not true or false", defaultText);
+        return defaultValue;
+    }
+
+    /// <summary>A new dictionary with the stored map; empty when the key is absent or cannot be read.</summary>
+    public Dictionary<int, int> LoadIntMap(string key)
+    {
+        const string defaultText = "an empty map";
+        var map = new Dictionary<int, int>();
+        if (!TryGet(key, SaveKinds.IntMap, defaultText, out var value)) return map;
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            Unreadable(key, SaveKinds.IntMap, $"a {SaveDocument.Describe(value.ValueKind)} is not a map", defaultText);
+            return map;
+        }
+        foreach (var p in value.EnumerateObject())
+        {
+            string? why = null;
+            if (!int.TryParse(p.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int k))
+                why = $"the map key \"{p.Name}\" is not a 32-bit integer";
+            else if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
+                why = $"the value {Excerpt(p.Value)} at {p.Name} is not a 32-bit integer";
+            else
+            {
+                map[k] = v;
+                continue;
+            }
+            // Half a map would look like a board that lost tokens; all or nothing.
+            Unreadable(key, SaveKinds.IntMap, why, defaultText);
+            return new Dictionary<int, int>();
+        }
+        return map;
+    }
+
+    /// <summary>A new list of the stored records; empty when the key is absent or cannot be read as <typeparamref name="T"/>.</summary>
+    public List<T> LoadList<T>(string key)
+    {
+        const string defaultText = "an empty list";
+        if (!TryGet(key, SaveKinds.Records, defaultText, out var value)) return new List<T>();
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            Unreadable(key, SaveKinds.Records, $"a {SaveDocument.Describe(value.ValueKind)} is not a list", defaultText);
+            return new List<T>();
+        }
+        try
+        {
+            return value.Deserialize<List<T>>(RecordOptions) ?? new List<T>();
+        }
+        catch (Exception e)
+        {
+            Unreadable(key, SaveKinds.Records, $"not a list of {typeof(T).Name}: {e.Message}", defaultText);
+            return new List<T>();
+        }
+    }
+
+    // ---- committing ----
+
+    /// <summary>
+    /// Writes the whole state to disk when it changed. True when the disk now holds it; false (with an
+    /// error line) when the write failed, in which case the store stays dirty. Never throws.
+    /// </summary>
+    public bool Commit()
+    {
+        if (!IsDirty) return true;
+        _writeCountAtLastAttempt = _writeCount;
+        byte[] document;
+        try
+        {
+            document = SaveDocument.Encode(_entries);
+        }
+        catch (Exception e)
+        {
+            _log.Error($"Could not encode the save: {e.Message}; the progress is kept in memory.");
+            return false;
+        }
+        if (!_files.TryWrite(document, out var problem))
+        {
+            _log.Error($"Could not write the save file {FilePath}: {problem}; the progress is kept in memory and written at the next commit.");
+            return false;
+        }
+        IsDirty = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Makes the store the runtime's <see cref="SaveStore"/> service and commits it at the end of every
+    /// frame that wrote (paused frames included) and at quit. Attaching twice adds one stage only.
+    /// </summary>
+    public SaveStoreStage Attach(Runtime runtime)
+    {
+        runtime.Services.Set(this);
+        if (_stage is null || _stage.Runtime != runtime)
+        {
+            _stage = new SaveStoreStage(this, runtime);
+            runtime.AddStage(_stage);
+        }
+        return _stage;
+    }
+
+    // ---- helpers ----
+
+    private void Put(string key, string kind, JsonElement value)
+    {
+        if (key is null)
+        {
+            _log.Warning("A save value was written without a key; the write is ignored.");
+            return;
+        }
+        // An equal write leaves the file as it is: no commit for a frame that changed nothing.
+        if (_entries.TryGetValue(key, out var old) && old.Kind == kind && JsonElement.DeepEquals(old.Value, value)) return;
+        _entries[key] = new SaveEntry(kind, value);
+        MarkWritten();
+    }
+
+    private void MarkWritten()
+    {
+        IsDirty = true;
+        _writeCount++;
+    }
+
+    private bool TryGet(string key, string kind, string defaultText, out JsonElement value)
+    {
+        value = default;
+        if (key is null || !_entries.TryGetValue(key, out var entry)) return false;
+        if (entry.Kind != kind)
+        {
+            _log.Warning($"Save value \"{key}\" is stored as {entry.Kind} and read as {kind}; using the default ({defaultText}).");
+            return false;
+        }
+        value = entry.Value;
+        return true;
+    }
+
+    private void Unreadable(string key, string kind, string why, string defaultText) =>
+        _log.Warning($"Save value \"{key}\" cannot be read as {kind} ({why}); using the default ({defaultText}).");
+
+    private static string Excerpt(JsonElement value)
+    {
+        var text = value.GetRawText();
+        return text.Length <= 40 ? text : text[..40] + "...";
+    }
+}
