@@ -33,6 +33,8 @@ fi
 
 passed=0; failed=0
 for proj in tests/*/*.csproj; do
+  # Helper programs the tests start (e.g. the save crash child) are not test projects.
+  grep -q '<IsTestProject>true</IsTestProject>' "$proj" || continue
   out=$(mktemp)
   dotnet test "$proj" -c Release --no-build -nologo "$@" 2>&1 | tee "$out" | grep -E '^\s*(Failed |Passed!|Failed!|  Error Message)' | head -200
   line=$(grep -E '(Passed|Failed)!\s+-\s+Failed:' "$out" | tail -1)

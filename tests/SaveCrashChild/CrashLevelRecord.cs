@@ -1,0 +1,7 @@
+namespace SaveCrashChild;
+
+internal sealed class CrashLevelRecord
+{
+    public int level;
+    public bool isUnlocked;
+}

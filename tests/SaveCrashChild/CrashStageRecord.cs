@@ -1,0 +1,7 @@
+namespace SaveCrashChild;
+
+internal sealed class CrashStageRecord
+{
+    public int stage;
+    public List<CrashLevelRecord> unlockDatas = new();
+}
