@@ -9,6 +9,7 @@ internal sealed class ScaleTween : Tween
     private readonly Transform _transform;
     private readonly Vector3 _to;
     private Vector3 _from;
+    private Vector3 _rest;
 
     public ScaleTween(TweenManager manager, SceneObject target, Vector3 to, float duration)
         : base(manager, target, duration)
@@ -20,5 +21,6 @@ internal sealed class ScaleTween : Tween
     private protected override void CaptureStart() => _from = _transform.LocalScale;
     private protected override void Apply(float eased) => _transform.LocalScale = _from + (_to - _from) * eased;
     private protected override void ApplyEnd() => _transform.LocalScale = _to;
-    private protected override void ApplyStart() => _transform.LocalScale = _from;
+    private protected override void SaveRestPoint() => _rest = _from;
+    private protected override void ApplyRestPoint() => _transform.LocalScale = _rest;
 }

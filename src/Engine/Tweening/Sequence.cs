@@ -105,13 +105,13 @@ public sealed class Sequence : TweenBase
         return false;
     }
 
-    private protected override void ResetSteps()
+    private protected override void ResetSteps(bool keepRestPoints)
     {
         var steps = _steps;
         for (int i = 0; i < steps.Count; i++)
         {
             steps[i].Done = false;
-            steps[i].Tween?.ForgetStart();
+            steps[i].Tween?.ForgetStart(keepRestPoints);
         }
         _doneCount = 0;
         _begun = false;
@@ -122,7 +122,7 @@ public sealed class Sequence : TweenBase
         // Backwards, so where several steps move one property the earliest start wins.
         var steps = _steps;
         for (int i = steps.Count - 1; i >= 0; i--)
-            if (steps[i].Tween is { IsActive: true } t) t.RestoreIfCaptured();
+            if (steps[i].Tween is { IsActive: true } t) t.RestoreRestPoint();
     }
 
     private protected override void JumpToEnd()

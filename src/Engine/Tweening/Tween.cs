@@ -12,6 +12,7 @@ public abstract class Tween : TweenBase
 {
     private readonly float _duration;
     private bool _captured;
+    private bool _hasRestPoint;
 
     private protected Tween(TweenManager manager, SceneObject? target, float duration)
         : base(CheckDuration(manager, duration))
@@ -38,8 +39,6 @@ public abstract class Tween : TweenBase
     /// <summary>The sequence driving this tween, or null when it plays on its own.</summary>
     public Sequence? Sequence { get; private set; }
 
-    internal bool HasCaptured => _captured;
-
     internal void JoinSequence(Sequence sequence)
     {
         if (!IsActive) throw new InvalidOperationException("A killed tween cannot be put into a sequence.");
@@ -58,11 +57,7 @@ public abstract class Tween : TweenBase
     /// <summary>Moves the target to its value at <paramref name="local"/> seconds into the tween; true at the end.</summary>
     internal bool StepTo(double local)
     {
-        if (!_captured)
-        {
-            CaptureStart();
-            _captured = true;
-        }
+        if (!_captured) Capture();
         if (local + TimeEpsilon >= _duration)
         {
             ApplyEnd();
@@ -75,27 +70,37 @@ public abstract class Tween : TweenBase
 
     internal void ForceEnd()
     {
-        if (!_captured)
-        {
-            CaptureStart();
-            _captured = true;
-        }
+        if (!_captured) Capture();
         ApplyEnd();
     }
 
-    internal void RestoreIfCaptured()
+    private void Capture()
     {
-        if (_captured) ApplyStart();
+        CaptureStart();
+        _captured = true;
+        if (_hasRestPoint) return;
+        SaveRestPoint();
+        _hasRestPoint = true;
     }
 
-    internal void ForgetStart() => _captured = false;
+    internal void RestoreRestPoint()
+    {
+        if (_hasRestPoint) ApplyRestPoint();
+    }
+
+    /// <summary>Start values are read again at the next run; the rest point is kept across a restart mid-run.</summary>
+    internal void ForgetStart(bool keepRestPoint)
+    {
+        _captured = false;
+        if (!keepRestPoint) _hasRestPoint = false;
+    }
 
     internal void DeactivateWithSequence() => Deactivate();
 
     internal override bool IsTargetDestroyed() => Target is not null && Target.IsDestroyed;
 
-    private protected override void ResetSteps() => _captured = false;
-    private protected override void RestoreStartValues() => RestoreIfCaptured();
+    private protected override void ResetSteps(bool keepRestPoints) => ForgetStart(keepRestPoints);
+    private protected override void RestoreStartValues() => RestoreRestPoint();
     private protected override void JumpToEnd() => ForceEnd();
 
     private protected override void EnsureStandalone()
@@ -113,5 +118,8 @@ public abstract class Tween : TweenBase
     /// <summary>Writes the end value exactly (eases need not land on 1.0 in float).</summary>
     private protected abstract void ApplyEnd();
 
-    private protected abstract void ApplyStart();
+    /// <summary>Keeps the start value just read as the value a rewind returns to.</summary>
+    private protected abstract void SaveRestPoint();
+
+    private protected abstract void ApplyRestPoint();
 }

@@ -100,28 +100,34 @@ public abstract class TweenBase
 
     /// <summary>
     /// Plays again from the beginning, now, also while it is running. Start values are read afresh
-    /// when each step begins, so a replay starts from the target's values of that moment.
+    /// when each step begins, so a replay starts from the target's values of that moment (no jump).
+    /// A restart while running keeps the rest values of the interrupted run for <see cref="Rewind"/>.
     /// </summary>
     public void Restart()
     {
         if (!IsActive) return;
         EnsureStandalone();
         _version++;
-        ResetSteps();
+        // Restarted mid-run: a later rewind still goes back to where this run began from rest.
+        ResetSteps(keepRestPoints: !IsComplete);
         _startTime = Manager.Now;
         _pausedElapsed = 0;
         IsComplete = false;
         IsPlaying = true;
     }
 
-    /// <summary>Puts the targets back to their start values and leaves the tween paused at its beginning.</summary>
+    /// <summary>
+    /// Puts the targets back to their start values and leaves the tween paused at its beginning. The
+    /// start values are those of the run that began from rest (made, completed or rewound), so restarts
+    /// mid-run never shift where a rewind returns to.
+    /// </summary>
     public void Rewind()
     {
         if (!IsActive) return;
         EnsureStandalone();
         _version++;
         RestoreStartValues();
-        ResetSteps();
+        ResetSteps(keepRestPoints: false);
         _pausedElapsed = 0;
         IsComplete = false;
         IsPlaying = false;
@@ -178,9 +184,9 @@ public abstract class TweenBase
     internal abstract bool IsTargetDestroyed();
 
     /// <summary>Forgets the captured start values so the next run reads them again.</summary>
-    private protected abstract void ResetSteps();
+    private protected abstract void ResetSteps(bool keepRestPoints);
 
-    /// <summary>Writes the captured start values back to the targets.</summary>
+    /// <summary>Writes the rest values (the start values of the run begun from rest) back to the targets.</summary>
     private protected abstract void RestoreStartValues();
 
     /// <summary>Writes the end values (and runs pending callbacks) for a kill that completes.</summary>

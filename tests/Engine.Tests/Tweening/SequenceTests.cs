@@ -250,6 +250,35 @@ public class SequenceTests
         Assert.Equal(0, allocated);
     }
 
+    // Coins come faster than the bounce lasts: every replay starts where the element is, yet the
+    // rewind at the end still returns it to its rest pose rather than to a mid-bounce position.
+    [Theory]
+    [InlineData(4)]
+    [InlineData(9)]
+    [InlineData(14)]
+    public void RestartsMidRunNeverShiftTheRestPose(int framesBetweenCoins)
+    {
+        var rig = new TweenRig();
+        var s0 = new Vector3(1.5f, 1.5f, 1f);
+        var rect = rig.Rect(y: Y0, scale: s0);
+        Sequence seq = null!;
+        seq = TweenRig.Bounce(rig.Runtime, rect, Y0, s0, () => { }).SetAutoKill(false);
+        seq.Pause();
+        seq.OnComplete(() => seq.Rewind());
+        for (int round = 0; round < 3; round++)
+        {
+            for (int coin = 0; coin < 5; coin++)
+            {
+                seq.Restart();
+                rig.Frames(framesBetweenCoins);
+            }
+            rig.Frames(18);
+            Assert.False(seq.IsPlaying);
+            Assert.Equal(Y0, rect.AnchoredPosition.Y);
+            Assert.Equal(s0, rect.LocalScale);
+        }
+    }
+
     [Fact]
     public void RewindPutsEveryTargetBackToItsStartAndPauses()
     {
