@@ -408,6 +408,7 @@ public sealed class Runtime
         if (IsPaused)
         {
             RunStages(FrameStage.Input, pausedFrame: true);
+            RunPausedStarts();
             RunTicks(pausedFrame: true);
             RunDestroys();
             RunStages(FrameStage.FrameEnd, pausedFrame: true);
@@ -449,12 +450,42 @@ public sealed class Runtime
         _startQueue.RemoveRange(0, n);
     }
 
+    /// <summary>
+    /// A component that ticks while paused (an ad overlay shown just before the pause) must not wait for
+    /// the resume to start; every other component keeps its place in the queue.
+    /// </summary>
+    private void RunPausedStarts()
+    {
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            if (!c.TicksWhilePaused) continue;
+            _startQueue.RemoveAt(i--);
+            c.QueuedForStart = false;
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Invoke(c, static x => x.OnStart(), "start hook");
+        }
+    }
+
     private void RunTicks(bool pausedFrame)
     {
-        if (_tickersToAdd.Count > 0 && !pausedFrame)
+        if (_tickersToAdd.Count > 0)
         {
-            _tickers.AddRange(_tickersToAdd);
-            _tickersToAdd.Clear();
+            if (!pausedFrame)
+            {
+                _tickers.AddRange(_tickersToAdd);
+                _tickersToAdd.Clear();
+            }
+            else
+            {
+                for (int i = 0; i < _tickersToAdd.Count; i++)
+                {
+                    if (!_tickersToAdd[i].TicksWhilePaused) continue;
+                    _tickers.Add(_tickersToAdd[i]);
+                    _tickersToAdd.RemoveAt(i--);
+                }
+            }
         }
         int count = _tickers.Count;
         for (int i = 0; i < count; i++)

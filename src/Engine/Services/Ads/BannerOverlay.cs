@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
+namespace Engine.Services;
+
+/// <summary>
+/// The drawn banner of one <see cref="BannerView"/>: a strip of the standard banner's proportions at the
+/// bottom (or top) of the screen, under the ad overlay and above the game's popups. Tapping it clicks it.
+/// </summary>
+internal sealed class BannerOverlay : Component
+{
+    public const string ObjectName = "AdBanner";
+    public const int SortingOrder = 900;
+
+    /// <summary>Reference units per density-independent point (a 360-point-wide phone across 1080 units).</summary>
+    private const float UnitsPerPoint = 3f;
+
+    private BannerView _view = null!;
+
+    public BannerView View => _view;
+
+    /// <summary>Main thread: makes the drawn banner match the view (shown, hidden, gone).</summary>
+    public static void Sync(Runtime runtime, BannerView view)
+    {
+        var drawn = Find(runtime, view);
+        bool visible = view.IsLoaded && !view.IsHidden && !view.IsDestroyed;
+        if (view.IsDestroyed)
+        {
+            if (drawn is not null) runtime.Destroy(drawn.SceneObject);
+            return;
+        }
+        if (drawn is null)
+        {
+            if (!visible) return;
+            drawn = Build(runtime, view);
+        }
+        drawn.Caption.Text = view.IsTestAd ? "Test ad" : "Advertisement";
+        drawn.SceneObject.SetActive(visible);
+    }
+
+    private TextLabel Caption { get; set; } = null!;
+
+    private static BannerOverlay? Find(Runtime runtime, BannerView view)
+    {
+        foreach (var root in runtime.PersistentScene.RootObjects)
+            if (root.Name == ObjectName && !root.IsDestroyed && root.GetComponent<BannerOverlay>() is { } b && b._view == view)
+                return b;
+        return null;
+    }
+
+    private static BannerOverlay Build(Runtime runtime, BannerView view)
+    {
+        var root = ServiceUi.Layer(runtime, ObjectName, SortingOrder);
+        var banner = root.AddComponent<BannerOverlay>();
+        banner._view = view;
+        var size = new Vector2(view.Size.Width, view.Size.Height) * UnitsPerPoint;
+        bool bottom = view.Position == AdPosition.Bottom;
+        var anchor = new Vector2(0.5f, bottom ? 0f : 1f);
+        var strip = ServiceUi.Button(root, "AdBannerImage", anchor, new Vector2(0, bottom ? size.Y / 2 : -size.Y / 2), size, Color.White, "", new Sprite("UI/banner"));
+        strip.OnClick.AddListener(view.OnTapped);
+        banner.Caption = ServiceUi.Label(strip.SceneObject, "AdBannerCaption", new Vector2(0.5f, 0.5f), Vector2.Zero, size, 52, ServiceUi.Ink, bold: true);
+        return banner;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
+namespace Engine.Services;
+
+/// <summary>
+/// The screen of a shown full-screen ad: a dark page with a title, the remaining watch time of a
+/// rewarded ad and a close button (<c>AdCloseButton</c>). It runs while the application is paused,
+/// earns the reward when the watch time has passed and, when the settings close ads by themselves,
+/// ends the ad as the watch outcome says.
+/// </summary>
+internal sealed class FullScreenAdOverlay : Component
+{
+    public const string ObjectName = "AdOverlay";
+    public const string CloseButtonName = "AdCloseButton";
+    public const int SortingOrder = 1000;
+
+    private SimulatedAdNetwork _network = null!;
+    private TextLabel _title = null!;
+    private TextLabel _format = null!;
+    private TextLabel _remaining = null!;
+    private FullScreenAd? _ad;
+    private Action<Reward>? _rewardEarned;
+    private double _shownAt;
+    private bool _earned;
+
+    public override bool TicksWhilePaused => true;
+
+    public FullScreenAd? Ad => _ad;
+
+    public static FullScreenAdOverlay Build(Runtime runtime, SimulatedAdNetwork network)
+    {
+        var root = ServiceUi.Layer(runtime, ObjectName, SortingOrder);
+        var overlay = root.AddComponent<FullScreenAdOverlay>();
+        overlay._network = network;
+        var content = ServiceUi.Fill(root, "AdContent", ServiceUi.Backdrop).SceneObject;
+        content.AddComponent<Button>().OnClick.AddListener(overlay.OnContentClicked);
+        var top = new Vector2(0.5f, 1f);
+        overlay._title = ServiceUi.Label(root, "AdTitle", new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(900, 140), 96, Color.White, bold: true);
+        overlay._format = ServiceUi.Label(root, "AdFormat", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 90), 52, new Color(0.8f, 0.8f, 0.85f));
+        overlay._remaining = ServiceUi.Label(root, "AdRemainingTime", new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(900, 90), 56, Color.White);
+        ServiceUi.Button(root, CloseButtonName, top, new Vector2(420, -120), new Vector2(150, 150), Color.White, "", new Sprite("UI/close"));
+        root.Find(CloseButtonName)!.GetComponent<Button>()!.OnClick.AddListener(overlay.Close);
+        root.SetActive(false);
+        return overlay;
+    }
+
+    /// <summary>Main thread, at a frame end: the ad goes up; its open, impression and paid events follow on the worker.</summary>
+    public void Present(FullScreenAd ad, Action<Reward>? rewardEarned)
+    {
+        _ad = ad;
+        _rewardEarned = rewardEarned;
+        _shownAt = Runtime.Time.UnscaledTime;
+        _earned = false;
+        _title.Text = ad.IsTestAd ? "Test ad" : "Advertisement";
+        _format.Text = ad.Format switch
+        {
+            AdFormat.Interstitial => "Interstitial",
+            AdFormat.AppOpen => "App open",
+            _ => "Rewarded",
+        };
+        _remaining.SceneObject.SetActive(ad is RewardedAd);
+        UpdateRemaining(0);
+        GetComponent<Canvas>()?.FitTo(Runtime.ScreenSize);
+        SceneObject.SetActive(true);
+        _network.OnPresented(this, ad);
+    }
+
+    protected internal override void OnTick()
+    {
+        if (_ad is null) return;
+        double elapsed = Runtime.Time.UnscaledTime - _shownAt;
+        var settings = _network.Settings;
+        bool rewarded = _ad is RewardedAd;
+        double end = rewarded ? settings.RewardedWatchTime : settings.DisplayTime;
+        if (settings.AutoClose && settings.Watch == WatchOutcome.CloseEarly && elapsed >= end / 2)
+        {
+            Close();
+            return;
+        }
+        if (rewarded && !_earned && elapsed >= settings.RewardedWatchTime)
+        {
+            _earned = true;
+            _network.OnRewardEarned(_ad, _rewardEarned!, ((RewardedAd)_ad).Reward);
+        }
+        UpdateRemaining(elapsed);
+        if (settings.AutoClose && settings.Watch == WatchOutcome.Earn && elapsed >= end) Close();
+    }
+
+    /// <summary>The close button, or the watch outcome: the page goes, the resume and the closed event follow.</summary>
+    public void Close()
+    {
+        var ad = _ad;
+        if (ad is null) return;
+        _ad = null;
+        _rewardEarned = null;
+        SceneObject.SetActive(false);
+        _network.OnOverlayClosed(this, ad);
+    }
+
+    /// <summary>Takes a destroyed ad down without any further event.</summary>
+    public void Dismiss(FullScreenAd ad)
+    {
+        if (_ad != ad) return;
+        _ad = null;
+        _rewardEarned = null;
+        SceneObject.SetActive(false);
+        _network.OnOverlayDismissed(this);
+    }
+
+    private void OnContentClicked()
+    {
+        if (_ad is { } ad) _network.OnAdClicked(ad);
+    }
+
+    private void UpdateRemaining(double elapsed)
+    {
+        if (_ad is not RewardedAd) return;
+        double left = Math.Max(0, _network.Settings.RewardedWatchTime - elapsed);
+        _remaining.Text = _earned
+            ? "Reward earned"
+            : string.Create(CultureInfo.InvariantCulture, $"Reward in {Math.Ceiling(left):0} s");
+    }
+}
