@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Text;
+
+namespace Engine.Automation;
+
+/// <summary>The command line shared by every host: the engine's options plus the game's own.</summary>
+public static class CommandLine
+{
+    /// <summary>The engine's options, in the order <c>--help</c> lists them.</summary>
+    public static readonly IReadOnlyList<GameOption> EngineOptions = new GameOption[]
+    {
+        new("headless", null, "run without a window, GPU or audio device, in fixed 1/60 s frames as fast as possible"),
+        new("save-dir", "DIR", "keep the save files in DIR instead of the player's data folder"),
+        new("seed", "N", "seed the random source with the whole number N (a run with a seed is repeatable)"),
+        new("offline", null, "start with the network reported unreachable"),
+        new("seconds", "S", "quit (and save) after S seconds of game time"),
+        new("script", "FILE", "run the JSON array of steps in FILE, then quit"),
+        new("dump", "FILE", "write the game state as JSON to FILE at the end of the run"),
+        new("help", null, "show this help and exit"),
+    };
+
+    /// <summary>Parses <paramref name="args"/>; throws <see cref="UsageException"/> with a one-line message.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args, IEnumerable<GameOption>? extraOptions = null)
+    {
+        var extras = new Dictionary<string, GameOption>(StringComparer.Ordinal);
+        foreach (var o in extraOptions ?? Array.Empty<GameOption>())
+        {
+            if (IsEngineOption(o.Name)) throw new ArgumentException($"--{o.Name} is already an engine option.");
+            extras[o.Name] = o;
+        }
+
+        var values = new Dictionary<string, string?>(StringComparer.Ordinal);
+        var extraValues = new Dictionary<string, string?>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
+                throw new UsageException($"unexpected argument '{arg}' (see --help)");
+            string name = arg[2..];
+            string? inline = null;
+            int eq = name.IndexOf('=');
+            if (eq >= 0)
+            {
+                inline = name[(eq + 1)..];
+                name = name[..eq];
+            }
+
+            GameOption? spec = FindEngineOption(name);
+            bool isEngine = spec is not null;
+            if (spec is null && !extras.TryGetValue(name, out spec))
+                throw new UsageException($"unknown option --{name} (see --help)");
+
+            string? value = null;
+            if (spec.TakesValue)
+            {
+                if (inline is not null) value = inline;
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+                else throw new UsageException($"--{name} needs a value ({spec.ValueName})");
+                if (value.Length == 0) throw new UsageException($"--{name} needs a value ({spec.ValueName})");
+            }
+            else if (inline is not null)
+            {
+                throw new UsageException($"--{name} takes no value");
+            }
+
+            var target = isEngine ? values : extraValues;
+            if (target.ContainsKey(name)) throw new UsageException($"--{name} is given twice");
+            target[name] = value;
+        }
+
+        return new LaunchOptions(extraValues)
+        {
+            Headless = values.ContainsKey("headless"),
+            SaveDirectory = values.GetValueOrDefault("save-dir"),
+            Seed = values.TryGetValue("seed", out var seed) ? ParseSeed(seed!) : null,
+            Offline = values.ContainsKey("offline"),
+            Seconds = values.TryGetValue("seconds", out var s) ? ParseSeconds(s!) : null,
+            ScriptPath = values.GetValueOrDefault("script"),
+            DumpPath = values.GetValueOrDefault("dump"),
+            ShowHelp = values.ContainsKey("help"),
+        };
+    }
+
+    /// <summary>The text <c>--help</c> prints: usage, every engine option, then the extra options.</summary>
+    public static string HelpText(string title, string command, IEnumerable<GameOption>? extraOptions = null)
+    {
+        var extras = (extraOptions ?? Array.Empty<GameOption>()).ToList();
+        var all = EngineOptions.Concat(extras).ToList();
+        int width = all.Max(o => Label(o).Length) + 2;
+        var sb = new StringBuilder();
+        sb.Append(title).Append('\n');
+        sb.Append("usage: ").Append(command).Append(" [options]\n\noptions:\n");
+        foreach (var o in EngineOptions) AppendOption(sb, o, width);
+        if (extras.Count > 0)
+        {
+            sb.Append('\n');
+            foreach (var o in extras) AppendOption(sb, o, width);
+        }
+        sb.Append("\nscript steps (a JSON array of objects, run in order):\n");
+        foreach (var line in ScriptSteps.HelpLines) sb.Append("  ").Append(line).Append('\n');
+        sb.Append("\nA step's name addresses the one active object whose path ends with it (\"Slot3/Token\").\n");
+        sb.Append("Exit codes: 0 normal end, 2 bad command line, bad script or a step naming no single object.\n");
+        return sb.ToString();
+    }
+
+    private static void AppendOption(StringBuilder sb, GameOption o, int width)
+    {
+        string label = Label(o);
+        sb.Append("  ").Append(label).Append(' ', width - label.Length).Append(o.Description).Append('\n');
+    }
+
+    private static string Label(GameOption o) => o.TakesValue ? $"--{o.Name} {o.ValueName}" : $"--{o.Name}";
+
+    private static bool IsEngineOption(string name) => FindEngineOption(name) is not null;
+
+    private static GameOption? FindEngineOption(string name)
+    {
+        foreach (var o in EngineOptions)
+            if (o.Name == name) return o;
+        return null;
+    }
+
+    private static int ParseSeed(string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new UsageException($"--seed: '{text}' is not a whole number");
+
+    private static double ParseSeconds(string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s) || s < 0)
+            throw new UsageException($"--seconds: '{text}' is not a number of seconds (0 or more)");
+        return s;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Text.Json;
+using Engine.Core;
+using Engine.UI;
+
+namespace Engine.Automation;
+
+/// <summary>
+/// One run of a game as the command line asked, shared by the headless and the window host: makes the
+/// runtime, lets the host and the game register their services, loads the first scene, then plays
+/// frames (<see cref="Frame"/>) with the script, the <c>--seconds</c> limit and the final dump.
+/// </summary>
+public sealed class GameSession
+{
+    private readonly IGameDefinition _game;
+    private readonly ScriptRunner? _runner;
+    private bool _finished;
+
+    private GameSession(IGameDefinition game, LaunchOptions options, Runtime runtime, ScriptRunner? runner)
+    {
+        _game = game;
+        Options = options;
+        Runtime = runtime;
+        _runner = runner;
+    }
+
+    public Runtime Runtime { get; }
+    public LaunchOptions Options { get; }
+
+    /// <summary>True once the runtime has quit (script end, time up, a quit step, the game or the player).</summary>
+    public bool HasQuit => Runtime.HasQuit;
+
+    /// <summary>
+    /// Starts a run. <paramref name="prepare"/> registers the host's services (audio backend...) before
+    /// the game's <see cref="IGameDefinition.Setup"/>. Throws <see cref="ScriptException"/> or
+    /// <see cref="StartupException"/> when the run cannot start.
+    /// </summary>
+    public static GameSession Start(IGameDefinition game, LaunchOptions options, Action<Runtime>? prepare = null,
+        IScreenshotSource? screenshots = null, Logger? log = null)
+    {
+        var script = options.ScriptPath is null ? null : ScriptFile.Load(options.ScriptPath);
+
+        var runtime = new Runtime(options.Seed, log ?? new Logger()) { RethrowExceptions = false };
+        if (runtime.Services.TryGet<PointerInput>() is null) runtime.Services.Set(new PointerInput());
+        var registry = ScriptStepRegistry.For(runtime);
+        prepare?.Invoke(runtime);
+
+        string firstScene = game.Setup(runtime, options);
+        if (script is not null) ScriptFile.CheckNames(script, registry);
+        if (options.Offline) ApplyOffline(runtime, registry);
+        if (!runtime.Scenes.IsRegistered(firstScene))
+            throw new StartupException($"the game names \"{firstScene}\" as its first scene, but no scene of that name is registered");
+
+        GameSession? session = null;
+        var runner = script is null
+            ? null
+            : new ScriptRunner(runtime, script, registry, path => session!.WriteDump(path), screenshots);
+        session = new GameSession(game, options, runtime, runner);
+
+        RootCanvasFitter.Fit(runtime);
+        runtime.Scenes.LoadScene(firstScene);
+        return session;
+    }
+
+    /// <summary>
+    /// Plays one frame of <paramref name="frameSeconds"/>: script steps, then the engine frame, then the
+    /// time limit. A failing step quits the runtime (so the game saves) and rethrows.
+    /// </summary>
+    public void Frame(float frameSeconds)
+    {
+        if (Runtime.HasQuit) return;
+        RootCanvasFitter.Fit(Runtime);
+        try
+        {
+            _runner?.BeforeFrame(frameSeconds);
+        }
+        catch (ScriptException)
+        {
+            Runtime.Quit();
+            throw;
+        }
+        if (Runtime.HasQuit) return;
+        Runtime.Step(frameSeconds);
+        if (Options.Seconds is { } limit && Runtime.Time.Time >= limit - 1e-9) Runtime.Quit();
+    }
+
+    /// <summary>Quits (if not yet) and writes the <c>--dump</c> file. Call once, when the host loop ends.</summary>
+    public void Finish()
+    {
+        if (_finished) return;
+        _finished = true;
+        Runtime.Quit();
+        if (Options.DumpPath is { } path) WriteDump(path);
+    }
+
+    public void WriteDump(string path) => StateDump.WriteFile(Runtime, _game, path);
+
+    private static void ApplyOffline(Runtime runtime, ScriptStepRegistry registry)
+    {
+        if (!registry.TryGet("online", out var handler))
+        {
+            runtime.Log.Warning("--offline has no effect: nothing handles the \"online\" step.");
+            return;
+        }
+        using var doc = JsonDocument.Parse("false");
+        handler(runtime, doc.RootElement);
+    }
+}

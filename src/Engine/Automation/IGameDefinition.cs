@@ -1,0 +1,34 @@
+using System.Text.Json;
+using Engine.Core;
+
+namespace Engine.Automation;
+
+/// <summary>
+/// How a game plugs into the hosts (headless and window). The host parses the command line, makes the
+/// runtime (seeded by <c>--seed</c>), registers its own services (pointer input, audio backend,
+/// script step registry), then calls <see cref="Setup"/> and loads the scene it names.
+/// </summary>
+public interface IGameDefinition
+{
+    /// <summary>The window title and the name shown by <c>--help</c>.</summary>
+    string Title { get; }
+
+    /// <summary>Absolute folder holding Pictures/, UI/, Audio/ and Fonts/ (sprite names are relative to it).</summary>
+    string ContentDirectory { get; }
+
+    /// <summary>Options of the game's own, listed by <c>--help</c> and returned through <see cref="LaunchOptions.Value"/>.</summary>
+    IReadOnlyList<GameOption> Options { get; }
+
+    /// <summary>
+    /// Registers scenes, resources, services and script step handlers (see
+    /// <see cref="ScriptStepRegistry.For"/>), and returns the name of the first scene to load.
+    /// Throws <see cref="StartupException"/> when the game cannot start.
+    /// </summary>
+    string Setup(Runtime runtime, LaunchOptions options);
+
+    /// <summary>
+    /// Writes the game's own fields of the state dump. The writer is inside the dump's top-level object:
+    /// write properties only (the engine adds <c>active</c>, <c>labels</c> and <c>log</c> after them).
+    /// </summary>
+    void WriteDump(Runtime runtime, Utf8JsonWriter writer);
+}

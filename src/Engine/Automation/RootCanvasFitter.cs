@@ -1,0 +1,39 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
+namespace Engine.Automation;
+
+/// <summary>
+/// Fits every root canvas to the screen (letterboxed at the reference aspect) before a frame, so layout,
+/// hit tests and script taps agree with what is drawn. Nested canvases read their root's factor.
+/// </summary>
+public static class RootCanvasFitter
+{
+    public static void Fit(Runtime runtime)
+    {
+        var screen = runtime.ScreenSize;
+        var scenes = runtime.Scenes.LoadedScenes;
+        for (int i = 0; i < scenes.Count; i++) FitRoots(scenes[i], screen);
+        FitRoots(runtime.PersistentScene, screen);
+    }
+
+    private static void FitRoots(Scene scene, Vector2 screen)
+    {
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], screen);
+    }
+
+    private static void Visit(SceneObject o, Vector2 screen)
+    {
+        if (o.IsDestroyed) return;
+        var canvas = o.GetComponent<Canvas>();
+        if (canvas is not null)
+        {
+            canvas.FitTo(screen);
+            return;
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], screen);
+    }
+}

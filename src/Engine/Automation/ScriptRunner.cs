@@ -1,0 +1,187 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine.Core;
+using Engine.UI;
+
+namespace Engine.Automation;
+
+/// <summary>
+/// Plays a script against a running game, frame by frame, in any host: call <see cref="BeforeFrame"/>
+/// before every <see cref="Runtime.Step"/>. Pointer steps go through <see cref="PointerInput"/>, the
+/// path a player's mouse takes: a tap presses at the object's centre in one frame and releases there in
+/// the next; a drag presses on the source, moves towards the target over <see cref="DragMoveFrames"/>
+/// frames and releases over it. After a pointer step (and a screenshot) one frame runs before the next
+/// step looks for its object, so the game has handled the release. Reaching the end quits the runtime.
+/// </summary>
+public sealed class ScriptRunner
+{
+    /// <summary>What a step asks of the runner after one call.</summary>
+    private enum Progress
+    {
+        /// <summary>The step needs more frames.</summary>
+        Running,
+        /// <summary>Done: the next step may start at once.</summary>
+        Done,
+        /// <summary>Done, but let one frame run before the next step.</summary>
+        DoneAfterFrame,
+    }
+
+    private readonly Runtime _runtime;
+    private readonly IReadOnlyList<ScriptStep> _steps;
+    private readonly ScriptStepRegistry _registry;
+    private readonly Action<string> _dump;
+    private readonly IScreenshotSource? _screenshots;
+    private readonly PointerInput _pointer;
+    private int _index;
+    private int _phase;
+    private double _waited;
+    private Vector2 _from;
+    private Vector2 _to;
+
+    public ScriptRunner(Runtime runtime, IReadOnlyList<ScriptStep> steps, ScriptStepRegistry registry,
+        Action<string> dump, IScreenshotSource? screenshots = null)
+    {
+        _runtime = runtime;
+        _steps = steps;
+        _registry = registry;
+        _dump = dump;
+        _screenshots = screenshots;
+        _pointer = runtime.Services.TryGet<PointerInput>() ?? SetPointer(runtime);
+    }
+
+    /// <summary>Frames a drag spends moving from the source to the target (the release comes after).</summary>
+    public int DragMoveFrames { get; set; } = 8;
+
+    public bool IsDone { get; private set; }
+
+    /// <summary>The step being carried out (null once done).</summary>
+    public ScriptStep? Current => IsDone || _index >= _steps.Count ? null : _steps[_index];
+
+    /// <summary>
+    /// Runs steps until one needs a frame. <paramref name="frameSeconds"/> is the unscaled length of the
+    /// frame about to run (waits count real frames, so they also pass while the game is paused).
+    /// Throws <see cref="ScriptException"/> when a step cannot be carried out.
+    /// </summary>
+    public void BeforeFrame(float frameSeconds)
+    {
+        while (!IsDone)
+        {
+            if (_runtime.HasQuit)
+            {
+                IsDone = true;
+                return;
+            }
+            if (_index >= _steps.Count)
+            {
+                IsDone = true;
+                _runtime.Quit();
+                return;
+            }
+            var step = _steps[_index];
+            var progress = Advance(step, frameSeconds);
+            if (progress == Progress.Running) return;
+            _index++;
+            _phase = 0;
+            _waited = 0;
+            if (progress == Progress.DoneAfterFrame) return;
+        }
+    }
+
+    private Progress Advance(ScriptStep step, float frameSeconds)
+    {
+        switch (step.Name)
+        {
+            case ScriptSteps.Wait:
+                if (_waited >= step.Value.GetDouble() - 1e-6) return Progress.Done;
+                _waited += frameSeconds;
+                return Progress.Running;
+            case ScriptSteps.Tap:
+                return Tap(step);
+            case ScriptSteps.Drag:
+                return Drag(step);
+            case ScriptSteps.Pause:
+                _runtime.SetApplicationPaused(step.Value.GetBoolean());
+                return Progress.Done;
+            case ScriptSteps.Dump:
+                _dump(step.Value.GetString()!);
+                return Progress.Done;
+            case ScriptSteps.Screenshot:
+                if (_screenshots is null)
+                {
+                    _runtime.Log.Warning($"Script {step}: no window in a headless run, screenshot \"{step.Value.GetString()}\" skipped.");
+                    return Progress.Done;
+                }
+                _screenshots.CaptureNextFrame(step.Value.GetString()!);
+                return Progress.DoneAfterFrame;
+            case ScriptSteps.Quit:
+                _runtime.Quit();
+                IsDone = true;
+                return Progress.Done;
+            default:
+                RunRegistered(step);
+                return Progress.Done;
+        }
+    }
+
+    private Progress Tap(ScriptStep step)
+    {
+        if (_phase == 0)
+        {
+            var target = ObjectLocator.FindOne(_runtime, step.Value.GetString()!, $"script {step}");
+            _from = ObjectLocator.ScreenCenter(target);
+            _pointer.Press(_from);
+            _phase = 1;
+            return Progress.Running;
+        }
+        _pointer.Release(_from);
+        return Progress.DoneAfterFrame;
+    }
+
+    private Progress Drag(ScriptStep step)
+    {
+        int moves = Math.Max(1, DragMoveFrames);
+        if (_phase == 0)
+        {
+            var source = ObjectLocator.FindOne(_runtime, step.Value.GetString()!, $"script {step}");
+            var target = ObjectLocator.FindOne(_runtime, step.To!, $"script {step}");
+            _from = ObjectLocator.ScreenCenter(source);
+            _to = ObjectLocator.ScreenCenter(target);
+            _pointer.Press(_from);
+            _phase = 1;
+            return Progress.Running;
+        }
+        if (_phase <= moves)
+        {
+            _pointer.Move(Vector2.Lerp(_from, _to, _phase / (float)moves));
+            _phase++;
+            return Progress.Running;
+        }
+        _pointer.Release(_to);
+        return Progress.DoneAfterFrame;
+    }
+
+    private void RunRegistered(ScriptStep step)
+    {
+        if (!_registry.TryGet(step.Name, out var handler))
+            throw new ScriptException($"script step {step.Number}: unknown step \"{step.Name}\" (see --help)");
+        try
+        {
+            handler(_runtime, step.Value);
+        }
+        catch (ScriptException e)
+        {
+            throw new ScriptException($"script {step}: {e.Message}");
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or KeyNotFoundException)
+        {
+            throw new ScriptException($"script {step}: {ScriptFile.OneLine(e.Message)}");
+        }
+    }
+
+    private static PointerInput SetPointer(Runtime runtime)
+    {
+        var input = new PointerInput();
+        runtime.Services.Set(input);
+        return input;
+    }
+}

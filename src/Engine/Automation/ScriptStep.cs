@@ -1,0 +1,9 @@
+using System.Text.Json;
+
+namespace Engine.Automation;
+
+/// <summary>One step of a script: its 1-based number, its name ("tap"), its value and, for a drag, the target.</summary>
+public sealed record ScriptStep(int Number, string Name, JsonElement Value, string? To = null)
+{
+    public override string ToString() => $"step {Number} ({Name})";
+}

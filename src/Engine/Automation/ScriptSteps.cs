@@ -1,0 +1,35 @@
+namespace Engine.Automation;
+
+/// <summary>The names of the steps the script runner carries out itself, and the help text of all steps.</summary>
+public static class ScriptSteps
+{
+    public const string Wait = "wait";
+    public const string Tap = "tap";
+    public const string Drag = "drag";
+    public const string DragTarget = "to";
+    public const string Pause = "pause";
+    public const string Dump = "dump";
+    public const string Screenshot = "screenshot";
+    public const string Quit = "quit";
+
+    private static readonly HashSet<string> BuiltIn = new(StringComparer.Ordinal)
+    {
+        Wait, Tap, Drag, Pause, Dump, Screenshot, Quit,
+    };
+
+    public static bool IsBuiltIn(string name) => BuiltIn.Contains(name);
+
+    internal static readonly string[] HelpLines =
+    {
+        "{\"wait\": 2.5}                      let 2.5 s of frames run",
+        "{\"tap\": \"SpawnButton\"}             press and release at the object's centre",
+        "{\"drag\": \"Slot0/Token\", \"to\": \"Slot3/Token\"}  press, move in steps, release over the target",
+        "{\"pause\": true} / {\"pause\": false}  send the application to the background / bring it back",
+        "{\"online\": false}                  make the network reachable or not",
+        "{\"ads\": {\"fill\": true, \"watch\": \"earn\"}}  ad settings (watch: earn, close-early, fail-to-show)",
+        "{\"consent\": \"accept\"}              how the consent form is answered (accept, deny, error)",
+        "{\"dump\": \"state.json\"}             write the state as JSON now",
+        "{\"screenshot\": \"shot.png\"}         save the window as PNG (window only)",
+        "{\"quit\": true}                     quit now (the game saves); the end of the script quits too",
+    };
+}

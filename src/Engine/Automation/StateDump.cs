@@ -1,0 +1,76 @@
+using System.Text.Json;
+using Engine.Core;
+using Engine.UI;
+
+namespace Engine.Automation;
+
+/// <summary>
+/// The state a run leaves behind, as one JSON object: the game's own fields first
+/// (<see cref="IGameDefinition.WriteDump"/>), then the engine's: <c>active</c> (the path of every active
+/// object), <c>labels</c> (path to text of every active text label) and <c>log</c> (every log line).
+/// </summary>
+public static class StateDump
+{
+    private static readonly JsonWriterOptions Options = new() { Indented = true };
+
+    /// <summary>Writes the dump to <paramref name="path"/> through a temporary file, so a reader never sees half of it.</summary>
+    public static void WriteFile(Runtime runtime, IGameDefinition game, string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            string temp = full + ".tmp";
+            using (var stream = File.Create(temp)) Write(runtime, game, stream);
+            File.Move(temp, full, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptException($"cannot write dump '{path}': {ScriptFile.OneLine(e.Message)}");
+        }
+    }
+
+    public static void Write(Runtime runtime, IGameDefinition game, Stream stream)
+    {
+        using var writer = new Utf8JsonWriter(stream, Options);
+        writer.WriteStartObject();
+        game.WriteDump(runtime, writer);
+        WriteEngineFields(runtime, writer);
+        writer.WriteEndObject();
+    }
+
+    public static void WriteEngineFields(Runtime runtime, Utf8JsonWriter writer)
+    {
+        var active = new List<SceneObject>();
+        foreach (var o in runtime.AllObjects())
+            if (o.ActiveInHierarchy) active.Add(o);
+
+        writer.WriteStartArray("active");
+        foreach (var o in active) writer.WriteStringValue(o.Path);
+        writer.WriteEndArray();
+
+        // Two labels can share a path (siblings of one name); later ones get " #2", " #3" so none is lost.
+        writer.WriteStartObject("labels");
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var o in active)
+        {
+            var label = o.GetComponent<TextLabel>();
+            if (label is null || !label.Enabled) continue;
+            string key = o.Path;
+            int n = seen.TryGetValue(key, out int count) ? count + 1 : 1;
+            seen[key] = n;
+            writer.WriteString(n == 1 ? key : $"{key} #{n}", label.Text);
+        }
+        writer.WriteEndObject();
+
+        writer.WriteStartArray("log");
+        foreach (var line in runtime.Log.Snapshot())
+        {
+            writer.WriteStartObject();
+            writer.WriteString("level", Logger.LevelName(line.Level));
+            writer.WriteString("text", line.Text);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+    }
+}
