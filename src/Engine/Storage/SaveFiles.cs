@@ -27,7 +27,7 @@ internal sealed class SaveFiles
 
     public SaveFiles(string folder, Logger log)
     {
-        Folder = Path.GetFullPath(folder);
+        Folder = FullPathOrAsGiven(folder);
         MainPath = Path.Combine(Folder, FileName);
         BackupPath = MainPath + ".bak";
         TempPath = MainPath + ".tmp";
@@ -48,6 +48,11 @@ internal sealed class SaveFiles
     /// <summary>The state to start from: the main file, else the backup, else nothing. Every fallback is logged.</summary>
     public Dictionary<string, SaveEntry> Load()
     {
+        if (Folder.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+        {
+            _log.Error($"The save folder \"{Folder.Replace("\0", "\\0")}\" is not a valid path; starting from a fresh save that cannot be written.");
+            return new Dictionary<string, SaveEntry>(StringComparer.Ordinal);
+        }
         RemoveUnfinishedWrites();
 
         var main = Read(MainPath);
@@ -207,6 +212,19 @@ internal sealed class SaveFiles
             // The older backup is still a complete state; losing saves over a backup would be worse.
             _log.Warning($"Could not refresh the save backup {BackupPath}: {e.Message}");
             TryDelete(BackupTempPath);
+        }
+    }
+
+    private static string FullPathOrAsGiven(string folder)
+    {
+        try
+        {
+            return Path.GetFullPath(folder);
+        }
+        catch (Exception)
+        {
+            // An impossible path (a NUL in it) fails at the first file operation, which reports it.
+            return folder;
         }
     }
 

@@ -37,9 +37,11 @@ public sealed class SaveStore
         _entries = entries;
     }
 
-    /// <summary>Opens the store of a save folder (created at the first commit if needed). Never throws.</summary>
+    /// <summary>Opens the store of a save folder (created at the first commit if needed). Never throws for what is on disk.</summary>
     public static SaveStore Open(string folder, Logger log)
     {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(log);
         var files = new SaveFiles(folder, log);
         Dictionary<string, SaveEntry> entries;
         try

@@ -99,6 +99,18 @@ public class SaveStoreCommitTests : IDisposable
     }
 
     [Fact]
+    public void ImpossibleFolderPathIsReportedNotThrown()
+    {
+        var log = new Logger(echoToStandardError: false);
+        var store = SaveStore.Open(Path.Combine(_folder.Root, "bad\0name"), log);
+        Assert.Contains("not a valid path", Assert.Single(log.Snapshot()).Text);
+        store.Save("Coin", 1);
+        Assert.False(store.Commit());
+        Assert.Equal(1, store.Load("Coin", 0));
+        Assert.Contains(log.Snapshot(), l => l.Level == LogLevel.Error && l.Text.StartsWith("Could not write the save file"));
+    }
+
+    [Fact]
     public void NativeCallsAreAvailableOnLinux()
     {
         if (!OperatingSystem.IsLinux()) return;
