@@ -31,20 +31,23 @@ public sealed class GameSession
 
     /// <summary>
     /// Starts a run. <paramref name="prepare"/> registers the host's services (audio backend...) before
-    /// the game's <see cref="IGameDefinition.Setup"/>. Throws <see cref="ScriptException"/> or
+    /// the game's <see cref="IGameDefinition.Setup"/>; <paramref name="afterSetup"/> adjusts what the game
+    /// installed (the window lets the player close ads) before the first scene loads. Throws <see cref="ScriptException"/> or
     /// <see cref="StartupException"/> when the run cannot start.
     /// </summary>
     public static GameSession Start(IGameDefinition game, LaunchOptions options, Action<Runtime>? prepare = null,
-        IScreenshotSource? screenshots = null, Logger? log = null)
+        IScreenshotSource? screenshots = null, Logger? log = null, Action<Runtime>? afterSetup = null)
     {
         var script = options.ScriptPath is null ? null : ScriptFile.Load(options.ScriptPath);
 
         var runtime = new Runtime(options.Seed, log ?? new Logger()) { RethrowExceptions = false };
         if (runtime.Services.TryGet<PointerInput>() is null) runtime.Services.Set(new PointerInput());
         var registry = ScriptStepRegistry.For(runtime);
+        ServiceSteps.Register(registry);
         prepare?.Invoke(runtime);
 
         string firstScene = game.Setup(runtime, options);
+        afterSetup?.Invoke(runtime);
         if (script is not null) ScriptFile.CheckNames(script, registry);
         if (options.Offline) ApplyOffline(runtime, registry);
         if (!runtime.Scenes.IsRegistered(firstScene))
@@ -96,12 +99,15 @@ public sealed class GameSession
 
     private static void ApplyOffline(Runtime runtime, ScriptStepRegistry registry)
     {
-        if (!registry.TryGet("online", out var handler))
-        {
-            runtime.Log.Warning("--offline has no effect: nothing handles the \"online\" step.");
-            return;
-        }
+        registry.TryGet(ServiceSteps.Online, out var handler);
         using var doc = JsonDocument.Parse("false");
-        handler(runtime, doc.RootElement);
+        try
+        {
+            handler(runtime, doc.RootElement);
+        }
+        catch (ScriptException e)
+        {
+            runtime.Log.Warning($"--offline has no effect: {e.Message}.");
+        }
     }
 }

@@ -67,7 +67,7 @@ public class LauncherTests : IDisposable
         { new[] { "--headless" }, """[{"wait": 1},""", "is not valid JSON:" },
         { new[] { "--headless" }, """{"wait": 1}""", "must be a JSON array of steps" },
         { new[] { "--headless" }, """[{"wait": 1}, {"jump": 2}]""", "error: script step 2: unknown step \"jump\" (see --help)" },
-        { new[] { "--headless" }, """[{"online": false}]""", "error: script step 1: unknown step \"online\"" },
+        { new[] { "--headless" }, """[{"online": false}]""", "error: script step 1 (online): the game has no network reachability service installed" },
         { new[] { "--headless" }, """[{"wait": -1}]""", "error: script step 1: \"wait\" needs a number of seconds (0 or more)" },
         { new[] { "--headless" }, """[{"tap": "Nothing"}]""", "error: script step 1 (tap): no active object's path ends with \"Nothing\"" },
         { new[] { "--headless" }, """[{"tap": "CloseButton"}]""", "error: script step 1 (tap): no active object's path ends with \"CloseButton\"" },
