@@ -1,0 +1,96 @@
+using AssetGen.Art;
+using AssetGen.Audio;
+using AssetGen.Output;
+using AssetGen.Ui;
+
+namespace AssetGen;
+
+/// <summary>Writes every content file the game loads, under the output folder.</summary>
+public sealed class AssetGenerator
+{
+    private readonly GeneratorOptions _options;
+    private readonly TextWriter _log;
+    private readonly List<string> _written = new();
+
+    public AssetGenerator(GeneratorOptions options, TextWriter log)
+    {
+        _options = options;
+        _log = log;
+    }
+
+    /// <summary>Runs the whole generation and answers the files written, relative to the output folder.</summary>
+    public IReadOnlyList<string> Run()
+    {
+        if (_options.OnlyStage is int only)
+        {
+            WriteStage(only);
+            return _written;
+        }
+        for (var stage = 1; stage <= _options.Stages; stage++)
+            WriteStage(stage);
+        WriteInterface();
+        WriteSounds();
+        CopyFonts();
+        return _written;
+    }
+
+    private void WriteStage(int stage)
+    {
+        var theme = StageThemes.For(stage);
+        var tokens = new TokenPainter();
+        var full = new FullPicturePainter();
+        for (var level = 1; level <= _options.Levels; level++)
+        {
+            foreach (var variant in new[] { PictureVariant.Level, PictureVariant.Reward })
+            {
+                var prefix = variant == PictureVariant.Reward ? "reward" : "token";
+                var fullName = variant == PictureVariant.Reward ? "reward_full" : "full";
+                var kind = (int)variant * 2;
+                Picture($"Pictures/stage{stage}/{prefix}_{level}.png", TokenPainter.Size, TokenPainter.Size,
+                    c => tokens.Paint(c, theme, Context(stage, level, variant, kind)));
+                Picture($"Pictures/stage{stage}/{fullName}_{level}.png", FullPicturePainter.Width, FullPicturePainter.Height,
+                    c => full.Paint(c, theme, Context(stage, level, variant, kind + 1)));
+            }
+        }
+        _log.WriteLine($"stage {stage} ({theme.Name}): {_options.Levels * 4} pictures");
+    }
+
+    private MotifContext Context(int stage, int level, PictureVariant variant, int kind) =>
+        new(level, _options.Levels, variant, new Random(SeedMixer.Mix(_options.Seed, stage, level, kind)));
+
+    private void WriteInterface()
+    {
+        var painter = new UiArtPainter(_options.Seed);
+        foreach (var item in painter.Items)
+            Picture($"UI/{item.Name}.png", item.Width, item.Height, item.Paint);
+        _log.WriteLine($"interface: {painter.Items.Count} pictures");
+    }
+
+    private void WriteSounds()
+    {
+        var sounds = new SoundDesigner(_options.Seed);
+        foreach (var (name, samples) in sounds.All())
+        {
+            var relative = $"Audio/{name}.wav";
+            WavWriter.Write(Full(relative), samples, Synth.SampleRate);
+            _written.Add(relative);
+        }
+        _log.WriteLine("audio: 5 sounds");
+    }
+
+    private void CopyFonts()
+    {
+        var fonts = new FontCopier();
+        foreach (var relative in fonts.CopyInto(_options.OutputDirectory))
+            _written.Add(relative);
+        _log.WriteLine("fonts: copied");
+    }
+
+    private void Picture(string relative, int width, int height, Action<SkiaSharp.SKCanvas> paint)
+    {
+        PngFile.Write(Full(relative), width, height, paint);
+        _written.Add(relative);
+    }
+
+    private string Full(string relative) => Path.Combine(_options.OutputDirectory, relative);
+}
