@@ -39,8 +39,6 @@ try
             ContactSheet.Write(target, files, 6, tall ? 200 : 150, new SKColor(0x30, 0x30, 0x38));
             Console.WriteLine($"sheet {target}");
         }
-        var ui = written.Where(f => f.StartsWith("UI/")).Select(f => Path.Combine(options.OutputDirectory, f)).ToList();
-        _ = ui;
     }
     return 0;
 }
