@@ -1,0 +1,108 @@
+using System.Text.RegularExpressions;
+
+/// <summary>
+/// Checks the designer data against everything the game relies on, so no look-up into a designer list
+/// can go past its end in play. The first broken rule stops the start with one message naming the
+/// file, the field and the rule.
+/// </summary>
+public static partial class DesignDataValidator
+{
+    /// <summary>Collection pages per stage: one page of level pictures per row, two rows.</summary>
+    public const int PagesPerStage = 2;
+
+    public static void Validate(DesignData d, string file, string contentRoot)
+    {
+        var check = new Checker(file);
+
+        check.Rule(d.MaxStageNum >= 1, "maxStageNum", $"must be at least 1, is {d.MaxStageNum}");
+        check.Rule(d.MaxTokenLevel >= 2, "maxTokenLevel", $"must be at least 2 (a merge needs a next level), is {d.MaxTokenLevel}");
+        check.Rule(d.CollectionCellsPerPage >= 1, "collection.cellsPerPage", $"must be at least 1, is {d.CollectionCellsPerPage}");
+        check.Rule(d.MaxTokenLevel == PagesPerStage * d.CollectionCellsPerPage, "maxTokenLevel",
+            $"must fill exactly {PagesPerStage} collection pages per stage ({PagesPerStage} x collection.cellsPerPage = {PagesPerStage * d.CollectionCellsPerPage}), is {d.MaxTokenLevel}");
+        check.Rule(d.MaxSpawnButtonLevel >= 1 && d.MaxSpawnButtonLevel <= d.MaxTokenLevel, "maxSpawnButtonLevel",
+            $"must be from 1 to maxTokenLevel ({d.MaxTokenLevel}), is {d.MaxSpawnButtonLevel}");
+
+        check.Rule(d.Board.Columns >= 1, "board.columns", $"must be at least 1, is {d.Board.Columns}");
+        check.Rule(d.Board.Rows >= 1, "board.rows", $"must be at least 1, is {d.Board.Rows}");
+        check.Rule(d.Board.Columns <= 16 && d.Board.Rows <= 16, "board", $"must be at most 16 x 16 slots, is {d.Board.Columns} x {d.Board.Rows}");
+        check.Rule(d.SlotCount >= GameManager.StartUnlockedSlots, "board",
+            $"must hold at least the {GameManager.StartUnlockedSlots} slots a stage starts with, holds {d.SlotCount}");
+
+        check.Rule(d.Levels.Count >= d.MaxTokenLevel, "levels",
+            $"needs a record for every level from 1 to maxTokenLevel ({d.MaxTokenLevel}), has {d.Levels.Count}");
+        for (int i = 0; i < d.Levels.Count; i++)
+        {
+            var record = d.Levels[i];
+            check.Rule(record.level == i + 1, $"levels[{i}].level", $"must be {i + 1} (its position + 1), is {record.level}");
+            check.Rule(float.IsFinite(record.productionCycle) && record.productionCycle > 0f, $"levels[{i}].productionCycle",
+                $"must be a positive number of seconds, is {record.productionCycle}");
+            check.Rule(record.productionAmount >= 1, $"levels[{i}].productionAmount", $"must be at least 1, is {record.productionAmount}");
+        }
+
+        CostTable(check, d.SpawnCosts, "spawnCosts", d.MaxSpawnButtonLevel, $"one per spawn-button level (maxSpawnButtonLevel = {d.MaxSpawnButtonLevel})");
+        CostTable(check, d.UpgradeCosts, "upgradeCosts", d.MaxSpawnButtonLevel - 1, $"one per spawn-button level below the highest (maxSpawnButtonLevel - 1 = {d.MaxSpawnButtonLevel - 1})");
+        int lockedSlots = d.SlotCount - GameManager.StartUnlockedSlots;
+        CostTable(check, d.UnlockCosts, "unlockCosts", lockedSlots, $"one per slot beyond the first {GameManager.StartUnlockedSlots} (board slots - {GameManager.StartUnlockedSlots} = {lockedSlots})");
+
+        check.Rule(d.Audio.CoinProductionPoolSize >= 1, "audio.coinProductionPoolSize", $"must be at least 1, is {d.Audio.CoinProductionPoolSize}");
+        check.Rule(d.Audio.OtherSoundsPoolSize >= 1, "audio.otherSoundsPoolSize", $"must be at least 1, is {d.Audio.OtherSoundsPoolSize}");
+
+        var t = d.Durations;
+        Positive(check, t.GenerateAnimDuration, "durations.generateAnimDuration");
+        Positive(check, t.WarningSeconds, "durations.warningSeconds");
+        Positive(check, t.BoosterDuration, "durations.boosterDuration");
+        Positive(check, t.BoosterAmount, "durations.boosterAmount");
+        Positive(check, t.InterstitialAdPeriod, "durations.interstitialAdPeriod");
+        Positive(check, t.InterstitialTimerStartTime, "durations.interstitialTimerStartTime");
+        check.Rule(t.InterstitialTimerStartTime <= t.InterstitialAdPeriod, "durations.interstitialTimerStartTime",
+            $"must not be longer than durations.interstitialAdPeriod ({t.InterstitialAdPeriod}), is {t.InterstitialTimerStartTime}");
+        check.Rule(t.RewardProduceSeconds >= 1, "durations.rewardProduceSeconds", $"must be at least 1, is {t.RewardProduceSeconds}");
+        Positive(check, t.LoadingMaxTimer, "durations.loadingMaxTimer");
+
+        var p = d.Pictures;
+        PictureSet(check, p.StageSprites, "pictures.stageSprites", d, contentRoot);
+        PictureSet(check, p.FullSprites, "pictures.fullSprites", d, contentRoot);
+        PictureSet(check, p.RewardSprites, "pictures.rewardSprites", d, contentRoot);
+        PictureSet(check, p.RewardFullSprites, "pictures.rewardFullSprites", d, contentRoot);
+    }
+
+    private static void CostTable(Checker check, List<int> costs, string field, int needed, string why)
+    {
+        check.Rule(costs.Count >= needed, field, $"needs {Math.Max(0, needed)} entries, {why}; has {costs.Count}");
+        for (int i = 0; i < costs.Count; i++)
+            check.Rule(costs[i] >= 0, $"{field}[{i}]", $"must not be negative, is {costs[i]}");
+    }
+
+    private static void Positive(Checker check, float value, string field) =>
+        check.Rule(float.IsFinite(value) && value > 0f, field, $"must be a positive number, is {value}");
+
+    /// <summary>A set name becomes part of a file path, so it may only be a plain word.</summary>
+    private static void PictureSet(Checker check, string set, string field, DesignData d, string contentRoot)
+    {
+        check.Rule(SetName().IsMatch(set), field, $"must be a plain name of lower-case letters, digits and '_', is \"{set}\"");
+        for (int stage = 1; stage <= d.MaxStageNum; stage++)
+        {
+            for (int level = 1; level <= d.MaxTokenLevel; level++)
+            {
+                var name = PictureSetsDesign.PictureName(set, stage, level);
+                var path = Path.Combine(contentRoot, name + ".png");
+                check.Rule(File.Exists(path), field, $"needs a picture for every stage and level; Content/{name}.png is missing");
+            }
+        }
+    }
+
+    [GeneratedRegex("^[a-z0-9_]{1,40}$")]
+    private static partial Regex SetName();
+
+    private readonly struct Checker
+    {
+        private readonly string _file;
+
+        public Checker(string file) => _file = file;
+
+        public void Rule(bool holds, string field, string rule)
+        {
+            if (!holds) throw new DesignDataException(_file, field, rule);
+        }
+    }
+}

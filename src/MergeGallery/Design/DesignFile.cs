@@ -1,0 +1,29 @@
+/// <summary>Where the shipped designer file and the content folder are, and loading a file with its checks.</summary>
+public static class DesignFile
+{
+    public const string FileName = "design.json";
+
+    /// <summary>The content folder next to the program (copied there by the build).</summary>
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
+
+    public static string ShippedPath => Path.Combine(ContentRoot, FileName);
+
+    /// <summary>Reads and checks a designer file; pictures are looked for under <paramref name="contentRoot"/>.</summary>
+    public static DesignData Load(string path, string? contentRoot = null)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DesignDataException(path, "(file)", $"cannot be read ({e.Message})");
+        }
+        var design = DesignDataReader.Read(text, path);
+        DesignDataValidator.Validate(design, path, contentRoot ?? ContentRoot);
+        return design;
+    }
+
+    public static DesignData LoadShipped() => Load(ShippedPath);
+}

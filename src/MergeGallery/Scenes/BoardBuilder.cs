@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>
+/// The board: a slot per grid cell, each owning its token object (hidden while free) and its lock panel.
+/// Slot ids are the positions in the list.
+/// </summary>
+public static class BoardBuilder
+{
+    /// <summary>A token draws in its own layer: 1 at rest (3 while it shrinks away, 5 while dragged).</summary>
+    public const int TokenSortingOrder = 1;
+
+    public static List<Slot> Build(UiFactory ui, SceneObject canvas, DesignData design, SharedValues values)
+    {
+        var layout = new BoardLayout(design.Board);
+        var board = ui.Rect("Board", canvas, UiFactory.Center, BoardLayout.BoardPosition, BoardLayout.BoardSize);
+        var boardImage = ui.Image(board, ui.Sprites.Ui("board"));
+        boardImage.PreserveAspect = false;
+
+        var slots = new List<Slot>(design.SlotCount);
+        for (int i = 0; i < design.SlotCount; i++)
+            slots.Add(BuildSlot(ui, board, i, layout, design, values));
+        return slots;
+    }
+
+    private static Slot BuildSlot(UiFactory ui, SceneObject board, int index, BoardLayout layout, DesignData design, SharedValues values)
+    {
+        float size = layout.SlotSize;
+        var o = ui.Rect($"Slot{index}", board, UiFactory.Center, layout.SlotPosition(index), new Vector2(size, size));
+        var background = ui.Image(o, ui.Sprites.Ui("slot"), takesPointer: true);
+        background.PreserveAspect = false;
+
+        var slot = o.AddComponent<Slot>();
+        slot.SlotID = index;
+        slot.token = BuildToken(ui, o, size, design, values);
+        slot.slotUI = BuildLockPanel(ui, o, values);
+        return slot;
+    }
+
+    private static Token BuildToken(UiFactory ui, SceneObject slot, float slotSize, DesignData design, SharedValues values)
+    {
+        float size = slotSize * 0.92f;
+        var o = ui.Rect("Token", slot, UiFactory.Center, Vector2.Zero, new Vector2(size, size));
+        o.SetActive(false);
+        var picture = ui.Image(o, null, takesPointer: true);
+        ui.Layer(o, TokenSortingOrder, takesPointer: true);
+        o.AddComponent<CanvasGroup>();
+
+        var level = ui.Label("LevelLabel", o, "1", size * 0.16f, new Vector2(0f, 1f), new Vector2(size * 0.14f, -size * 0.12f),
+            new Vector2(size * 0.24f, size * 0.2f), bold: true);
+        ui.Icon("CoinIcon", o, "icon_coin", UiFactory.Bottom, new Vector2(-size * 0.2f, size * 0.1f), size * 0.14f);
+        var income = ui.Label("CoinLabel", o, "1", size * 0.13f, UiFactory.Bottom, new Vector2(size * 0.08f, size * 0.1f),
+            new Vector2(size * 0.5f, size * 0.16f));
+        var coinUI = ui.Icon("CoinUI", o, "icon_coin", UiFactory.Top, new Vector2(0f, -size * 0.05f), size * 0.26f).SceneObject;
+        coinUI.SetActive(false);
+
+        var animations = o.AddComponent<TokenAnimations>();
+        animations.rectTransform = o.GetComponent<RectTransform>()!;
+        animations.coinUI = coinUI;
+        animations.boostAmount = values.Boost;
+        animations.generateAnimDuration = design.Durations.GenerateAnimDuration;
+
+        var token = o.AddComponent<Token>();
+        token.animations = animations;
+        token.tokenImage = picture;
+        token.levelText = level;
+        token.coinText = income;
+        token.boostAmount = values.Boost;
+        return token;
+    }
+
+    /// <summary>
+    /// The lock panel is itself the tap target ("Slot{i}/UnlockButton"): the lock, the price and the open
+    /// label or ad icon on a picture covering the slot.
+    /// </summary>
+    private static SlotUI BuildLockPanel(UiFactory ui, SceneObject slot, SharedValues values)
+    {
+        var panel = ui.Stretched("UnlockButton", slot);
+        ui.Image(panel, ui.Sprites.Ui("slot_locked"), takesPointer: true).PreserveAspect = false;
+        var button = panel.AddComponent<Button>();
+        ui.Icon("LockIcon", panel, "icon_lock", UiFactory.Center, new Vector2(0f, 40f), 70f);
+
+        var cost = ui.Rect("Cost", panel, UiFactory.Center, new Vector2(0f, -10f), new Vector2(170f, 44f));
+        ui.Icon("CoinIcon", cost, "icon_coin", new Vector2(0f, 0.5f), new Vector2(20f, 0f), 36f);
+        var costText = ui.Label("CostText", cost, values.UnlockCost.Value.ToString(CultureInfo.InvariantCulture), 34f,
+            UiFactory.Center, new Vector2(20f, 0f), new Vector2(130f, 44f), bold: true);
+
+        var adIcon = ui.Icon("AdIcon", panel, "icon_ad", UiFactory.Center, new Vector2(0f, -62f), 50f).SceneObject;
+        var open = ui.Rect("OpenButton", panel, UiFactory.Center, new Vector2(0f, -62f), new Vector2(130f, 48f));
+        ui.Image(open, ui.Sprites.Ui("button_green")).PreserveAspect = false;
+        ui.Label("OpenLabel", open, "OPEN", 28f, UiFactory.Center, Vector2.Zero, new Vector2(130f, 48f), bold: true);
+
+        // Unlocked until the lock state is set at start-up; only the price panel is ever shown on its own.
+        panel.SetActive(false);
+        cost.SetActive(false);
+        adIcon.SetActive(false);
+        open.SetActive(false);
+
+        var slotUI = slot.AddComponent<SlotUI>();
+        slotUI._coin = values.Coins;
+        slotUI._currentUnlockCost = values.UnlockCost;
+        slotUI.costText = costText;
+        slotUI.unlockButton = button;
+        slotUI.cost = cost;
+        slotUI.adIcon = adIcon;
+        slotUI.openButton = open;
+        slotUI.lockPanelParent = panel;
+        return slotUI;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>The spawn button and the upgrade button at the bottom, with their labels as a fresh stage shows them.</summary>
+public static class ButtonBarBuilder
+{
+    public static SceneObject Build(UiFactory ui, SceneObject canvas, DesignData design, SharedValues values, GameManager game)
+    {
+        BuildSpawnButton(ui, canvas, design, values);
+        return BuildUpgradeButton(ui, canvas, design, values, game);
+    }
+
+    private static void BuildSpawnButton(UiFactory ui, SceneObject canvas, DesignData design, SharedValues values)
+    {
+        var button = ui.Button("SpawnButton", canvas, "button_green", UiFactory.Bottom, new Vector2(90f, 300f), new Vector2(440f, 230f));
+        var o = button.SceneObject;
+        ui.Label("Title", o, "SPAWN", 56f, UiFactory.Center, new Vector2(0f, 45f), new Vector2(400f, 70f), bold: true);
+        var level = ui.Label("LevelLabel", o, LevelLabel.Format(1), 36f, UiFactory.Center, new Vector2(-110f, -45f), new Vector2(150f, 60f));
+        ui.Icon("CoinIcon", o, "icon_coin", UiFactory.Center, new Vector2(20f, -45f), 44f);
+        var cost = ui.Label("CostLabel", o, Price(design.SpawnCosts, 0), 40f, UiFactory.Center, new Vector2(110f, -45f), new Vector2(160f, 60f), bold: true);
+
+        var spawner = o.AddComponent<TokenSpawner>();
+        spawner._coin = values.Coins;
+        spawner._upgradeLevel = values.SpawnButtonLevel;
+        button.OnClick.AddPersistentListener(spawner.SpawnTokenInRandomSlot);
+
+        var text = o.AddComponent<TokenSpawnButtonText>();
+        text._upgradeLevel = values.SpawnButtonLevel;
+        text.levelText = level;
+        text.costText = cost;
+    }
+
+    private static SceneObject BuildUpgradeButton(UiFactory ui, SceneObject canvas, DesignData design, SharedValues values, GameManager game)
+    {
+        var button = ui.Button("UpgradeButton", canvas, "button_blue", UiFactory.Bottom, new Vector2(-340f, 300f), new Vector2(300f, 230f));
+        var o = button.SceneObject;
+        ui.Label("Title", o, "UPGRADE", 40f, UiFactory.Center, new Vector2(0f, 60f), new Vector2(280f, 60f), bold: true);
+        var level = ui.Label("LevelLabel", o, LevelLabel.Format(1), 34f, UiFactory.Center, new Vector2(0f, 5f), new Vector2(200f, 50f));
+        var cost = ui.Rect("Cost", o, UiFactory.Center, new Vector2(0f, -55f), new Vector2(240f, 56f));
+        ui.Icon("CoinIcon", cost, "icon_coin", new Vector2(0f, 0.5f), new Vector2(30f, 0f), 42f);
+        var costText = ui.Label("CostLabel", cost, Price(design.UpgradeCosts, 0), 38f, UiFactory.Center, new Vector2(25f, 0f), new Vector2(180f, 56f), bold: true);
+        var adIcon = ui.Icon("AdIcon", o, "icon_ad", UiFactory.Center, new Vector2(0f, -55f), 56f).SceneObject;
+
+        // A fresh stage has no coins: the first upgrade is out of reach, so the ad offer shows.
+        bool coinsShort = design.UpgradeCosts.Count == 0 || values.Coins.Value < design.UpgradeCosts[0];
+        cost.SetActive(!coinsShort);
+        adIcon.SetActive(coinsShort);
+
+        var text = o.AddComponent<UpgradeButtonText>();
+        text._coin = values.Coins;
+        text._upgradeLevel = values.SpawnButtonLevel;
+        text.levelText = level;
+        text.costText = costText;
+        text.cost = cost;
+        text.adIcon = adIcon;
+        button.OnClick.AddPersistentListener(game.UpgradeSpawnButton);
+
+        // With a single spawn-button level there is nothing to upgrade, ever.
+        if (design.MaxSpawnButtonLevel <= 1) o.SetActive(false);
+        return o;
+    }
+
+    private static string Price(List<int> costs, int index) =>
+        index < costs.Count ? costs[index].ToString(CultureInfo.InvariantCulture) : "";
+}

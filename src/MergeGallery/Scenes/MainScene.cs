@@ -1,0 +1,10 @@
+using Engine.Core;
+
+/// <summary>The main scene's name and its registration with a runtime.</summary>
+public static class MainScene
+{
+    public const string Name = "MainScene";
+
+    public static void Register(Runtime runtime, DesignData design) =>
+        runtime.Scenes.Register(Name, rt => MainSceneBuilder.Build(rt, design));
+}

@@ -1,0 +1,22 @@
+using Engine.Core;
+
+/// <summary>Builds "MainScene": managers first, then the UI (background, top bar, board, buttons, warnings).</summary>
+public static class MainSceneBuilder
+{
+    public static void Build(Runtime runtime, DesignData design)
+    {
+        var values = new SharedValues(design);
+        var sprites = new SpriteCache();
+        var ui = new UiFactory(runtime, sprites);
+
+        var managers = ManagersBuilder.Build(runtime, design, values, sprites);
+
+        var canvas = ui.RootCanvas("Canvas");
+        HudBuilder.Build(ui, canvas, values);
+        managers.Slots.slots = BoardBuilder.Build(ui, canvas, design, values);
+        managers.UI.upgradeButton = ButtonBarBuilder.Build(ui, canvas, design, values, managers.Game);
+        var (noCoin, noSlot) = WarningPanelsBuilder.Build(ui, canvas);
+        managers.UI.noCoinPanel = noCoin;
+        managers.UI.noSlotPanel = noSlot;
+    }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Tweening;
+using Engine.UI;
+
+/// <summary>
+/// A token's look and motion: the pop-in, the bounce with its coin at every production, the grow while
+/// held, the squash after a merge and the reset when retired. Every duration is divided by the shared
+/// boost value read when the tween is made.
+/// </summary>
+public sealed class TokenAnimations : Component
+{
+    /// <summary>Raised when the token is retired (possibly twice for one hiding); its slot frees itself.</summary>
+    public event Action? OnTokenDisabled;
+
+    public float generateAnimDuration = 0.3f;
+    public RectTransform rectTransform = null!;
+    public SceneObject coinUI = null!;
+    public ObservableFloat boostAmount = new(1f);
+
+    private RectTransform? coinUIRectTransform;
+    private Sequence? coinProductionSequence;
+    private Vector2 coinUIoriginalPos;
+    private Vector2 originalPos;
+    private Vector3 originalScale = Vector3.One;
+    private bool _captured;
+
+    // Cached once so replaying the bounce and subscribing never allocate.
+    private readonly Action<float> _resetAnimationSpeed;
+    private readonly Action _prepareSequence;
+    private readonly Action _rewindSequence;
+    private readonly Action _coinPop;
+    private readonly Action _coinPopDone;
+    private readonly Action _enterIdle;
+    private readonly Action _enterDisabled;
+
+    public TokenAnimations()
+    {
+        _resetAnimationSpeed = ResetAnimationSpeed;
+        _prepareSequence = PrepareCoinProductionSequence;
+        _rewindSequence = () => coinProductionSequence?.Rewind();
+        _coinPop = CoinPop;
+        _coinPopDone = CoinPopDone;
+        _enterIdle = () => GotoState(TokenState.IdleState.Instance);
+        _enterDisabled = () => GotoState(TokenState.DisabledState.Instance);
+    }
+
+    /// <summary>The bounce sequence (for tests and tools).</summary>
+    internal Sequence? CoinProductionSequence => coinProductionSequence;
+
+    internal Vector2 OriginalPos => originalPos;
+    internal Vector3 OriginalScale => originalScale;
+
+    protected override void OnCreate()
+    {
+        CaptureOriginals();
+        PrepareCoinProductionSequence();
+    }
+
+    protected override void OnStart() => boostAmount.Subscribe(_resetAnimationSpeed);
+
+    protected override void OnDestroy() => boostAmount.Unsubscribe(_resetAnimationSpeed);
+
+    protected override void OnEnable() => GotoState(TokenState.IdleState.Instance);
+
+    protected override void OnDisable() => GotoState(TokenState.DisabledState.Instance);
+
+    /// <summary>Enters the state; entering the current state again repeats its action.</summary>
+    public void GotoState(ITokenState newState) => newState.EnterState(this);
+
+    public void ResetTokenScaleAndPos()
+    {
+        CaptureOriginals();
+        rectTransform.AnchoredPosition = originalPos;
+        rectTransform.LocalScale = originalScale;
+    }
+
+    /// <summary>Builds the bounce: down, up, back, then the coin pop. Kept paused and replayed by restart.</summary>
+    public void PrepareCoinProductionSequence()
+    {
+        if (coinProductionSequence is { } old)
+        {
+            // Its kill handler may be this very method; the rebuild happens here, once.
+            old.OnKill(null);
+            old.Kill();
+        }
+        float b = boostAmount.Value;
+        float step = 0.1f / b;
+        float y0 = originalPos.Y;
+        var s0 = originalScale;
+        var sequence = Tweens.Sequence(Runtime)
+            .Append(Tweens.AnchorY(rectTransform, y0 - 10f, step).SetEase(Ease.InOutQuad))
+            .Join(Tweens.Scale(rectTransform, s0 * 0.95f, step))
+            .Append(Tweens.AnchorY(rectTransform, y0 + 10f, step).SetEase(Ease.InOutQuad))
+            .Join(Tweens.Scale(rectTransform, s0 * 1.05f, step))
+            .Append(Tweens.AnchorY(rectTransform, y0, step).SetEase(Ease.InOutQuad))
+            .Join(Tweens.Scale(rectTransform, s0, step))
+            .AppendCallback(_coinPop);
+        sequence.Pause();
+        sequence.SetAutoKill(false).OnComplete(_rewindSequence);
+        coinProductionSequence = sequence;
+    }
+
+    /// <summary>The bounce and the coin at a production step.</summary>
+    public void ProduceCoinAnimation() => coinProductionSequence?.Restart();
+
+    /// <summary>
+    /// A boost change rebuilds an idle bounce at once; a live one is rebuilt when it is killed, so a
+    /// bounce keeps the speed it was built with.
+    /// </summary>
+    public void ResetAnimationSpeed(float newVal)
+    {
+        if (coinProductionSequence is not { IsActive: true }) PrepareCoinProductionSequence();
+        else coinProductionSequence.OnKill(_prepareSequence);
+    }
+
+    /// <summary>The spawn pop-in of the token object itself: fade in and grow with an overshoot.</summary>
+    public void GenerateAnimation()
+    {
+        float duration = generateAnimDuration / boostAmount.Value;
+        var group = SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        SceneObject.Transform.LocalScale = Vector3.Zero;
+        Tweens.Fade(group, 1f, duration).OnComplete(_enterIdle);
+        Tweens.Scale(SceneObject, Vector3.One, duration).SetEase(Ease.OutBack);
+    }
+
+    public void DraggingAnimation()
+    {
+        CaptureOriginals();
+        if (coinProductionSequence is { IsActive: true }) coinProductionSequence.Pause();
+        rectTransform.AnchoredPosition = originalPos;
+        rectTransform.LocalScale = originalScale;
+        rectTransform.LocalScale = originalScale * 1.1f;
+    }
+
+    /// <summary>The squash after a merge; the token retires when it ends.</summary>
+    public void MergeAnimation()
+    {
+        float b = boostAmount.Value;
+        Tweens.Sequence(Runtime)
+            .Append(Tweens.Scale(rectTransform, new Vector3(1.1f, 1.1f, 1f), 0.05f / b))
+            .Append(Tweens.Scale(rectTransform, new Vector3(0.5f, 0f, 1f), 0.25f / b).SetEase(Ease.InBack))
+            .OnComplete(_enterDisabled);
+    }
+
+    /// <summary>
+    /// Back to rest, tell the slot, hide. Hiding enters this state again from the disabled hook, so the
+    /// subscribers hear it twice; the nested hide is a no-op.
+    /// </summary>
+    public void SetDisabled()
+    {
+        CaptureOriginals();
+        var canvas = SceneObject.GetComponent<Canvas>();
+        if (canvas is null)
+        {
+            canvas = SceneObject.AddComponent<Canvas>();
+            canvas.OverrideSorting = true;
+        }
+        canvas.SortingOrder = 1;
+        rectTransform.AnchoredPosition = originalPos;
+        rectTransform.LocalScale = originalScale;
+        OnTokenDisabled?.Invoke();
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The rest pose is read once from the scene. A token that was never shown is reset by the stage
+    /// clear before its creation hook ran, so the capture also happens on first use.
+    /// </summary>
+    private void CaptureOriginals()
+    {
+        if (_captured) return;
+        _captured = true;
+        originalPos = rectTransform.AnchoredPosition;
+        originalScale = rectTransform.LocalScale;
+        coinUIRectTransform = coinUI.GetComponent<RectTransform>();
+        if (coinUIRectTransform is not null) coinUIoriginalPos = coinUIRectTransform.AnchoredPosition;
+    }
+
+    private void CoinPop()
+    {
+        coinUI.SetActive(true);
+        if (coinUIRectTransform is null) return;
+        Tweens.AnchorY(coinUIRectTransform, 15f, 0.5f / boostAmount.Value).OnComplete(_coinPopDone);
+    }
+
+    private void CoinPopDone()
+    {
+        if (coinUIRectTransform is not null) coinUIRectTransform.AnchoredPosition = coinUIoriginalPos;
+        coinUI.SetActive(false);
+    }
+}

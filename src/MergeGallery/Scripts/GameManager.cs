@@ -1,0 +1,119 @@
+using Engine.Core;
+using Engine.Storage;
+
+/// <summary>
+/// The hub of the main scene: the economy's shared values, the cost tables and maxima, the stage, the
+/// start-up, spawn-button upgrades, the unlock price, the stage change and the saves on pause and quit.
+/// </summary>
+public sealed class GameManager : Singleton<GameManager>
+{
+    /// <summary>Every stage starts with this many unlocked slots; also the base of the unlock-cost index.</summary>
+    public const int StartUnlockedSlots = 5;
+
+    public ObservableInt _coin = new();
+    public SceneObject? nextStageUI;
+    public SceneObject? newImageUI;
+    public ObservableInt unlockedSlots = new(StartUnlockedSlots);
+    public ObservableInt buttonLevel = new(1);
+    public List<int> spawnCosts = new();
+    public List<int> upgradeCosts = new();
+    public ObservableInt _currentUnlockCost = new();
+    public List<int> unlockCosts = new();
+    public int maxTokenLevel;
+    public int maxStageNum;
+    public int maxSpawnButtonLevel;
+    public int currentStage = 1;
+
+    /// <summary>Raised with the token level whose picture was unlocked for the first time.</summary>
+    public event Action<int>? OnNewImageUnlocked;
+
+    private readonly Action<int> _updateUnlockCost;
+
+    public GameManager() => _updateUnlockCost = UpdateUnlockCost;
+
+    public ObservableInt Coin => _coin;
+    public IReadOnlyList<int> SpawnCosts => spawnCosts;
+    public IReadOnlyList<int> UpgradeCosts => upgradeCosts;
+    public IReadOnlyList<int> UnlockCosts => unlockCosts;
+    public int MaxTokenLevel => maxTokenLevel;
+    public int MaxStageNum => maxStageNum;
+    public int MaxSpawnButtonLevel => maxSpawnButtonLevel;
+
+    internal SaveStore Store => Runtime.Services.Get<SaveStore>();
+
+    protected override void OnStart()
+    {
+        Runtime.TargetFrameRate = 60;
+        unlockedSlots.Subscribe(_updateUnlockCost);
+        buttonLevel.Value = SavedButtonLevel();
+        SaveManager.LoadGame();
+    }
+
+    protected override void OnDestroy() => unlockedSlots.Unsubscribe(_updateUnlockCost);
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveManager.SaveGame();
+    }
+
+    protected override void OnApplicationQuit() => SaveManager.SaveGame();
+
+    /// <summary>The upgrade button: pay for the next spawn-button level, or offer an ad when coins are short.</summary>
+    public void UpgradeSpawnButton()
+    {
+        int cost = upgradeCosts[buttonLevel.Value - 1];
+        if (_coin.Value < cost)
+        {
+            RewardUpgradeButton();
+            return;
+        }
+        _coin.Value -= cost;
+        UpgradeButtonLevel();
+    }
+
+    public void RewardUpgradeButton() => RewardRequest.Offer(Runtime, UpgradeButtonLevel);
+
+    /// <summary>One level up (capped), stored at once.</summary>
+    public void UpgradeButtonLevel()
+    {
+        buttonLevel.Value = Math.Min(buttonLevel.Value + 1, maxSpawnButtonLevel);
+        Store.Save(SaveKeys.SpawnButtonLevel, buttonLevel.Value);
+    }
+
+    /// <summary>Keeps the price of the next slot in step with the count; unchanged once every slot is open.</summary>
+    public void UpdateUnlockCost(int newVal)
+    {
+        if (newVal < SlotManager.Instance.slots.Count) _currentUnlockCost.Value = unlockCosts[newVal - StartUnlockedSlots];
+    }
+
+    /// <summary>Shows the new-picture popup first, so a popup created by that activation hears the event.</summary>
+    public void NewImageUnlockedUI(int tokenLevel)
+    {
+        newImageUI?.SetActive(true);
+        OnNewImageUnlocked?.Invoke(tokenLevel);
+    }
+
+    public void ReadyForNextStage() => nextStageUI?.SetActive(true);
+
+    /// <summary>The next stage (after the last, the first) from scratch: no coins, level 1, five slots, one token.</summary>
+    public void GotoNextStage()
+    {
+        currentStage = currentStage == maxStageNum ? 1 : currentStage + 1;
+        _coin.Value = 0;
+        // The upgrade button must be listening before the level changes: only the change refreshes it.
+        UIManager.Instance.ActiveUpgradeButton();
+        buttonLevel.Value = 1;
+        unlockedSlots.Value = StartUnlockedSlots;
+        SlotManager.Instance.ClearSlots();
+    }
+
+    /// <summary>The stored spawn-button level, kept inside the levels the designer data prices.</summary>
+    private int SavedButtonLevel()
+    {
+        int stored = Store.Load(SaveKeys.SpawnButtonLevel, 1);
+        int level = Math.Clamp(stored, 1, Math.Max(1, maxSpawnButtonLevel));
+        if (level != stored)
+            Log.Warning($"Saved spawn-button level {stored} is outside 1 to {maxSpawnButtonLevel}; using {level}.");
+        return level;
+    }
+}

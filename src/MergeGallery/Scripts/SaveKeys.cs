@@ -1,0 +1,11 @@
+/// <summary>Every key the game keeps in the save store, whoever writes it.</summary>
+public static class SaveKeys
+{
+    public const string Coin = "Coin";
+    public const string CurrentStage = "currentStage";
+    public const string UnlockedSlots = "unlockedSlots";
+    public const string SlotTokenLevels = "slotTokenLevels";
+    public const string SpawnButtonLevel = "spawnButtonLevel";
+    public const string StageUnlockData = "stageUnlockData";
+    public const string IsCompleteRewardImageTutorial = "isCompleteRewardImageTutorial";
+}

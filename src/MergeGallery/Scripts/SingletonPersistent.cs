@@ -1,0 +1,33 @@
+using Engine.Core;
+
+/// <summary>
+/// A service that lives for the whole run: the first instance created registers itself and survives
+/// scene loads; a later copy destroys its own object as soon as it is created.
+/// </summary>
+public abstract class SingletonPersistent<T> : Component where T : SingletonPersistent<T>
+{
+    [ThreadStatic] private static T? _registered;
+
+    /// <summary>The registered instance, or null before one was created (no search, no creation).</summary>
+    public static T? Instance
+    {
+        get
+        {
+            var r = _registered;
+            if (r is null || r.IsDestroyed || r.Runtime != Runtime.CurrentOrNull) return null;
+            return r;
+        }
+        private set => _registered = value;
+    }
+
+    protected sealed override void OnCreate()
+    {
+        if (Instance is not null)
+        {
+            Runtime.Destroy(SceneObject);
+            return;
+        }
+        Instance = (T)this;
+        Runtime.DontDestroyOnLoad(SceneObject);
+    }
+}

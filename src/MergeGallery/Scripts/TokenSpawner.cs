@@ -1,0 +1,39 @@
+using Engine.Core;
+
+/// <summary>Puts new tokens on the board: bought with the spawn button, or placed for a new start.</summary>
+public sealed class TokenSpawner : Component
+{
+    public ObservableInt _coin = new();
+    public ObservableInt _upgradeLevel = new(1);
+
+    /// <summary>The spawn button: buy one token at the price of the current spawn-button level.</summary>
+    public void SpawnTokenInRandomSlot()
+    {
+        var costs = GameManager.Instance.SpawnCosts;
+        if (_coin.Value < costs[_upgradeLevel.Value - 1])
+        {
+            UIManager.Instance.OnNoCoinPanel();
+            return;
+        }
+        // Paid only once the token stands; the save inside stores the coins before the purchase.
+        if (GenerateToken()) _coin.Value -= costs[_upgradeLevel.Value - 1];
+    }
+
+    /// <summary>
+    /// A token of a random level from 1 to the spawn-button level in a random free unlocked slot, with
+    /// the pop-in, then a save. False (after the full-board warning) when no slot is free.
+    /// </summary>
+    public static bool GenerateToken()
+    {
+        var slot = SlotManager.Instance.FindEmptySlot();
+        if (slot?.token is not { } token) return false;
+        var game = GameManager.Instance;
+        int level = game.Runtime.Random.Range(1, game.buttonLevel.Value + 1);
+        token.LevelData = LevelDataManager.Instance.GetLeveldata(level);
+        token.SceneObject.SetActive(true);
+        token.animations.GotoState(TokenState.GenerateState.Instance);
+        slot.IsOccupied = true;
+        SaveManager.SaveGame();
+        return true;
+    }
+}

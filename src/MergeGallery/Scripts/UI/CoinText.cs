@@ -1,0 +1,24 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>The coin counter: follows the shared coins by change notification.</summary>
+public sealed class CoinText : Component
+{
+    public ObservableInt _coin = new();
+    public TextLabel coinText = null!;
+
+    private readonly Action<int> _update;
+
+    public CoinText() => _update = UpdateCoinText;
+
+    protected override void OnStart()
+    {
+        _coin.Subscribe(_update);
+        coinText.Text = _coin.Value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnDestroy() => _coin.Unsubscribe(_update);
+
+    public void UpdateCoinText(int newValue) => coinText.Text = _coin.Value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>
+/// The lock panel of a slot: hidden on unlocked slots, a plain lock on locked ones, and on the next
+/// slot to buy the price (red when the coins are short) with a tap that pays it or offers an ad.
+/// </summary>
+public sealed class SlotUI : Component
+{
+    public ObservableInt _coin = new();
+    public ObservableInt _currentUnlockCost = new();
+    public TextLabel costText = null!;
+    public Button unlockButton = null!;
+    public SceneObject cost = null!;
+    public SceneObject adIcon = null!;
+    public SceneObject openButton = null!;
+    public SceneObject lockPanelParent = null!;
+
+    private readonly Action<int> _toggleAdIcon;
+    private readonly Action _unlockButton;
+
+    public SlotUI()
+    {
+        _toggleAdIcon = ToogleADIcon;
+        _unlockButton = UnlockButton;
+    }
+
+    /// <summary>A locked slot that is not for sale yet: the lock only.</summary>
+    public void SetLocked() => lockPanelParent.SetActive(true);
+
+    /// <summary>The next slot to buy: price, the coin-dependent icon, and the tap.</summary>
+    public void ActivateLockImage()
+    {
+        unlockButton.OnClick.AddListener(_unlockButton);
+        costText.Text = _currentUnlockCost.Value.ToString(CultureInfo.InvariantCulture);
+        cost.SetActive(true);
+        ToogleADIcon(_coin.Value);
+        _coin.Subscribe(_toggleAdIcon);
+    }
+
+    public void DeActivateLockImage()
+    {
+        lockPanelParent.SetActive(false);
+        cost.SetActive(false);
+        adIcon.SetActive(false);
+        openButton.SetActive(false);
+        unlockButton.OnClick.RemoveAllListeners();
+        _coin.Unsubscribe(_toggleAdIcon);
+    }
+
+    public void ToogleADIcon(int newVal)
+    {
+        bool coinsShort = newVal < _currentUnlockCost.Value;
+        costText.Color = coinsShort ? Color.Red : Color.White;
+        adIcon.SetActive(coinsShort);
+        openButton.SetActive(!coinsShort);
+    }
+
+    /// <summary>Pays the price and unlocks, or with too few coins asks for a rewarded ad that unlocks for free.</summary>
+    public void UnlockButton()
+    {
+        if (_coin.Value < _currentUnlockCost.Value)
+        {
+            RewardRequest.Offer(Runtime, SlotManager.Instance.UnlockSlot);
+            return;
+        }
+        _coin.Value -= _currentUnlockCost.Value;
+        SlotManager.Instance.UnlockSlot();
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Storage;
+using Engine.UI;
+
+namespace MergeGallery.Tests;
+
+/// <summary>
+/// Drives the real "MainScene" headless as a player would: a runtime with its own temporary save
+/// folder, fixed 1/60 s frames, taps through the pointer input and the event system, and read-outs of
+/// the scene's state. Restart quits (which saves) and starts a new runtime on the same folder.
+/// </summary>
+internal sealed class GameHarness : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly bool _ownsFolder;
+    private bool _loaded;
+
+    public GameHarness(DesignData? design = null, string? saveFolder = null, int seed = 1)
+    {
+        Design = design ?? ShippedDesign();
+        DesignDataValidator.Validate(Design, "test design", DesignFile.ContentRoot);
+        _ownsFolder = saveFolder is null;
+        SaveFolder = saveFolder ?? Directory.CreateTempSubdirectory("mg-test-").FullName;
+        Seed = seed;
+        Open();
+    }
+
+    public DesignData Design { get; }
+    public string SaveFolder { get; }
+    public int Seed { get; }
+    public Runtime Runtime { get; private set; } = null!;
+    public SaveStore Store { get; private set; } = null!;
+    public Logger Log => Runtime.Log;
+
+    /// <summary>A fresh copy of the shipped designer data, free to change.</summary>
+    public static DesignData ShippedDesign() => DesignFile.LoadShipped();
+
+    /// <summary>Builds the scene (creation and enabled hooks run); the start hooks wait for the first frame.</summary>
+    public GameHarness Load()
+    {
+        MainScene.Register(Runtime, Design);
+        Runtime.Scenes.LoadScene(MainScene.Name);
+        _loaded = true;
+        return this;
+    }
+
+    /// <summary>Builds the scene and runs its first frame (the game's start-up).</summary>
+    public GameHarness Start()
+    {
+        if (!_loaded) Load();
+        Frames(1);
+        return this;
+    }
+
+    /// <summary>Quits (the game saves) and starts the scene again in a new runtime on the same save folder.</summary>
+    public GameHarness Restart()
+    {
+        Runtime.Quit();
+        Open();
+        _loaded = false;
+        return Start();
+    }
+
+    /// <summary>Ends the run without a quit or pause, as a killed process would (frame commits stay).</summary>
+    public GameHarness Kill()
+    {
+        Open();
+        _loaded = false;
+        return this;
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Runtime.Step(Frame);
+    }
+
+    /// <summary>Steps whole frames covering <paramref name="seconds"/> of game time.</summary>
+    public void Wait(float seconds) => Frames((int)MathF.Round(seconds * 60f));
+
+    // ---- finding things ----
+
+    /// <summary>The one active object whose path ends with <paramref name="name"/> ("Slot3/Token").</summary>
+    public SceneObject Find(string name)
+    {
+        var matches = Runtime.AllObjects().Where(o => o.ActiveInHierarchy && EndsWith(o.Path, name)).ToList();
+        if (matches.Count != 1)
+            throw new InvalidOperationException($"Expected one active object named \"{name}\", found {matches.Count}: {string.Join(", ", matches.Select(m => m.Path))}");
+        return matches[0];
+    }
+
+    /// <summary>Any object (active or not) at that path below the scene's canvas or managers.</summary>
+    public SceneObject Object(string path)
+    {
+        foreach (var root in Runtime.Scenes.ActiveScene!.RootObjects)
+        {
+            if (path == root.Name) return root;
+            if (path.StartsWith(root.Name + "/", StringComparison.Ordinal) && root.Find(path[(root.Name.Length + 1)..]) is { } found) return found;
+        }
+        throw new InvalidOperationException($"No object at \"{path}\".");
+    }
+
+    public bool IsActive(string path) => Object(path).ActiveInHierarchy;
+
+    public T Manager<T>() where T : Engine.Core.Component => Object("Managers/" + typeof(T).Name).GetComponent<T>()!;
+
+    public GameManager Game => Manager<GameManager>();
+    public SlotManager SlotManager => Manager<SlotManager>();
+    public PlayerUnlockData Unlocks => Manager<PlayerUnlockData>();
+    public LevelDataManager Levels => Manager<LevelDataManager>();
+
+    public IReadOnlyList<Slot> Slots => SlotManager.slots;
+    public Slot Slot(int id) => Slots[id];
+
+    public int Coins
+    {
+        get => Game.Coin.Value;
+        set => Game.Coin.Value = value;
+    }
+
+    public ObservableFloat Boost => Slot(0).token!.boostAmount;
+
+    /// <summary>Slot id to token level of every occupied slot.</summary>
+    public Dictionary<int, int> Board() =>
+        Slots.Where(s => s.IsOccupied).ToDictionary(s => s.SlotID, s => s.token!.Level);
+
+    public string Label(string path) => Object(path).GetComponent<TextLabel>()!.Text;
+
+    public bool Logged(LogLevel level, string text) => Log.Contains(level, text);
+
+    // ---- acting ----
+
+    /// <summary>A tap as a player makes it: press on the object's centre in one frame, release in the next.</summary>
+    public void Tap(string name)
+    {
+        var at = UiScreen.Center(Find(name));
+        var input = Runtime.Services.Get<PointerInput>();
+        input.Press(at);
+        Frames(1);
+        input.Release(at);
+        Frames(1);
+    }
+
+    /// <summary>What the pointer would hit at the object's centre.</summary>
+    public SceneObject? HitAt(string name) => EventSystem.For(Runtime).HitTest(UiScreen.Center(Find(name)))?.SceneObject;
+
+    public void Dispose()
+    {
+        if (!_ownsFolder) return;
+        try
+        {
+            Directory.Delete(SaveFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void Open()
+    {
+        Runtime = new Runtime(Seed, new Logger(echoToStandardError: false));
+        Runtime.ScreenSize = new Vector2(540, 960);
+        Store = SaveStore.Open(SaveFolder, Runtime.Log);
+        Store.Attach(Runtime);
+    }
+
+    private static bool EndsWith(string path, string name) =>
+        path == name || path.EndsWith("/" + name, StringComparison.Ordinal);
+}
