@@ -4,6 +4,10 @@ using Engine.Core;
 /// A service that lives for the whole run: the first instance created registers itself and survives
 /// scene loads; a later copy destroys its own object as soon as it is created.
 /// </summary>
+/// <remarks>
+/// Main thread only: on another thread (an SDK's worker) <see cref="Instance"/> is null, so code that
+/// runs there holds its own reference.
+/// </remarks>
 public abstract class SingletonPersistent<T> : Component where T : SingletonPersistent<T>
 {
     [ThreadStatic] private static T? _registered;
@@ -24,6 +28,8 @@ public abstract class SingletonPersistent<T> : Component where T : SingletonPers
     {
         if (Instance is not null)
         {
+            // Hidden at once, so the copy neither starts nor ticks before its object goes at the frame's end.
+            SceneObject.SetActive(false);
             Runtime.Destroy(SceneObject);
             return;
         }
