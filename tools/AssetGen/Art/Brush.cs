@@ -71,9 +71,10 @@ public static class Brush
     }
 
     /// <summary>A ring of rays behind a subject (radiance of high levels).</summary>
-    public static void Rays(SKCanvas canvas, float x, float y, float inner, float outer, int count, SKColor color, float rotation = 0)
+    public static void Rays(SKCanvas canvas, float x, float y, float inner, float outer, int count, SKColor color, float rotation = 0, SKBlendMode blend = SKBlendMode.SrcOver)
     {
         using var paint = Ink.Radial(new SKPoint(x, y), outer, color, Tint.Alpha(color, 0));
+        paint.BlendMode = blend;
         using var path = new SKPath();
         for (var i = 0; i < count; i++)
         {

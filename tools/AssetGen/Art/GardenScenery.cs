@@ -8,7 +8,7 @@ public sealed class GardenScenery : IScenery
     private const float Ground = 560;
 
     public (SKPoint Centre, float Scale) Place(SKSize size, MotifContext context) =>
-        (new SKPoint(size.Width / 2, 420), 2.2f);
+        (new SKPoint(size.Width / 2, 420), 2.3f - 0.25f * context.Richness);
 
     public void PaintBehind(SKCanvas c, SKSize size, MotifContext context)
     {
@@ -34,9 +34,11 @@ public sealed class GardenScenery : IScenery
             if (tier >= 2) Brush.Rays(c, 430, 120, 60, 300, 14, Tint.Hex(0xFFF6C0, 110), 5);
             using (var glow = Ink.Glow(Tint.Hex(0xFFF0A0, 170), 20)) c.DrawCircle(430, 120, 58, glow);
             Ink.Ball(c, 430, 120, 44, Tint.Hex(0xFFFBD0), Tint.Hex(0xFFC83A), 0, glint: false);
-            var clouds = 1 + tier;
-            for (var i = 0; i < clouds; i++)
-                SceneryKit.Cloud(c, 80 + i * 130 + SceneryKit.Next(r, -20, 20), 90 + (i % 2) * 90 + SceneryKit.Next(r, -15, 15), SceneryKit.Next(r, 110, 150),
+            // clouds take spread-out places in a shuffled order, more of them on higher levels
+            var places = new (float X, float Y)[] { (90, 90), (300, 70), (170, 200), (470, 250), (60, 300) };
+            r.Shuffle(places);
+            foreach (var (x, y) in places.Take(1 + tier))
+                SceneryKit.Cloud(c, x + SceneryKit.Next(r, -20, 20), y + SceneryKit.Next(r, -15, 15), SceneryKit.Next(r, 100, 140),
                     SKColors.White, Tint.Hex(0xD8ECFA), r);
         }
         var farTop = night ? Tint.Hex(0x2A4A6E) : Tint.Hex(0xA8DC9A);

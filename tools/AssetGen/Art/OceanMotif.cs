@@ -276,16 +276,23 @@ public sealed class OceanMotif : IMotif
     {
         var light = Tint.Hex(0xA8D8FF);
         var dark = Tint.Hex(0x3E72B8);
-        // splash the dolphin leaps out of
+        // the wave the dolphin leaps out of, with a line of foam on its crest
         using (var wave = new SKPath())
         {
-            wave.MoveTo(-96, 80);
-            wave.CubicTo(-60, 52, -30, 92, 0, 70);
-            wave.CubicTo(30, 50, 60, 90, 96, 66);
-            wave.LineTo(96, 100);
-            wave.LineTo(-96, 100);
+            wave.MoveTo(-92, 84);
+            wave.CubicTo(-72, 60, -42, 84, -12, 70);
+            wave.CubicTo(18, 56, 54, 82, 92, 68);
+            wave.CubicTo(100, 82, 86, 98, 62, 97);
+            wave.LineTo(-66, 98);
+            wave.CubicTo(-88, 98, -100, 94, -92, 84);
             wave.Close();
             Ink.Shape(c, wave, Tint.Hex(0x9BEBFF), Tint.Hex(0x2A8FD8), 3);
+            using var crest = new SKPath();
+            crest.MoveTo(-84, 80);
+            crest.CubicTo(-66, 64, -42, 86, -12, 74);
+            crest.CubicTo(18, 60, 54, 84, 86, 72);
+            using var foam = Ink.Line(Tint.Alpha(SKColors.White, 0.85f), 4);
+            c.DrawPath(crest, foam);
         }
         using var body = new SKPath();
         body.MoveTo(-84, -6);
@@ -342,15 +349,18 @@ public sealed class OceanMotif : IMotif
     {
         var light = Tint.Hex(0x86B8FF);
         var dark = Tint.Hex(0x2A54B0);
-        // spout
-        using (var spout = Ink.Line(Tint.Hex(0xB8F0FF), 7))
+        // the spout: three plumes of water with drops at their tips
+        foreach (var (angle, length) in new[] { (-34f, 40f), (34f, 40f), (0f, 52f) })
         {
-            c.DrawLine(-22, -40, -24, -78, spout);
-            c.DrawArc(new SKRect(-58, -96, -24, -62), 200, 120, false, spout);
-            c.DrawArc(new SKRect(-24, -96, 10, -62), 220, 120, false, spout);
+            c.Save();
+            c.Translate(-22, -36);
+            c.RotateDegrees(angle);
+            using var plume = Shapes.Leaf(length, 9, 0.5f);
+            Ink.Shape(c, plume, Tint.Hex(0xF0FDFF), Tint.Hex(0x6AC8F0), 2.5f);
+            c.Restore();
+            var a = (angle - 90) * MathF.PI / 180;
+            Ink.Ball(c, -22 + (length + 8) * MathF.Cos(a), -36 + (length + 8) * MathF.Sin(a), 4.5f, Tint.Hex(0xF0FDFF), Tint.Hex(0x6AC8F0), 1.5f);
         }
-        foreach (var (x, y) in new[] { (-58f, -70f), (8f, -72f), (-24f, -92f) })
-            Ink.Ball(c, x, y, 5, Tint.Hex(0xE8FCFF), Tint.Hex(0x6AC8F0), 1.5f);
         using var body = new SKPath();
         body.MoveTo(-92, 10);
         body.CubicTo(-96, -40, -40, -50, 10, -38);

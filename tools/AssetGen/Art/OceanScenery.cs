@@ -8,7 +8,7 @@ public sealed class OceanScenery : IScenery
     private const float Floor = 590;
 
     public (SKPoint Centre, float Scale) Place(SKSize size, MotifContext context) =>
-        (new SKPoint(size.Width / 2, 380), 2.2f);
+        (new SKPoint(size.Width / 2, 380), 2.3f - 0.25f * context.Richness);
 
     public void PaintBehind(SKCanvas c, SKSize size, MotifContext context)
     {

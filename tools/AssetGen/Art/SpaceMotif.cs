@@ -27,11 +27,11 @@ public sealed class SpaceMotif : IMotif
 
     private static void Stardust(SKCanvas c, Random random)
     {
-        using (var puff = Ink.Radial(new SKPoint(0, 0), 80, Tint.Hex(0xD8A8FF, 150), Tint.Hex(0x8A5AFF, 0)))
-            c.DrawCircle(0, 0, 80, puff);
+        using (var puff = Ink.Radial(new SKPoint(0, 0), 92, Tint.Hex(0xD8A8FF, 170), Tint.Hex(0x8A5AFF, 0)))
+            c.DrawCircle(0, 0, 92, puff);
         var stars = new (float X, float Y, float R, uint Colour)[]
         {
-            (0, -6, 34, 0xFFF6C8), (-44, 30, 18, 0xFFD8F4), (42, 34, 20, 0xC8F0FF), (38, -44, 13, 0xFFFFFF), (-40, -40, 12, 0xFFF0A8),
+            (0, -4, 46, 0xFFF6C8), (-52, 38, 24, 0xFFD8F4), (50, 40, 26, 0xC8F0FF), (46, -50, 17, 0xFFFFFF), (-48, -46, 16, 0xFFF0A8),
         };
         foreach (var (x, y, r, colour) in stars)
             Ink.Sparkle(c, x, y, r, Tint.Hex(colour));
@@ -56,6 +56,8 @@ public sealed class SpaceMotif : IMotif
 
     private static void Comet(SKCanvas c)
     {
+        c.Save();
+        c.Scale(1.15f);
         using (var tail = new SKPath())
         {
             tail.MoveTo(40, -58);
@@ -78,6 +80,7 @@ public sealed class SpaceMotif : IMotif
         Ink.Ball(c, 50, -40, 24, Tint.Hex(0xFFFFFF), Tint.Hex(0x7ACFFF), 3);
         Ink.Sparkle(c, -30, 10, 8, SKColors.White);
         Ink.Sparkle(c, -60, 50, 6, SKColors.White);
+        c.Restore();
     }
 
     private static void Moon(SKCanvas c)

@@ -8,7 +8,7 @@ public sealed class SpaceScenery : IScenery
     private const float Horizon = 600;
 
     public (SKPoint Centre, float Scale) Place(SKSize size, MotifContext context) =>
-        (new SKPoint(size.Width / 2, 350), 2.2f);
+        (new SKPoint(size.Width / 2, 350), 2.3f - 0.25f * context.Richness);
 
     public void PaintBehind(SKCanvas c, SKSize size, MotifContext context)
     {

@@ -31,8 +31,8 @@ public static class StageThemes
         new[] { Tint.Hex(0xA6DDF2), Tint.Hex(0x6FCFE0), Tint.Hex(0x6FA6F0), Tint.Hex(0x4FC6B0), Tint.Hex(0x8C7AF0) },
         Tint.Hex(0x3A9BD8),
         Tint.Hex(0x8FF2FF),
-        Tint.Hex(0xF7A15C),
-        Tint.Hex(0x7A2A6E));
+        Tint.Hex(0xFFB47A),
+        Tint.Hex(0xC8407A));
 
     private static readonly StageTheme Space = new(
         "space",
@@ -42,6 +42,6 @@ public static class StageThemes
         new[] { Tint.Hex(0x1C1E45), Tint.Hex(0x211A50), Tint.Hex(0x28154E), Tint.Hex(0x170F3E), Tint.Hex(0x0E0826) },
         Tint.Hex(0x8A7CFF),
         Tint.Hex(0xC9A2FF),
-        Tint.Hex(0x37C9B0),
-        Tint.Hex(0x1E1660));
+        Tint.Hex(0x1F6F86),
+        Tint.Hex(0x1A0E4A));
 }

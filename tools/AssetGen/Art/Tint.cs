@@ -28,6 +28,9 @@ public static class Tint
     public static SKColor Hsv(float hue, float saturation, float value, byte alpha = 255) =>
         SKColor.FromHsv(((hue % 360) + 360) % 360, Math.Clamp(saturation, 0, 1) * 100, Math.Clamp(value, 0, 1) * 100, alpha);
 
+    /// <summary>Perceived brightness, 0 black to 1 white.</summary>
+    public static float Luma(SKColor c) => (0.299f * c.Red + 0.587f * c.Green + 0.114f * c.Blue) / 255f;
+
     /// <summary>Picks along a list of colours, t = 0 the first and 1 the last.</summary>
     public static SKColor Ramp(IReadOnlyList<SKColor> stops, float t)
     {

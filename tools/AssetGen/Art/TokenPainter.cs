@@ -51,22 +51,27 @@ public sealed class TokenPainter
     private static void PaintInterior(SKCanvas canvas, StageTheme theme, MotifContext context, SKRect tile)
     {
         var centre = new SKPoint(tile.MidX, tile.MidY);
-        // soft light pool behind the subject, stronger on higher levels
-        var pool = context.IsReward ? Tint.Hex(0xFFE9A8) : SKColors.White;
-        using (var glow = Ink.Radial(centre, tile.Width * 0.55f, Tint.Alpha(pool, 0.35f + 0.3f * context.Richness), Tint.Alpha(pool, 0)))
+        var dark = Tint.Luma(theme.Tile(context).Light) < 0.5f;
+        // soft light pool behind the subject, stronger on higher levels; on dark tiles a coloured
+        // glow, since white would only grey them
+        var pool = context.IsReward ? Tint.Hex(0xFFE9A8) : dark ? theme.Glow : SKColors.White;
+        var poolAlpha = (dark ? 0.18f : 0.3f) + (dark ? 0.2f : 0.2f) * context.Richness;
+        using (var glow = Ink.Radial(centre, tile.Width * 0.55f, Tint.Alpha(pool, poolAlpha), Tint.Alpha(pool, 0)))
             canvas.DrawRect(tile, glow);
         if (context.Tier >= 2 || context.IsReward)
         {
-            var rays = context.IsReward ? Tint.Alpha(Tint.Hex(0xFFE08A), 0.28f) : Tint.Alpha(SKColors.White, 0.22f + 0.15f * context.Tier);
-            Brush.Rays(canvas, centre.X, centre.Y, 20, tile.Width * 0.75f, context.Tier == 3 || context.IsReward ? 16 : 12, rays, 7);
+            var rays = context.IsReward ? Tint.Alpha(Tint.Hex(0xFFE08A), 0.3f)
+                : dark ? Tint.Alpha(theme.Glow, 0.14f + 0.06f * context.Tier)
+                : Tint.Alpha(SKColors.White, 0.2f + 0.07f * context.Tier);
+            Brush.Rays(canvas, centre.X, centre.Y, 20, tile.Width * 0.75f, context.Tier == 3 || context.IsReward ? 16 : 12, rays, 7, SKBlendMode.Screen);
         }
         if (context.IsReward)
         {
-            // a sprinkle of stars on the night-coloured bonus tile
-            var random = new Random(context.Level * 7919 + 17);
+            // a sprinkle of stars on the bonus tile
             using var dot = Ink.Fill(Tint.Alpha(SKColors.White, 0.7f));
             for (var i = 0; i < 18; i++)
-                canvas.DrawCircle(tile.Left + (float)random.NextDouble() * tile.Width, tile.Top + (float)random.NextDouble() * tile.Height, 0.8f + (float)random.NextDouble() * 1.4f, dot);
+                canvas.DrawCircle(tile.Left + (float)context.Random.NextDouble() * tile.Width, tile.Top + (float)context.Random.NextDouble() * tile.Height,
+                    0.8f + (float)context.Random.NextDouble() * 1.4f, dot);
         }
         // glossy upper half
         using var gloss = Ink.Linear(new SKPoint(0, tile.Top), new SKPoint(0, tile.MidY), Tint.Alpha(SKColors.White, 0.35f), Tint.Alpha(SKColors.White, 0));
@@ -81,7 +86,6 @@ public sealed class TokenPainter
             canvas.DrawLine(tile.Left, tile.Bottom - i - 30, tile.Left + i + 30, tile.Bottom, facet);
             canvas.DrawLine(tile.Right - i - 30, tile.Bottom, tile.Right, tile.Bottom - i - 30, facet);
         }
-        _ = theme;
     }
 
     private static void PaintFrame(SKCanvas canvas, SKRect tile, MotifContext context, StageTheme theme)
