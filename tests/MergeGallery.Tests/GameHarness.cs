@@ -142,6 +142,27 @@ internal sealed class GameHarness : IDisposable
         Frames(1);
     }
 
+    /// <summary>
+    /// A drag as a player makes it: press at <paramref name="from"/>, move there in <paramref name="moves"/>
+    /// even steps (one per frame), release at <paramref name="to"/> in the frame after the last move.
+    /// </summary>
+    public void Drag(Vector2 from, Vector2 to, int moves = 6)
+    {
+        var input = Runtime.Services.Get<PointerInput>();
+        input.Press(from);
+        Frames(1);
+        for (int i = 1; i <= moves; i++)
+        {
+            input.Move(Vector2.Lerp(from, to, i / (float)moves));
+            Frames(1);
+        }
+        input.Release(to);
+        Frames(1);
+    }
+
+    /// <summary>Drags from the centre of one active object to the centre of another.</summary>
+    public void Drag(string from, string to) => Drag(UiScreen.Center(Find(from)), UiScreen.Center(Find(to)));
+
     /// <summary>What the pointer would hit at the object's centre.</summary>
     public SceneObject? HitAt(string name) => EventSystem.For(Runtime).HitTest(UiScreen.Center(Find(name)))?.SceneObject;
 

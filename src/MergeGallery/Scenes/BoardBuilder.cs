@@ -68,6 +68,8 @@ public static class BoardBuilder
         token.levelText = level;
         token.coinText = income;
         token.boostAmount = values.Boost;
+
+        o.AddComponent<MergableToken>().thisToken = token;
         return token;
     }
 
