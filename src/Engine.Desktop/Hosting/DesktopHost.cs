@@ -1,0 +1,80 @@
+using System.Globalization;
+using Engine.Audio;
+using Engine.Automation;
+using Engine.Services;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The window host: opens the MonoGame window and plays the same <see cref="GameSession"/> the
+/// headless host plays, with the device audio backend (silent when there is no device) and screenshots.
+/// </summary>
+public sealed class DesktopHost : IWindowHost
+{
+    public IReadOnlyList<GameOption> Options { get; } = new GameOption[]
+    {
+        new("window", "WxH", "open the window at W x H pixels (default 540x960)"),
+        new("bench-frames", "N", "measure N frames of update+draw, then a bare MonoGame loop drawing the same, print both and quit"),
+    };
+
+    public int Run(IGameDefinition game, LaunchOptions options)
+    {
+        var settings = ReadSettings(options);
+        var screenshots = new ScreenshotQueue();
+        var session = GameSession.Start(game, options,
+            prepare: runtime =>
+            {
+                runtime.ScreenSize = new System.Numerics.Vector2(settings.Width, settings.Height);
+                runtime.Services.Set(MonoGameAudioBackend.Create(runtime));
+            },
+            screenshots: screenshots,
+            afterSetup: runtime =>
+            {
+                // A player closes ads and answers the consent form by hand; a script keeps them automatic.
+                if (options.ScriptPath is not null || runtime.Services.TryGet<ServiceSettings>() is not { } services) return;
+                services.Ads.AutoClose = false;
+                services.Consent.AutoAnswer = false;
+            });
+
+        using var quit = QuitSignal.Listen();
+        WindowGame window;
+        try
+        {
+            window = new WindowGame(session, game.Title, game.ContentDirectory, screenshots, quit, settings);
+        }
+        catch (Exception e) when (e is not ScriptException)
+        {
+            session.Finish();
+            throw new StartupException($"cannot open a window ({e.Message.ReplaceLineEndings(" ").Trim()}); run with --headless, or on a virtual screen (Xvfb)");
+        }
+        using (window)
+        {
+            window.Run();
+        }
+        (session.Runtime.Services.TryGet<IAudioBackend>() as IDisposable)?.Dispose();
+        if (window.Failure is { } failure) throw failure;
+        session.Finish();
+        if (window.BenchmarkReport is { } report) Console.Out.WriteLine(report);
+        return ExitCodes.Ok;
+    }
+
+    private static WindowSettings ReadSettings(LaunchOptions options)
+    {
+        var settings = new WindowSettings();
+        if (options.Value("window") is { } size)
+        {
+            var parts = size.Split('x', 'X');
+            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 64 || h < 64 || w > 8192 || h > 8192)
+                throw new UsageException($"--window: '{size}' is not a size such as 540x960 (64 to 8192 pixels a side)");
+            settings = settings with { Width = w, Height = h };
+        }
+        if (options.Value("bench-frames") is { } frames)
+        {
+            if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                throw new UsageException($"--bench-frames: '{frames}' is not a number of frames");
+            settings = settings with { BenchmarkFrames = n };
+        }
+        return settings;
+    }
+}

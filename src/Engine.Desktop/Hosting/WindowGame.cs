@@ -1,0 +1,226 @@
+using System.Diagnostics;
+using Engine.Automation;
+using Engine.Core;
+using Engine.UI;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The MonoGame window around one <see cref="GameSession"/>: a fixed time step at the game's target
+/// frame rate, the layout letterboxed in a resizable window, pointer input, focus as the application
+/// pause signal, and closing (or Ctrl+C, SIGTERM) as the quit signal, so a quit always saves.
+/// </summary>
+public sealed class WindowGame : Game
+{
+    private readonly GameSession _session;
+    private readonly string _contentDirectory;
+    private readonly ScreenshotQueue _screenshots;
+    private readonly QuitSignal _quit;
+    private readonly WindowSettings _settings;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly PointerFeed _pointer;
+    private readonly Stopwatch _frameClock = new();
+    private UiRenderer? _renderer;
+    private Rectangle _viewport;
+    private bool _resizing;
+    private int _appliedFrameRate;
+    private bool _presentedOnce;
+    private XnaColor[] _capture = Array.Empty<XnaColor>();
+
+    private FrameTimings? _engineTimings;
+    private FrameTimings? _bareTimings;
+    private BareSpriteLoop? _bare;
+
+    public WindowGame(GameSession session, string title, string contentDirectory, ScreenshotQueue screenshots,
+        QuitSignal quit, WindowSettings settings)
+    {
+        _session = session;
+        _contentDirectory = contentDirectory;
+        _screenshots = screenshots;
+        _quit = quit;
+        _settings = settings;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = settings.Width,
+            PreferredBackBufferHeight = settings.Height,
+            SynchronizeWithVerticalRetrace = settings.BenchmarkFrames is null,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        Window.Title = title;
+        Window.AllowUserResizing = true;
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        ApplyFrameRate();
+        _pointer = new PointerFeed(session.Runtime.Services.Get<PointerInput>());
+        if (settings.BenchmarkFrames is { } n)
+        {
+            _engineTimings = new FrameTimings(n);
+            _bareTimings = new FrameTimings(n);
+        }
+        Activated += (_, _) => _session.Runtime.SetApplicationPaused(false);
+        Deactivated += (_, _) => _session.Runtime.SetApplicationPaused(true);
+        Window.ClientSizeChanged += (_, _) => OnResize();
+    }
+
+    /// <summary>The script step that failed, if the run ended that way.</summary>
+    public ScriptException? Failure { get; private set; }
+
+    /// <summary>Milliseconds from process start to the first frame shown.</summary>
+    public double? FirstFrameMilliseconds { get; private set; }
+
+    /// <summary>Printed figures of a benchmark run (null otherwise).</summary>
+    public string? BenchmarkReport { get; private set; }
+
+    public UiRenderer? Renderer => _renderer;
+
+    protected override void LoadContent()
+    {
+        _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session.Runtime.Log);
+        UpdateViewport();
+    }
+
+    protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        _frameClock.Restart();
+        var runtime = _session.Runtime;
+        if (_quit.Requested) runtime.Quit();
+        if (runtime.HasQuit)
+        {
+            Exit();
+            return;
+        }
+        if (_bare is not null) return; // the bare loop's frames run no engine
+        _pointer.Poll(_viewport, IsActive);
+        try
+        {
+            _session.Frame((float)TargetElapsedTime.TotalSeconds);
+        }
+        catch (ScriptException e)
+        {
+            Failure = e;
+            Exit();
+            return;
+        }
+        if (runtime.TargetFrameRate != _appliedFrameRate) ApplyFrameRate();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        var device = GraphicsDevice;
+        device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        device.Clear(XnaColor.Black);
+        device.Viewport = new Viewport(_viewport);
+        if (_bare is not null) _bare.Draw();
+        else _renderer!.Draw(_session.Runtime);
+        while (_screenshots.TryTake(out var path)) SaveScreenshot(path);
+        base.Draw(gameTime);
+        if (_engineTimings is not null) Measure();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_presentedOnce) return;
+        _presentedOnce = true;
+        FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        _session.Runtime.Quit();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Dispose();
+        _bare?.Dispose();
+    }
+
+    private void Measure()
+    {
+        long ticks = _frameClock.ElapsedTicks;
+        if (_bare is null)
+        {
+            _engineTimings!.Add(ticks);
+            if (!_engineTimings.IsFull) return;
+            _bare = new BareSpriteLoop(GraphicsDevice, _contentDirectory, LastItems(), _viewport.Height);
+            return;
+        }
+        _bareTimings!.Add(ticks);
+        if (!_bareTimings.IsFull) return;
+        BenchmarkReport = string.Join('\n',
+            _engineTimings!.Describe($"engine ({_renderer!.ItemCount} graphics)"),
+            _bareTimings.Describe($"bare MonoGame ({_bare.SpriteCount} sprites, {_bare.TextCount} strings)"),
+            FormattableString.Invariant($"ratio (mean): {_engineTimings.Mean / Math.Max(1e-9, _bareTimings.Mean):0.00}"),
+            FormattableString.Invariant($"first frame: {FirstFrameMilliseconds:0} ms after process start"));
+        _session.Runtime.Quit();
+    }
+
+    private IReadOnlyList<UiDrawItem> LastItems()
+    {
+        var list = new UiDrawList();
+        list.Build(_session.Runtime);
+        return list.Items;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var device = GraphicsDevice;
+        int w = device.PresentationParameters.BackBufferWidth, h = device.PresentationParameters.BackBufferHeight;
+        if (_capture.Length != w * h) _capture = new XnaColor[w * h];
+        device.GetBackBufferData(_capture);
+        var rgba = new byte[w * h * 4];
+        for (int i = 0; i < _capture.Length; i++)
+        {
+            var c = _capture[i];
+            rgba[i * 4] = c.R;
+            rgba[i * 4 + 1] = c.G;
+            rgba[i * 4 + 2] = c.B;
+            rgba[i * 4 + 3] = 255;
+        }
+        try
+        {
+            PngEncoder.WriteFile(path, rgba, w, h);
+            _session.Runtime.Log.Info($"Screenshot saved to {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _session.Runtime.Log.Error($"Screenshot {path} could not be saved: {e.Message}");
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        int rate = Math.Clamp(_session.Runtime.TargetFrameRate, 1, 1000);
+        _appliedFrameRate = _session.Runtime.TargetFrameRate;
+        TargetElapsedTime = TimeSpan.FromTicks((long)Math.Round(TimeSpan.TicksPerSecond / (double)rate));
+    }
+
+    private void OnResize()
+    {
+        if (_resizing) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return; // minimised
+        _resizing = true;
+        _graphics.PreferredBackBufferWidth = bounds.Width;
+        _graphics.PreferredBackBufferHeight = bounds.Height;
+        _graphics.ApplyChanges();
+        _resizing = false;
+        UpdateViewport();
+    }
+
+    private void UpdateViewport()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        _session.Runtime.ScreenSize = new System.Numerics.Vector2(_viewport.Width, _viewport.Height);
+        Microsoft.Xna.Framework.Input.Touch.TouchPanel.DisplayWidth = pp.BackBufferWidth;
+        Microsoft.Xna.Framework.Input.Touch.TouchPanel.DisplayHeight = pp.BackBufferHeight;
+        RootCanvasFitter.Fit(_session.Runtime);
+    }
+}

@@ -1,0 +1,11 @@
+namespace Engine.Desktop;
+
+/// <summary>How the window host opens its window and whether it measures frames.</summary>
+public sealed record WindowSettings
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    /// <summary>When set: measure this many frames of update+draw, then the same picture drawn by a bare loop, print both and quit.</summary>
+    public int? BenchmarkFrames { get; init; }
+}

@@ -1,0 +1,85 @@
+using Engine.UI;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Reports the mouse's left button and the first touch as pointer presses, moves and releases in the
+/// engine's screen pixels (the layout's viewport, y up). While a finger is down the mouse is ignored,
+/// so a touch that SDL also reports as a mouse click counts once.
+/// </summary>
+public sealed class PointerFeed
+{
+    private readonly PointerInput _input;
+    private bool _mouseDown;
+    private Point _lastMouse = new(int.MinValue, int.MinValue);
+    private int? _touchId;
+
+    public PointerFeed(PointerInput input) => _input = input;
+
+    /// <summary>Reads the devices once per frame; <paramref name="viewport"/> is the layout's rect in the window.</summary>
+    public void Poll(Rectangle viewport, bool windowActive)
+    {
+        if (PollTouch(viewport)) return;
+        var mouse = Mouse.GetState();
+        bool down = mouse.LeftButton == ButtonState.Pressed;
+        var at = Letterbox.ToScreen(viewport, mouse.X, mouse.Y);
+        bool inside = mouse.X >= 0 && mouse.Y >= 0; // SDL reports the last position even outside
+        if (down && !_mouseDown)
+        {
+            if (!windowActive || !inside) return; // a click that only focuses the window does nothing
+            _mouseDown = true;
+            _input.Press(at);
+        }
+        else if (!down && _mouseDown)
+        {
+            _mouseDown = false;
+            _input.Release(at);
+        }
+        else if (mouse.Position != _lastMouse && _mouseDown)
+        {
+            _input.Move(at);
+        }
+        _lastMouse = mouse.Position;
+    }
+
+    private bool PollTouch(Rectangle viewport)
+    {
+        TouchCollection touches;
+        try
+        {
+            touches = TouchPanel.GetState();
+        }
+        catch (InvalidOperationException)
+        {
+            return false; // no touch device
+        }
+        bool handled = false;
+        foreach (var t in touches)
+        {
+            if (_touchId is null && t.State == TouchLocationState.Pressed)
+            {
+                _touchId = t.Id;
+                _input.Press(Letterbox.ToScreen(viewport, t.Position.X, t.Position.Y));
+                handled = true;
+            }
+            else if (_touchId == t.Id)
+            {
+                var at = Letterbox.ToScreen(viewport, t.Position.X, t.Position.Y);
+                if (t.State == TouchLocationState.Released || t.State == TouchLocationState.Invalid)
+                {
+                    _touchId = null;
+                    _input.Release(at);
+                }
+                else if (t.State == TouchLocationState.Moved)
+                {
+                    _input.Move(at);
+                }
+                handled = true;
+            }
+        }
+        return handled || _touchId is not null;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Runtime.CompilerServices;
+using Engine.Core;
+using Engine.UI;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws text labels with FontStashSharp (regular and bold DejaVu Sans from the content folder). Sizes
+/// are whole pixels (reference size x canvas scale), and the printable ASCII glyphs of a size are
+/// rasterised the first time it is used, so later frames only look glyphs up. A label's lines and
+/// their widths are kept until its text (by reference), size or weight changes, so a frame of
+/// unchanged labels allocates nothing.
+/// </summary>
+public sealed class TextRenderer : IDisposable
+{
+    public const string RegularFile = "Fonts/DejaVuSans.ttf";
+    public const string BoldFile = "Fonts/DejaVuSans-Bold.ttf";
+
+    private static readonly string WarmUpText = MakeWarmUpText();
+
+    private readonly FontSystem? _regular;
+    private readonly FontSystem? _bold;
+    private readonly Dictionary<int, DynamicSpriteFont> _regularSizes = new();
+    private readonly Dictionary<int, DynamicSpriteFont> _boldSizes = new();
+    private readonly ConditionalWeakTable<TextLabel, Layout> _layouts = new();
+
+    private sealed class Layout
+    {
+        public string? Text;
+        public int Size;
+        public bool Bold;
+        public string[] Lines = Array.Empty<string>();
+        public float[] Widths = Array.Empty<float>();
+    }
+
+    public TextRenderer(string contentDirectory, Logger log)
+    {
+        _regular = LoadFont(Path.Combine(contentDirectory, RegularFile), log);
+        _bold = LoadFont(Path.Combine(contentDirectory, BoldFile), log) ?? _regular;
+    }
+
+    public bool HasFont => _regular is not null;
+
+    /// <summary>Draws a label's text inside <paramref name="rect"/> (window pixels, y down), lines centred vertically.</summary>
+    public void Draw(SpriteBatch batch, TextLabel label, RectangleF rect, float scaleFactor, XnaColor color)
+    {
+        if (_regular is null || label.Text.Length == 0) return;
+        int size = Math.Max(1, (int)MathF.Round(label.FontSize * scaleFactor));
+        var font = Font(batch, label.Bold, size);
+        var layout = LayoutOf(label, font, size);
+        int lineHeight = font.LineHeight;
+        float y = MathF.Round(rect.CenterY - layout.Lines.Length * lineHeight / 2f);
+        for (int i = 0; i < layout.Lines.Length; i++)
+        {
+            float w = layout.Widths[i];
+            float x = label.Alignment switch
+            {
+                TextAlignment.Left => rect.X,
+                TextAlignment.Right => rect.Right - w,
+                _ => rect.CenterX - w / 2,
+            };
+            font.DrawText(batch, layout.Lines[i], new Vector2(MathF.Round(x), y), color);
+            y += lineHeight;
+        }
+    }
+
+    /// <summary>The font of a weight and pixel size; a size's glyphs are drawn once off-screen when first asked.</summary>
+    private DynamicSpriteFont Font(SpriteBatch batch, bool bold, int size)
+    {
+        var system = bold ? _bold! : _regular!;
+        var sizes = bold ? _boldSizes : _regularSizes;
+        if (sizes.TryGetValue(size, out var font)) return font;
+        font = system.GetFont(size);
+        sizes[size] = font;
+        font.DrawText(batch, WarmUpText, new Vector2(-100_000, -100_000), XnaColor.Transparent);
+        return font;
+    }
+
+    private Layout LayoutOf(TextLabel label, DynamicSpriteFont font, int size)
+    {
+        var layout = _layouts.GetOrCreateValue(label);
+        string text = label.Text;
+        if (ReferenceEquals(layout.Text, text) && layout.Size == size && layout.Bold == label.Bold) return layout;
+        layout.Text = text;
+        layout.Size = size;
+        layout.Bold = label.Bold;
+        layout.Lines = text.Contains('\n') ? text.Split('\n') : new[] { text };
+        layout.Widths = new float[layout.Lines.Length];
+        for (int i = 0; i < layout.Lines.Length; i++) layout.Widths[i] = font.MeasureString(layout.Lines[i]).X;
+        return layout;
+    }
+
+    private static FontSystem? LoadFont(string path, Logger log)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Font {path} could not be read ({e.Message}); text is not drawn.");
+            return null;
+        }
+        var system = new FontSystem();
+        system.AddFont(data);
+        return system;
+    }
+
+    private static string MakeWarmUpText()
+    {
+        var chars = new char[126 - 32 + 1];
+        for (int i = 0; i < chars.Length; i++) chars[i] = (char)(32 + i);
+        return new string(chars);
+    }
+
+    public void Dispose()
+    {
+        _regular?.Dispose();
+        if (!ReferenceEquals(_bold, _regular)) _bold?.Dispose();
+    }
+}

@@ -1,0 +1,142 @@
+using Engine.Core;
+using Engine.UI;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws the runtime's UI draw list (back to front) into the current viewport with one SpriteBatch:
+/// images (sprite or flat colour, tinted by colour x effective alpha, premultiplied), their horizontal
+/// and radial fills and kept aspect, and text labels. Sprites share atlas pages, so consecutive images
+/// batch into few draw calls; a radial fill is a small textured fan drawn between batches.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private readonly BasicEffect _fanEffect;
+    private readonly UiDrawList _drawList = new();
+    private readonly VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[(RadialFillGeometry.MaxPoints - 1) * 3];
+    private readonly System.Numerics.Vector2[] _outline = new System.Numerics.Vector2[RadialFillGeometry.MaxPoints];
+    private int _viewportHeight;
+
+    public UiRenderer(GraphicsDevice device, string contentDirectory, Logger log)
+    {
+        _device = device;
+        _batch = new SpriteBatch(device);
+        _fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        Atlas = new SpriteAtlas(device, contentDirectory, log);
+        Text = new TextRenderer(contentDirectory, log);
+    }
+
+    public SpriteAtlas Atlas { get; }
+    public TextRenderer Text { get; }
+
+    /// <summary>Graphics drawn by the last <see cref="Draw"/>.</summary>
+    public int ItemCount { get; private set; }
+
+    /// <summary>Draws every visible graphic of the runtime into the device's current viewport.</summary>
+    public void Draw(Runtime runtime)
+    {
+        var viewport = _device.Viewport;
+        _viewportHeight = viewport.Height;
+        _fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, viewport.Width, viewport.Height, 0, 0, 1);
+        _drawList.Build(runtime);
+        var items = _drawList.Items;
+        ItemCount = 0;
+        Begin();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Alpha <= 0f || item.Graphic.IsDestroyed) continue;
+            var rect = ToWindow(item.ScreenRect);
+            if (rect.Width <= 0 || rect.Height <= 0) continue;
+            switch (item.Graphic)
+            {
+                case Image image:
+                    DrawImage(image, rect, Tint(image.Color, item.Alpha));
+                    break;
+                case TextLabel label:
+                    Text.Draw(_batch, label, rect, item.ScaleFactor, Tint(label.Color, item.Alpha));
+                    break;
+            }
+            ItemCount++;
+        }
+        _batch.End();
+    }
+
+    private void Begin() =>
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+
+    private void DrawImage(Image image, RectangleF rect, XnaColor tint)
+    {
+        var region = image.Sprite is { } sprite ? Atlas.Get(sprite.Name) : Atlas.White;
+        float aspect = image.Sprite is { Width: > 0, Height: > 0 } s ? s.Width / (float)s.Height : region.Aspect;
+        ImageGeometry.Layout(rect, region.Source, image, aspect, out var dest, out var src);
+        if (dest.Width <= 0 || dest.Height <= 0) return;
+        if (image.FillMethod == FillMethod.Radial360)
+        {
+            if (image.FillAmount >= 1f) Quad(region.Texture, dest, src, tint);
+            else Fan(region, dest, src, image.FillAmount, tint);
+            return;
+        }
+        Quad(region.Texture, dest, src, tint);
+    }
+
+    private void Quad(Texture2D texture, RectangleF dest, Rectangle src, XnaColor tint) =>
+        _batch.Draw(texture, new Vector2(dest.X, dest.Y), src, tint, 0f, Vector2.Zero,
+            new Vector2(dest.Width / Math.Max(1, src.Width), dest.Height / Math.Max(1, src.Height)), SpriteEffects.None, 0f);
+
+    private void Fan(TextureRegion region, RectangleF dest, Rectangle src, float amount, XnaColor tint)
+    {
+        int n = RadialFillGeometry.Build(dest, amount, _outline);
+        if (n < 2) return;
+        var centre = Vertex(new System.Numerics.Vector2(dest.CenterX, dest.CenterY), region, dest, src, tint);
+        int v = 0;
+        for (int i = 0; i + 1 < n; i++)
+        {
+            _fan[v++] = centre;
+            _fan[v++] = Vertex(_outline[i], region, dest, src, tint);
+            _fan[v++] = Vertex(_outline[i + 1], region, dest, src, tint);
+        }
+        _batch.End();
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _device.RasterizerState = RasterizerState.CullNone;
+        _device.DepthStencilState = DepthStencilState.None;
+        _fanEffect.Texture = region.Texture;
+        foreach (var pass in _fanEffect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserPrimitives(PrimitiveType.TriangleList, _fan, 0, v / 3);
+        }
+        Begin();
+    }
+
+    private static VertexPositionColorTexture Vertex(System.Numerics.Vector2 p, TextureRegion region, RectangleF dest, Rectangle src, XnaColor tint)
+    {
+        float u = (src.X + (p.X - dest.X) / dest.Width * src.Width) / region.Texture.Width;
+        float w = (src.Y + (p.Y - dest.Y) / dest.Height * src.Height) / region.Texture.Height;
+        return new VertexPositionColorTexture(new Vector3(p.X, p.Y, 0), tint, new Vector2(u, w));
+    }
+
+    /// <summary>Screen pixels (y up) to window pixels of the viewport (y down).</summary>
+    private RectangleF ToWindow(UiRect r) => new(r.Min.X, _viewportHeight - r.Max.Y, r.Width, r.Height);
+
+    /// <summary>Colour x alpha, premultiplied as the blend state expects.</summary>
+    public static XnaColor Tint(Engine.Core.Color c, float alpha)
+    {
+        float a = Math.Clamp(alpha, 0f, 1f);
+        return new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _fanEffect.Dispose();
+        Atlas.Dispose();
+        Text.Dispose();
+    }
+}
