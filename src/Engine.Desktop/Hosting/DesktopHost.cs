@@ -20,6 +20,8 @@ public sealed class DesktopHost : IWindowHost
     public int Run(IGameDefinition game, LaunchOptions options)
     {
         var settings = ReadSettings(options);
+        if (OperatingSystem.IsLinux() && NoDisplay())
+            throw new StartupException("no display to open a window on (DISPLAY is not set): run 'bash play.sh', which starts a virtual screen (Xvfb), or use --headless");
         var screenshots = new ScreenshotQueue();
         var session = GameSession.Start(game, options,
             prepare: runtime =>
@@ -57,6 +59,11 @@ public sealed class DesktopHost : IWindowHost
         if (window.BenchmarkReport is { } report) Console.Out.WriteLine(report);
         return ExitCodes.Ok;
     }
+
+    private static bool NoDisplay() =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"));
 
     private static WindowSettings ReadSettings(LaunchOptions options)
     {

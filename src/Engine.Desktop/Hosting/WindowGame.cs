@@ -55,6 +55,7 @@ public sealed class WindowGame : Game
         IsFixedTimeStep = true;
         ApplyFrameRate();
         _pointer = new PointerFeed(session.Runtime.Services.Get<PointerInput>());
+        session.Runtime.Services.Set(Stats);
         if (settings.BenchmarkFrames is { } n)
         {
             _engineTimings = new FrameTimings(n);
@@ -75,6 +76,9 @@ public sealed class WindowGame : Game
     public string? BenchmarkReport { get; private set; }
 
     public UiRenderer? Renderer => _renderer;
+
+    /// <summary>What the last frame cost the GPU; also registered in the runtime's services.</summary>
+    public RenderStats Stats { get; } = new();
 
     protected override void LoadContent()
     {
@@ -114,8 +118,12 @@ public sealed class WindowGame : Game
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         device.Clear(XnaColor.Black);
         device.Viewport = new Viewport(_viewport);
+        long drawsBefore = device.Metrics.DrawCount;
         if (_bare is not null) _bare.Draw();
         else _renderer!.Draw(_session.Runtime);
+        Stats.DrawCalls = (int)(device.Metrics.DrawCount - drawsBefore);
+        Stats.Graphics = _renderer!.ItemCount;
+        Stats.FramesDrawn++;
         while (_screenshots.TryTake(out var path)) SaveScreenshot(path);
         base.Draw(gameTime);
         if (_engineTimings is not null) Measure();

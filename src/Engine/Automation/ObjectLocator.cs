@@ -33,12 +33,7 @@ public static class ObjectLocator
     }
 
     /// <summary>The centre of the object's rect in screen pixels (y up): where a tap on it lands.</summary>
-    public static Vector2 ScreenCenter(SceneObject o)
-    {
-        UiLayout.Frame(o, out var rect, out var affine);
-        float scale = o.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
-        return affine.Apply(rect).Center * scale;
-    }
+    public static Vector2 ScreenCenter(SceneObject o) => UiScreen.Center(o);
 
     public static bool PathEndsWith(string path, string name)
     {

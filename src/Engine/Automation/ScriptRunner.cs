@@ -10,8 +10,8 @@ namespace Engine.Automation;
 /// before every <see cref="Runtime.Step"/>. Pointer steps go through <see cref="PointerInput"/>, the
 /// path a player's mouse takes: a tap presses at the object's centre in one frame and releases there in
 /// the next; a drag presses on the source, moves towards the target over <see cref="DragMoveFrames"/>
-/// frames and releases over it. After a pointer step (and a screenshot) one frame runs before the next
-/// step looks for its object, so the game has handled the release. Reaching the end quits the runtime.
+/// frames and releases over it. After a pointer step one frame runs before the next step looks for its
+/// object, so the game has handled the release; a screenshot step lasts until the host has taken it. Reaching the end quits the runtime.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -111,8 +111,12 @@ public sealed class ScriptRunner
                     _runtime.Log.Warning($"Script {step}: no window in a headless run, screenshot \"{step.Value.GetString()}\" skipped.");
                     return Progress.Done;
                 }
-                _screenshots.CaptureNextFrame(step.Value.GetString()!);
-                return Progress.DoneAfterFrame;
+                if (_phase == 0)
+                {
+                    _screenshots.CaptureNextFrame(step.Value.GetString()!);
+                    _phase = 1;
+                }
+                return _screenshots.HasPending ? Progress.Running : Progress.Done;
             case ScriptSteps.Quit:
                 _runtime.Quit();
                 IsDone = true;

@@ -26,11 +26,11 @@ public class ScriptRunnerTests
             Runtime.Scenes.LoadScene(new TestGame().Setup(Runtime, new LaunchOptions()));
         }
 
-        public Harness Load(string json)
+        public Harness Load(string json, IScreenshotSource? screenshots = null)
         {
             var steps = ScriptFile.Parse(json, "test");
             ScriptFile.CheckNames(steps, Registry);
-            Runner = new ScriptRunner(Runtime, steps, Registry, Dumps.Add);
+            Runner = new ScriptRunner(Runtime, steps, Registry, Dumps.Add, screenshots);
             return this;
         }
 
@@ -162,6 +162,40 @@ public class ScriptRunnerTests
         h.Play();
         Assert.Equal(new[] { "after@0" }, h.Marks);
         Assert.Contains(h.Runtime.Log.Snapshot(), l => l.Level == LogLevel.Warning && l.Text.Contains("shot.png"));
+    }
+
+    /// <summary>A window that only gets to draw every third frame, as a slow one does.</summary>
+    private sealed class SlowWindow(Runtime runtime) : IScreenshotSource
+    {
+        public readonly List<string> Taken = new();
+        private string? _pending;
+
+        public void CaptureNextFrame(string path) => _pending = path;
+        public bool HasPending => _pending is not null;
+
+        public void AfterFrame()
+        {
+            if (_pending is null || runtime.Time.FrameCount % 3 != 0) return;
+            Taken.Add($"{_pending}@{runtime.Time.FrameCount}");
+            _pending = null;
+        }
+    }
+
+    [Fact]
+    public void AScreenshotStepLastsUntilTheWindowHasTakenIt()
+    {
+        var h = new Harness();
+        var window = new SlowWindow(h.Runtime);
+        h.Load("""[{"screenshot": "a.png"}, {"mark": "after"}]""", window);
+        for (int i = 0; i < 20 && !h.Runtime.HasQuit; i++)
+        {
+            h.Runner.BeforeFrame(TestRuntime.Frame);
+            if (h.Runtime.HasQuit) break;
+            h.Runtime.Step(TestRuntime.Frame);
+            window.AfterFrame();
+        }
+        Assert.Equal(new[] { "a.png@3" }, window.Taken);
+        Assert.Equal(new[] { "after@3" }, h.Marks);
     }
 
     [Fact]

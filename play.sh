@@ -1,0 +1,64 @@
+#!/usr/bin/env bash
+# Builds the game (Release) and runs it: bash play.sh [options]   (bash play.sh --help lists them)
+# With no display (DISPLAY unset) it starts a virtual screen (Xvfb, installed when missing and run
+# as root) and says so; --headless needs no screen at all.
+set -uo pipefail
+cd "$(dirname "$0")"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+log=$(mktemp)
+if ! dotnet build src/MergeGallery/MergeGallery.csproj -c Release -v quiet -nologo >"$log" 2>&1; then
+  echo "The game did not build:" >&2
+  grep -E ': error ' "$log" | sort -u | head -20 >&2
+  rm -f "$log"
+  exit 1
+fi
+rm -f "$log"
+game=(dotnet src/MergeGallery/bin/Release/net10.0/MergeGallery.dll)
+
+headless=0
+for a in "$@"; do
+  case "$a" in --headless|--help) headless=1 ;; esac
+done
+
+xvfb_pid=""
+cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; }
+trap cleanup EXIT
+
+if [ "$headless" = 0 ] && [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
+  if ! command -v Xvfb >/dev/null 2>&1; then
+    if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+      echo "No display: installing Xvfb for a virtual screen ..." >&2
+      (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb libgl1-mesa-dri) >/dev/null 2>&1
+    fi
+  fi
+  if ! command -v Xvfb >/dev/null 2>&1; then
+    echo "No display to open the game window on, and no Xvfb to make a virtual one." >&2
+    echo "Run it on a desktop, or install a virtual screen (as root: apt-get install xvfb), or play headless:" >&2
+    echo "  bash play.sh --headless --seconds 10" >&2
+    exit 2
+  fi
+  for n in $(seq 99 140); do
+    [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] || break
+  done
+  Xvfb ":$n" -screen 0 1080x1920x24 -nolisten tcp >/dev/null 2>&1 &
+  xvfb_pid=$!
+  for _ in $(seq 1 100); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.05; done
+  if ! kill -0 "$xvfb_pid" 2>/dev/null; then
+    echo "Xvfb could not start a virtual screen; play headless: bash play.sh --headless --seconds 10" >&2
+    exit 2
+  fi
+  export DISPLAY=":$n"
+  echo "No display: the game runs on a virtual screen (Xvfb $DISPLAY); nothing is shown. Ctrl+C quits (and saves)." >&2
+fi
+
+# Ctrl+C reaches the game, which quits through the engine and saves.
+"${game[@]}" "$@" &
+pid=$!
+trap 'kill -INT $pid 2>/dev/null' INT
+trap 'kill -TERM $pid 2>/dev/null' TERM
+wait $pid
+code=$?
+# A signal interrupts the first wait; wait again for the game's own exit code.
+if kill -0 $pid 2>/dev/null; then wait $pid; code=$?; fi
+exit $code

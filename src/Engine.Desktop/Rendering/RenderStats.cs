@@ -1,0 +1,13 @@
+namespace Engine.Desktop;
+
+/// <summary>Figures of the window's last drawn frame (tests and benchmarks read them from the runtime's services).</summary>
+public sealed class RenderStats
+{
+    /// <summary>Draw calls the UI cost in the last frame.</summary>
+    public int DrawCalls { get; internal set; }
+
+    /// <summary>Graphics drawn in the last frame.</summary>
+    public int Graphics { get; internal set; }
+
+    public long FramesDrawn { get; internal set; }
+}
