@@ -1,3 +1,3 @@
-using Engine.Automation;
+using Engine.Desktop;
 
-return Launcher.Run(args, new MergeGalleryGame());
+return GameApp.Run(args, new MergeGalleryGame());
