@@ -10,9 +10,11 @@ public static class MainSceneBuilder
         var ui = new UiFactory(runtime, sprites);
 
         var managers = ManagersBuilder.Build(runtime, design, values, sprites);
+        AudioBuilder.Build(runtime, managers.Game.SceneObject.Parent!, design, DesignFile.ContentRoot);
 
         var canvas = ui.RootCanvas("Canvas");
         HudBuilder.Build(ui, canvas, values);
+        AudioSwitchesBuilder.Build(ui, canvas.Find("TopBar")!);
         managers.Slots.slots = BoardBuilder.Build(ui, canvas, design, values);
         managers.UI.upgradeButton = ButtonBarBuilder.Build(ui, canvas, design, values, managers.Game);
         var (noCoin, noSlot) = WarningPanelsBuilder.Build(ui, canvas);

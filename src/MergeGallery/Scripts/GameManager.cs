@@ -78,6 +78,7 @@ public sealed class GameManager : Singleton<GameManager>
     {
         buttonLevel.Value = Math.Min(buttonLevel.Value + 1, maxSpawnButtonLevel);
         Store.Save(SaveKeys.SpawnButtonLevel, buttonLevel.Value);
+        AudioManager.Instance.PlayOtherSound(SoundNames.Upgrade);
     }
 
     /// <summary>Keeps the price of the next slot in step with the count; unchanged once every slot is open.</summary>

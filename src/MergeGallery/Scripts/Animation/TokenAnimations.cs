@@ -101,8 +101,12 @@ public sealed class TokenAnimations : Component
         coinProductionSequence = sequence;
     }
 
-    /// <summary>The bounce and the coin at a production step.</summary>
-    public void ProduceCoinAnimation() => coinProductionSequence?.Restart();
+    /// <summary>The bounce, the coin and its sound at a production step.</summary>
+    public void ProduceCoinAnimation()
+    {
+        coinProductionSequence?.Restart();
+        AudioManager.Instance.PlayCoinProductionSound();
+    }
 
     /// <summary>
     /// A boost change rebuilds an idle bounce at once; a live one is rebuilt when it is killed, so a

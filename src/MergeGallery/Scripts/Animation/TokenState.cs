@@ -9,7 +9,11 @@ public sealed class TokenState
     /// <summary>Spawned: the spawn sound, then the pop-in.</summary>
     public sealed class GenerateState : Singleton<GenerateState>, ITokenState
     {
-        public void EnterState(TokenAnimations animations) => animations.GenerateAnimation();
+        public void EnterState(TokenAnimations animations)
+        {
+            AudioManager.Instance.PlayOtherSound(SoundNames.Generate);
+            animations.GenerateAnimation();
+        }
     }
 
     /// <summary>At rest in its slot.</summary>
@@ -27,7 +31,11 @@ public sealed class TokenState
     /// <summary>Merged away: the merge sound, then the squash.</summary>
     public sealed class MergeState : Singleton<MergeState>, ITokenState
     {
-        public void EnterState(TokenAnimations animations) => animations.MergeAnimation();
+        public void EnterState(TokenAnimations animations)
+        {
+            AudioManager.Instance.PlayOtherSound(SoundNames.Merge);
+            animations.MergeAnimation();
+        }
     }
 
     /// <summary>Retired: reset, tell the slot, hide.</summary>

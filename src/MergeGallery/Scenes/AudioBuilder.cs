@@ -1,0 +1,25 @@
+using Engine.Audio;
+using Engine.Core;
+
+/// <summary>The audio manager with its sound list and pool sizes, and the looping music on a source of its own.</summary>
+public static class AudioBuilder
+{
+    public static AudioManager Build(Runtime runtime, SceneObject managers, DesignData design, string contentRoot)
+    {
+        var o = runtime.CreateObject("AudioManager", managers);
+
+        var music = runtime.CreateObject("Music", o).AddComponent<AudioSource>();
+        music.Clip = SoundFiles.Load(runtime, contentRoot, SoundFiles.Music);
+        music.Loop = true;
+
+        var audio = o.AddComponent<AudioManager>();
+        audio.musicAudioSource = music;
+        audio.coinProductionSound = SoundFiles.Load(runtime, contentRoot, SoundFiles.Coin);
+        audio.coinProductionPoolSize = design.Audio.CoinProductionPoolSize;
+        audio.otherSoundsPoolSize = design.Audio.OtherSoundsPoolSize;
+        audio.audioClips.Add(new AudioClipData(SoundNames.Generate, SoundFiles.Load(runtime, contentRoot, SoundFiles.Generate)));
+        audio.audioClips.Add(new AudioClipData(SoundNames.Merge, SoundFiles.Load(runtime, contentRoot, SoundFiles.Merge)));
+        audio.audioClips.Add(new AudioClipData(SoundNames.Upgrade, SoundFiles.Load(runtime, contentRoot, SoundFiles.Upgrade)));
+        return audio;
+    }
+}
