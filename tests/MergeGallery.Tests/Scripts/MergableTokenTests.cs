@@ -166,6 +166,35 @@ public class MergableTokenTests
     }
 
     [Fact]
+    public void ATokenGrabbedWhileItPopsInStaysUnderTheFingerAtTheHeldSize()
+    {
+        using var h = BoardWith((0, 1));
+        h.Coins = 1000;
+        h.Tap("SpawnButton");
+        var spawned = h.Slots.Single(s => s.IsOccupied && s.SlotID != 0).token!;
+        var o = spawned.SceneObject;
+        Assert.NotEqual(Vector3.One, o.Transform.LocalScale); // still popping in
+        var input = h.Runtime.Services.Get<PointerInput>();
+        var from = CenterOf(o);
+
+        input.Press(from);
+        h.Frames(1);
+        for (int i = 1; i <= 30; i++) // half a second, past the end of the pop-in
+        {
+            var at = from + new Vector2(4f * i, -2f * i);
+            input.Move(at);
+            h.Frames(1);
+            if (i < 3) continue; // the drag begins past its threshold
+            Assert.True(Vector2.Distance(at, CenterOf(o)) < 0.01f, $"frame {i}: pointer {at}, token {CenterOf(o)}");
+            Assert.Equal(new Vector3(1.1f), o.Transform.LocalScale);
+            Assert.Equal(1f, o.GetComponent<CanvasGroup>()!.Alpha);
+        }
+        input.Release(from + new Vector2(120f, -60f));
+        h.Frames(1);
+        AssertAtRestAndProducing(spawned);
+    }
+
+    [Fact]
     public void AMergeUpgradesTheTargetInPlaceAndTheDraggedTokenShrinksAwayAboveIt()
     {
         using var h = BoardWith(TestDesigns.Production(), (0, 3), (4, 3));

@@ -20,6 +20,8 @@ public sealed class TokenAnimations : Component
 
     private RectTransform? coinUIRectTransform;
     private Sequence? coinProductionSequence;
+    private Tween? _popInFade;
+    private Tween? _popInScale;
     private Vector2 coinUIoriginalPos;
     private Vector2 originalPos;
     private Vector3 originalScale = Vector3.One;
@@ -123,15 +125,32 @@ public sealed class TokenAnimations : Component
     {
         float duration = generateAnimDuration / boostAmount.Value;
         var group = SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        EndPopIn();
         group.Alpha = 0f;
         SceneObject.Transform.LocalScale = Vector3.Zero;
-        Tweens.Fade(group, 1f, duration).OnComplete(_enterIdle);
-        Tweens.Scale(SceneObject, Vector3.One, duration).SetEase(Ease.OutBack);
+        _popInFade = Tweens.Fade(group, 1f, duration).OnComplete(_enterIdle);
+        _popInScale = Tweens.Scale(SceneObject, Vector3.One, duration).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>
+    /// A pop-in cut short (the token is grabbed or retired) ends at once, fully shown at full size,
+    /// without its idle entry: left running it would shrink a held token and snap it home mid-drag.
+    /// </summary>
+    private void EndPopIn()
+    {
+        if (_popInFade is not { IsActive: true } && _popInScale is not { IsActive: true }) return;
+        _popInFade?.Kill();
+        _popInScale?.Kill();
+        _popInFade = _popInScale = null;
+        var group = SceneObject.GetComponent<CanvasGroup>();
+        if (group is not null) group.Alpha = 1f;
+        SceneObject.Transform.LocalScale = Vector3.One;
     }
 
     public void DraggingAnimation()
     {
         CaptureOriginals();
+        EndPopIn();
         if (coinProductionSequence is { IsActive: true }) coinProductionSequence.Pause();
         rectTransform.AnchoredPosition = originalPos;
         rectTransform.LocalScale = originalScale;
@@ -155,6 +174,7 @@ public sealed class TokenAnimations : Component
     public void SetDisabled()
     {
         CaptureOriginals();
+        EndPopIn();
         var canvas = SceneObject.GetComponent<Canvas>();
         if (canvas is null)
         {
