@@ -46,16 +46,38 @@ public sealed class GeneratorTests
     [InlineData(new[] { "--colour", "red" }, "unknown option")]
     public void BadArgumentsAreRefusedWithAReason(string[] args, string reason)
     {
-        Assert.Null(GeneratorOptions.Parse(args, out var error));
+        Assert.Null(GeneratorOptions.Parse(args, AppContext.BaseDirectory, out var error));
         Assert.Contains(reason, error);
     }
 
     [Fact]
     public void ArgumentsOverrideTheDefaults()
     {
-        var options = GeneratorOptions.Parse(new[] { "--seed", "-5", "--out", "x", "--stages", "2", "--levels", "6" }, out var error);
+        var options = GeneratorOptions.Parse(new[] { "--seed", "-5", "--out", "x", "--stages", "2", "--levels", "6" }, Path.GetTempPath(), out var error);
         Assert.Null(error);
         Assert.Equal(new GeneratorOptions(-5, "x", 2, 6), options);
-        Assert.Equal(GeneratorOptions.Default, GeneratorOptions.Parse(Array.Empty<string>(), out _));
+    }
+
+    [Fact]
+    public void WithoutOutTheRepositoryContentIsTheTargetAndOutsideItTheRunIsRefused()
+    {
+        // the tests run from a folder inside the repository
+        var inside = GeneratorOptions.Parse(Array.Empty<string>(), AppContext.BaseDirectory, out _);
+        Assert.NotNull(inside);
+        Assert.Equal(GeneratorOptions.DefaultSeed, inside.Seed);
+        Assert.Equal((3, 12), (inside.Stages, inside.Levels));
+        Assert.EndsWith(GeneratorOptions.ContentFolder, inside.OutputDirectory);
+        Assert.True(File.Exists(Path.Combine(inside.OutputDirectory, "..", "..", "..", "MergeGallery.slnx")));
+
+        var outside = Directory.CreateTempSubdirectory("assetgen-outside");
+        try
+        {
+            Assert.Null(GeneratorOptions.Parse(Array.Empty<string>(), outside.FullName, out var error));
+            Assert.Contains("--out", error);
+        }
+        finally
+        {
+            outside.Delete();
+        }
     }
 }

@@ -3,21 +3,26 @@ using System.Globalization;
 namespace AssetGen;
 
 /// <summary>Command line of the generator. Every picture and sound depends only on these values.</summary>
-public sealed record GeneratorOptions(int Seed, string OutputDirectory, int Stages, int Levels, int? OnlyStage = null)
+public sealed record GeneratorOptions(int Seed, string OutputDirectory, int Stages, int Levels, int? OnlyStage = null, string? SheetDirectory = null)
 {
     /// <summary>The seed the committed content was made with.</summary>
     public const int DefaultSeed = 1;
-    public const string DefaultOutput = "src/MergeGallery/Content";
-
-    public static GeneratorOptions Default => new(DefaultSeed, DefaultOutput, 3, 12);
+    /// <summary>Where the game's content lives, from the repository root.</summary>
+    public static readonly string ContentFolder = Path.Combine("src", "MergeGallery", "Content");
 
     public const string Usage =
-        "usage: AssetGen [--seed N] [--out DIR] [--stages 1..9] [--levels 2..30] [--only-stage S]";
+        "usage: AssetGen [--seed N] [--out DIR] [--stages 1..9] [--levels 2..30] [--only-stage S] [--sheet DIR]";
 
-    /// <summary>Reads the arguments (--only-stage S writes just the pictures of stage S, for quick looks); on bad input returns null and says why in <paramref name="error"/>.</summary>
-    public static GeneratorOptions? Parse(IReadOnlyList<string> args, out string? error)
+    /// <summary>
+    /// Reads the arguments; on bad input returns null and says why in <paramref name="error"/>.
+    /// Without --out the content folder of the repository that holds
+    /// <paramref name="workingDirectory"/> is the target, so a run from elsewhere cannot scatter
+    /// files. --only-stage S writes just the pictures of stage S and --sheet DIR adds contact
+    /// sheets of the pictures: both for a quick look while drawing.
+    /// </summary>
+    public static GeneratorOptions? Parse(IReadOnlyList<string> args, string workingDirectory, out string? error)
     {
-        var options = Default;
+        var options = new GeneratorOptions(DefaultSeed, "", 3, 12);
         error = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -67,6 +72,14 @@ public sealed record GeneratorOptions(int Seed, string OutputDirectory, int Stag
                     }
                     options = options with { Levels = levels };
                     break;
+                case "--sheet":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--sheet expects a folder";
+                        return null;
+                    }
+                    options = options with { SheetDirectory = value };
+                    break;
                 case "--only-stage":
                     if (!TryRange(value, 1, 9, out var only))
                     {
@@ -80,12 +93,30 @@ public sealed record GeneratorOptions(int Seed, string OutputDirectory, int Stag
                     return null;
             }
         }
+        if (options.OutputDirectory.Length == 0)
+        {
+            var root = RepositoryRoot(workingDirectory);
+            if (root == null)
+            {
+                error = $"{workingDirectory} is not inside the Merge Gallery repository; run from there or pass --out DIR";
+                return null;
+            }
+            options = options with { OutputDirectory = Path.Combine(root, ContentFolder) };
+        }
         if (options.OnlyStage > options.Stages)
         {
             error = $"--only-stage {options.OnlyStage} is beyond --stages {options.Stages}";
             return null;
         }
         return options;
+    }
+
+    private static string? RepositoryRoot(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "MergeGallery.slnx")))
+                return dir.FullName;
+        return null;
     }
 
     private static bool TryRange(string text, int min, int max, out int value) =>

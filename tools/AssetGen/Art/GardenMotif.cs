@@ -15,7 +15,7 @@ public sealed class GardenMotif : IMotif
     {
         var r = context.Random;
         // the first sprouts are drawn larger so they still read at token size
-        var zoom = context.Motif switch { 1 => 1.4f, 2 => 1.3f, 3 => 1.15f, 4 => 1.05f, _ => 1f };
+        var zoom = context.Motif switch { 1 => 1.35f, 2 => 1.3f, 3 => 1.15f, 4 => 1.05f, _ => 1f };
         canvas.Save();
         canvas.Translate(0, 90);
         canvas.Scale(zoom);
@@ -40,20 +40,26 @@ public sealed class GardenMotif : IMotif
 
     private static void Seed(SKCanvas c)
     {
-        Mound(c, 70);
+        // an almond-shaped seed resting on a heap of soil
+        Mound(c, 112, 58);
+        using (var shadow = Ink.Glow(Tint.Hex(0x3A2210, 90), 4)) c.DrawOval(2, 70, 34, 7, shadow);
         c.Save();
-        c.Translate(0, 58);
-        c.RotateDegrees(28);
-        using var seed = Shapes.Drop(0, 0, 28, 74);
-        Ink.Shape(c, seed, Tint.Hex(0xF2D29B), Tint.Hex(0x9C6A34), 3);
-        using (var seam = Ink.Line(Tint.Alpha(Tint.Hex(0x7A4E22), 0.6f), 2.5f))
+        c.Translate(0, 50);
+        c.RotateDegrees(-28);
+        using var seed = new SKPath();
+        seed.MoveTo(-42, 0);
+        seed.CubicTo(-34, -34, 30, -34, 46, 0);
+        seed.CubicTo(30, 28, -30, 30, -42, 0);
+        seed.Close();
+        Ink.Shape(c, seed, Tint.Hex(0xF2CF92), Tint.Hex(0x9A6430), 3);
+        using (var seam = Ink.Line(Tint.Alpha(Tint.Hex(0x7A4A1E), 0.55f), 3))
         using (var path = new SKPath())
         {
-            path.MoveTo(0, -66);
-            path.QuadTo(10, -30, 4, 20);
+            path.MoveTo(-34, 2);
+            path.QuadTo(4, 12, 38, 0);
             c.DrawPath(path, seam);
         }
-        Ink.Glint(c, -12, -14, 8);
+        Ink.Glint(c, -10, -14, 10);
         c.Restore();
     }
 
@@ -293,19 +299,20 @@ public sealed class GardenMotif : IMotif
 
     // --- pieces ---
 
-    private static void Mound(SKCanvas c, float width)
+    private static void Mound(SKCanvas c, float width, float top = 72)
     {
         using var soil = new SKPath();
         soil.MoveTo(-width * 0.5f, 92);
-        soil.CubicTo(-width * 0.42f, 72, width * 0.42f, 72, width * 0.5f, 92);
+        soil.CubicTo(-width * 0.42f, top, width * 0.42f, top, width * 0.5f, 92);
         soil.Close();
         Ink.Shape(c, soil, SoilLight, SoilDark, 3);
         using var grass = Ink.Line(Tint.Hex(0x57B544), 3);
         for (var i = -1; i <= 1; i += 2)
         {
             var x = i * width * 0.33f;
-            c.DrawLine(x, 84, x - 4, 74, grass);
-            c.DrawLine(x + 3, 84, x + 6, 72, grass);
+            var y = top > 66 ? 84f : 80f;
+            c.DrawLine(x, y, x - 4, y - 10, grass);
+            c.DrawLine(x + 3, y, x + 6, y - 12, grass);
         }
     }
 

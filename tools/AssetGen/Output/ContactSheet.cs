@@ -5,6 +5,34 @@ namespace AssetGen.Output;
 /// <summary>Lays generated pictures side by side in one PNG, to look at a whole set at once.</summary>
 public static class ContactSheet
 {
+    /// <summary>One sheet per stage and picture kind ("stage1_token.png", ...), levels in order; answers the sheets written.</summary>
+    public static IReadOnlyList<string> WriteForPictures(string contentDirectory, IEnumerable<string> written, string sheetDirectory)
+    {
+        var sheets = new List<string>();
+        var pictures = written.Where(f => f.StartsWith("Pictures/", StringComparison.Ordinal));
+        foreach (var group in pictures.GroupBy(f => (Stage: Path.GetFileName(Path.GetDirectoryName(f))!, Kind: Kind(f))))
+        {
+            var files = group.OrderBy(Level).Select(f => Path.Combine(contentDirectory, f)).ToList();
+            var target = Path.Combine(sheetDirectory, $"{group.Key.Stage}_{group.Key.Kind}.png");
+            Write(target, files, 6, group.Key.Kind.Contains("full") ? 200 : 150, new SKColor(0x30, 0x30, 0x38));
+            sheets.Add(target);
+        }
+        return sheets;
+    }
+
+    // "reward_full_7.png" -> kind "reward_full", level 7
+    private static string Kind(string file)
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        return name[..name.LastIndexOf('_')];
+    }
+
+    private static int Level(string file)
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        return int.Parse(name[(name.LastIndexOf('_') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public static void Write(string path, IReadOnlyList<string> pictures, int columns, int cellWidth, SKColor background)
     {
         if (pictures.Count == 0) return;

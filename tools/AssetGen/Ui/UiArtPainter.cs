@@ -75,7 +75,7 @@ public sealed class UiArtPainter
     private static void Slot(SKCanvas c)
     {
         var rect = new SKRect(8, 8, 192, 192);
-        using (var body = Ink.Linear(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom), Tint.Hex(0xDCD4F2), Tint.Hex(0xF4F0FF)))
+        using (var body = Ink.Linear(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom), Tint.Hex(0xD2C8EE), Tint.Hex(0xEEE8FC)))
             c.DrawRoundRect(rect, 34, 34, body);
         // an inner shadow along the top edge makes the cell read as a hollow
         c.Save();
