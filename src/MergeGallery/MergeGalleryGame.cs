@@ -23,15 +23,7 @@ public sealed class MergeGalleryGame : IGameDefinition
         {
             throw new StartupException(e.Message);
         }
-        string folder;
-        try
-        {
-            folder = SaveFolder.Resolve(options.SaveDirectory, Environment.GetEnvironmentVariable);
-        }
-        catch (InvalidOperationException e)
-        {
-            throw new StartupException(e.Message);
-        }
+        string folder = SaveFolderOption.Resolve(options, Environment.GetEnvironmentVariable);
         SaveStore.Open(folder, runtime.Log).Attach(runtime);
         MainScene.Register(runtime, design);
         return MainScene.Name;
