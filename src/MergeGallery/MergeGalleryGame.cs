@@ -1,9 +1,13 @@
 using System.Text.Json;
 using Engine.Automation;
 using Engine.Core;
+using Engine.Services;
 using Engine.Storage;
 
-/// <summary>The game as the hosts see it: designer data and save store at start, its scenes, its dump fields.</summary>
+/// <summary>
+/// The game as the hosts see it: designer data, save store and the simulated services at start, its
+/// scenes (the start scene first), its dump fields.
+/// </summary>
 public sealed class MergeGalleryGame : IGameDefinition
 {
     public string Title => "Merge Gallery";
@@ -25,8 +29,26 @@ public sealed class MergeGalleryGame : IGameDefinition
         }
         string folder = SaveFolderOption.Resolve(options, Environment.GetEnvironmentVariable);
         SaveStore.Open(folder, runtime.Log).Attach(runtime);
+        SimulatedServices.Install(runtime, folder, LoadServiceSettings());
+        LoadingScreenPrefab.Register(runtime, design.Durations.LoadingMaxTimer);
+        StartScene.Register(runtime);
         MainScene.Register(runtime, design);
-        return MainScene.Name;
+        return StartScene.Name;
+    }
+
+    /// <summary>The services' settings file: the production ad unit identifiers and the test-ad flag.</summary>
+    public const string ServiceSettingsFile = "services.json";
+
+    private static ServiceSettings LoadServiceSettings()
+    {
+        try
+        {
+            return ServiceSettings.Load(Path.Combine(DesignFile.ContentRoot, ServiceSettingsFile));
+        }
+        catch (ServiceSettingsException e)
+        {
+            throw new StartupException(e.Message);
+        }
     }
 
     public void WriteDump(Runtime runtime, Utf8JsonWriter writer) => GameDump.Write(runtime, writer);

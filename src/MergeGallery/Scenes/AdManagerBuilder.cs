@@ -18,31 +18,18 @@ public static class AdManagerBuilder
 
     public static ADMob Build(Runtime runtime)
     {
+        var ui = new UiFactory(runtime, new SpriteCache());
         var root = runtime.CreateObject(ObjectName);
         var ads = root.AddComponent<ADMob>();
 
-        var notice = runtime.CreateObject(NoticeName, root);
-        var canvas = notice.AddComponent<Canvas>();
-        canvas.OverrideSorting = true;
-        canvas.SortingOrder = NoticeSortingOrder;
-        canvas.FitTo(runtime.ScreenSize);
-        notice.AddComponent<RectTransform>().Stretch();
+        var notice = ui.Stretched(NoticeName, root);
+        ui.Layer(notice, NoticeSortingOrder, takesPointer: false).FitTo(runtime.ScreenSize);
         var group = notice.AddComponent<CanvasGroup>();
         group.BlocksInput = false;
-
-        var panel = runtime.CreateObject("NoticePanel", notice);
-        panel.AddComponent<RectTransform>().SetAnchoredRect(new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(860, 200));
-        var image = panel.AddComponent<Image>();
-        image.Sprite = new Sprite("UI/panel");
-        image.RaycastTarget = false;
-
-        var text = runtime.CreateObject("NoticeText", panel);
-        text.AddComponent<RectTransform>().Stretch(30, 20, 30, 20);
-        var label = text.AddComponent<TextLabel>();
-        label.Text = "No ad available right now.\nPlease try again later.";
-        label.FontSize = 50;
-        label.Bold = true;
-        label.Color = new Color(0.15f, 0.12f, 0.2f);
+        var panel = ui.Rect("NoticePanel", notice, UiFactory.Center, new Vector2(0, -300), new Vector2(860, 220));
+        ui.Image(panel, ui.Sprites.Ui("panel")).PreserveAspect = false;
+        var text = ui.Label("NoticeText", panel, "No ad available right now.\nPlease try again later.", 50, UiFactory.Center, Vector2.Zero, new Vector2(800, 180), bold: true);
+        text.Color = new Color(0.15f, 0.12f, 0.2f);
 
         ads.uiElement = group;
         notice.SetActive(false);

@@ -20,5 +20,8 @@ public static class MainSceneBuilder
         var (noCoin, noSlot) = WarningPanelsBuilder.Build(ui, canvas);
         managers.UI.noCoinPanel = noCoin;
         managers.UI.noSlotPanel = noSlot;
+
+        // The consent step starts after the game manager, once the loading screen let this scene in.
+        runtime.CreateObject("GDPR").AddComponent<GDPR>();
     }
 }

@@ -16,7 +16,7 @@ using Engine.UI;
 /// queue that work to the main thread through <see cref="MainThreadDispatcher"/>. The pending actions are
 /// read and written on the main thread only.</para>
 /// </summary>
-public sealed class ADMob : SingletonPersistent<ADMob>
+public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
 {
     /// <summary>A pending ad action: no arguments, no result.</summary>
     public delegate void ADCompleteDelegate();
@@ -104,6 +104,8 @@ public sealed class ADMob : SingletonPersistent<ADMob>
         // A copy destroys itself when created; it must not start the network a second time.
         if (Instance != this) return;
         _started = true;
+        // The reward-funded buttons reach the contract through the runtime's services.
+        Runtime.Services.Set<IRewardedAds>(this);
         ReadSettings();
         // Asked here, on the main thread, so no handler on the worker ever has to create it.
         _dispatcher = MainThreadDispatcher.Instance;
@@ -127,6 +129,7 @@ public sealed class ADMob : SingletonPersistent<ADMob>
         if (!_started) return;
         // Only a torn-down runtime gets here; release what the network still holds for us.
         _stopped = true;
+        if (Runtime.Services.TryGet<IRewardedAds>() == this) Runtime.Services.Remove<IRewardedAds>();
         _interstitialAd?.Destroy();
         _appOpenAd?.Destroy();
         _bannerView?.Destroy();
@@ -151,6 +154,21 @@ public sealed class ADMob : SingletonPersistent<ADMob>
 
     /// <summary>Makes <paramref name="newMethod"/> the one pending interstitial action.</summary>
     public void AddMethodOnInterstitialDelegate(ADCompleteDelegate newMethod) => InterstitialSlot.Replace(newMethod);
+
+    void IRewardedAds.AddMethodOnRewardDelegate(Action action) => AddMethodOnRewardDelegate(AsAdAction(action));
+
+    void IRewardedAds.ShowRewardedAd(int index) => ShowRewardedAd(index);
+
+    /// <summary>The same methods on the same targets, so a target gone with its scene is still recognised.</summary>
+    private static ADCompleteDelegate AsAdAction(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var parts = action.GetInvocationList();
+        var converted = new Delegate[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+            converted[i] = Delegate.CreateDelegate(typeof(ADCompleteDelegate), parts[i].Target, parts[i].Method);
+        return (ADCompleteDelegate)Delegate.Combine(converted)!;
+    }
 
     private IEnumerator InvokeRewardAdComplete()
     {

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Services;
 using Engine.Storage;
 
 /// <summary>
@@ -24,6 +25,9 @@ public sealed class GameManager : Singleton<GameManager>
     public int maxSpawnButtonLevel;
     public int currentStage = 1;
 
+    /// <summary>The analytics SDK's default application, kept once its start-up check succeeds (written on the SDK's thread).</summary>
+    public volatile AnalyticsApp? app;
+
     /// <summary>Raised with the token level whose picture was unlocked for the first time.</summary>
     public event Action<int>? OnNewImageUnlocked;
 
@@ -47,6 +51,8 @@ public sealed class GameManager : Singleton<GameManager>
         unlockedSlots.Subscribe(_updateUnlockCost);
         buttonLevel.Value = SavedButtonLevel();
         SaveManager.LoadGame();
+        ADMob.Instance?.LoadBannerAd();
+        AnalyticsCheck.Start(Runtime, keep => app = keep);
     }
 
     protected override void OnDestroy() => unlockedSlots.Unsubscribe(_updateUnlockCost);

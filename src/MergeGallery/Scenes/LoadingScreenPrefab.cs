@@ -1,0 +1,45 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>
+/// The resource "LoadingUI_Prefab": a full-screen loading screen (background, the game's title and art,
+/// a progress bar filling from the left) under one fade group, on its own layer above the game and the
+/// banner and below the ad and consent screens. It takes the pointer, so nothing behind it is tapped.
+/// </summary>
+public static class LoadingScreenPrefab
+{
+    public const string ObjectName = "LoadingUI";
+    public const int SortingOrder = 950;
+
+    public static void Register(Runtime runtime, float maxTimer) =>
+        runtime.Resources.Register(LoadingSceneController.ResourceName, Create(maxTimer));
+
+    public static Prefab Create(float maxTimer) => new(ObjectName, root => Build(root, maxTimer));
+
+    private static void Build(SceneObject root, float maxTimer)
+    {
+        var ui = new UiFactory(root.Runtime, new SpriteCache());
+        ui.Layer(root, SortingOrder, takesPointer: true).FitTo(root.Runtime.ScreenSize);
+        root.AddComponent<RectTransform>().Stretch();
+        var group = root.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+
+        ui.Image(ui.Stretched("Background", root), ui.Sprites.Ui("background"), takesPointer: true).PreserveAspect = false;
+        ui.Label("Title", root, "Merge Gallery", 120, UiFactory.Top, new Vector2(0, -330), new Vector2(1000, 180), bold: true);
+        ui.Image(ui.Rect("Art", root, UiFactory.Center, new Vector2(0, 120), new Vector2(675, 900)), ui.Sprites.Get("Pictures/stage1/full_12", 540, 720));
+
+        var bar = ui.Rect("ProgressBar", root, UiFactory.Bottom, new Vector2(0, 380), new Vector2(860, 80));
+        ui.Image(bar, ui.Sprites.Ui("progress_bar")).PreserveAspect = false;
+        var fill = ui.Image(ui.Stretched("Fill", bar), ui.Sprites.Ui("progress_fill"));
+        fill.PreserveAspect = false;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        ui.Label("LoadingText", root, "Loading...", 56, UiFactory.Bottom, new Vector2(0, 480), new Vector2(860, 90));
+
+        var loader = root.AddComponent<LoadingSceneController>();
+        loader.canvasGroup = group;
+        loader.progressBar = fill;
+        loader.maxTimer = maxTimer;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Collections;
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>
+/// The scene loader: a full-screen loading screen that fades in, loads the next scene behind it with its
+/// activation held, fills its bar, lets the scene activate once an app-open ad is ready (or after
+/// <see cref="maxTimer"/> seconds at 90 %), and fades out when the scene has loaded. Every timing runs
+/// on unscaled time, so a game-time scale of 0 does not stop it. One loader for the whole run, made on
+/// the first request from the resource "LoadingUI_Prefab" and kept across scene loads.
+/// </summary>
+public sealed class LoadingSceneController : Component
+{
+    public const string ResourceName = "LoadingUI_Prefab";
+
+    // Sums of float frame steps drift by a few ulps; a bar of exactly n frames must be full on frame n.
+    private const float TimeEpsilon = 1e-5f;
+
+    [ThreadStatic] private static LoadingSceneController? instance;
+
+    /// <summary>Longest wait, in unscaled seconds after the load reached 90 %, for an app-open ad.</summary>
+    public float maxTimer = 5f;
+    public CanvasGroup? canvasGroup;
+    public Image? progressBar;
+    public string loadSceneName = "";
+
+    private readonly Action<Scene, LoadSceneMode> _onSceneLoaded;
+
+    public LoadingSceneController() => _onSceneLoaded = OnSceneLoaded;
+
+    /// <summary>The loader of the current runtime: the one kept, else one found in the scene, else a new copy of the resource.</summary>
+    public static LoadingSceneController Instance
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            var cached = instance;
+            if (cached is not null && !cached.IsDestroyed && cached.Runtime == runtime) return cached;
+            instance = null;
+            var found = runtime.FindObjectOfType<LoadingSceneController>() ?? Create(runtime);
+            instance = found;
+            return found;
+        }
+    }
+
+    private static LoadingSceneController Create(Runtime runtime)
+    {
+        var prefab = runtime.Resources.Load<Prefab>(ResourceName);
+        if (prefab is null)
+        {
+            // Without its screen the loader still loads; the scenes must not stay unreachable.
+            runtime.Log.Error($"The resource \"{ResourceName}\" is missing; scenes load without a loading screen.");
+            return runtime.CreateObject(ResourceName).AddComponent<LoadingSceneController>();
+        }
+        var copy = runtime.Instantiate(prefab);
+        return copy.GetComponentInChildren<LoadingSceneController>(includeInactive: true)
+            ?? copy.AddComponent<LoadingSceneController>();
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance != this)
+        {
+            SceneObject.SetActive(false);
+            Runtime.Destroy(SceneObject);
+            return;
+        }
+        Runtime.DontDestroyOnLoad(SceneObject);
+    }
+
+    /// <summary>Loads <paramref name="sceneName"/> behind the loading screen.</summary>
+    public void LoadScene(string sceneName)
+    {
+        SceneObject.SetActive(true);
+        Runtime.Scenes.SceneLoaded -= _onSceneLoaded;
+        Runtime.Scenes.SceneLoaded += _onSceneLoaded;
+        loadSceneName = sceneName;
+        StartRoutine(LoadSceneProcess());
+    }
+
+    private IEnumerator LoadSceneProcess()
+    {
+        SetFill(0f);
+        yield return StartRoutine(Fade(true));
+        var operation = Runtime.Scenes.LoadSceneAsync(loadSceneName);
+        operation.AllowSceneActivation = false;
+        float timer = 0f;
+        while (!operation.IsDone)
+        {
+            yield return null;
+            if (operation.Progress < 0.9f)
+            {
+                SetFill(operation.Progress);
+                continue;
+            }
+            timer += Time.UnscaledDeltaTime;
+            float fill = timer >= 1f - TimeEpsilon ? 1f : Math.Clamp(0.9f + 0.1f * timer, 0f, 1f);
+            SetFill(fill);
+            if (fill < 1f) continue;
+            if (timer > maxTimer + TimeEpsilon || ADMob.Instance?.IsAppOpenAdCanShow() == true)
+            {
+                operation.AllowSceneActivation = true;
+                yield break;
+            }
+        }
+    }
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (scene.Name != loadSceneName) return;
+        StartRoutine(Fade(false));
+        Runtime.Scenes.SceneLoaded -= _onSceneLoaded;
+    }
+
+    /// <summary>A third of a second of unscaled time; the alpha is first written after one frame.</summary>
+    private IEnumerator Fade(bool isFadeIn)
+    {
+        float timer = 0f;
+        while (timer <= 1f)
+        {
+            yield return null;
+            timer += Time.UnscaledDeltaTime * 3f;
+            float t = Math.Clamp(timer, 0f, 1f);
+            if (canvasGroup is not null) canvasGroup.Alpha = isFadeIn ? t : 1f - t;
+        }
+        if (!isFadeIn) SceneObject.SetActive(false);
+    }
+
+    private void SetFill(float amount)
+    {
+        if (progressBar is not null) progressBar.FillAmount = amount;
+    }
+
+    protected override void OnDestroy()
+    {
+        Runtime.Scenes.SceneLoaded -= _onSceneLoaded;
+        if (instance == this) instance = null;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Collections.Concurrent;
+using Engine.Automation;
+using Engine.Core;
+using Engine.Services;
+using Engine.UI;
+
+namespace MergeGallery.Tests.Scenes;
+
+/// <summary>
+/// The whole game headless from its first scene, as the command line starts it (the real game
+/// definition, save store, simulated services and scenes) on a scratch save folder, with fixed 1/60 s
+/// frames and every log line recorded with its frame and thread. <paramref name="configure"/> adjusts
+/// the services' settings and reachability before the first scene loads.
+/// </summary>
+public sealed class StartRig : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly GameSession _session;
+    private readonly bool _ownsFolder;
+
+    public StartRig(Action<ServiceSettings, Reachability>? configure = null, string? saveFolder = null)
+    {
+        _ownsFolder = saveFolder is null;
+        SaveFolder = saveFolder ?? Directory.CreateTempSubdirectory("mg-start-").FullName;
+        var log = new Logger(echoToStandardError: false);
+        log.LineWritten += line => Lines.Enqueue(new Line(line.Level, line.Text, _session?.Runtime.Time.FrameCount ?? 0, Environment.CurrentManagedThreadId));
+        var options = new LaunchOptions { Headless = true, SaveDirectory = SaveFolder, Seed = 5 };
+        _session = GameSession.Start(new MergeGalleryGame(), options, log: log, afterSetup: rt =>
+        {
+            rt.RethrowExceptions = true;
+            configure?.Invoke(rt.Services.Get<ServiceSettings>(), rt.Services.Get<Reachability>());
+        });
+    }
+
+    public string SaveFolder { get; }
+    public Runtime Runtime => _session.Runtime;
+    public ConcurrentQueue<Line> Lines { get; } = new();
+    public readonly int MainThreadId = Environment.CurrentManagedThreadId;
+
+    public string? ActiveSceneName => Runtime.Scenes.ActiveScene?.Name;
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) _session.Frame(Frame);
+    }
+
+    public void Seconds(double seconds) => Frames((int)Math.Round(seconds * 60));
+
+    public int StepUntil(Func<bool> done, int maxFrames = 60 * 30, string? what = null)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return i;
+            _session.Frame(Frame);
+        }
+        Assert.Fail($"{what ?? "condition"} not met within {maxFrames} frames; log: {string.Join(" | ", Lines.Select(l => l.Text))}");
+        return -1;
+    }
+
+    /// <summary>Runs until the main scene is up, its loading screen gone and no ad or form covers it.</summary>
+    public StartRig UntilPlayable()
+    {
+        StepUntil(() => ActiveSceneName == MainScene.Name
+            && Runtime.FindObjectOfType<LoadingSceneController>() is null
+            && !Runtime.Services.Get<SimulatedServices>().IsScreenCovered
+            && !Runtime.IsPaused, what: "a playable main scene");
+        Frames(2);
+        return this;
+    }
+
+    public bool Logged(string text) => Lines.Any(l => l.Text == text);
+
+    public SceneObject? FindActive(string pathEnd) =>
+        Runtime.AllObjects().FirstOrDefault(o => o.ActiveInHierarchy && (o.Path == pathEnd || o.Path.EndsWith("/" + pathEnd, StringComparison.Ordinal)));
+
+    public SceneObject Find(string pathEnd) => FindActive(pathEnd) ?? throw new InvalidOperationException($"No active object \"{pathEnd}\".");
+
+    /// <summary>A player's tap: press on the object's centre in one frame, release in the next.</summary>
+    public void Tap(string pathEnd)
+    {
+        var at = UiScreen.Center(Find(pathEnd));
+        var input = Runtime.Services.Get<PointerInput>();
+        input.Press(at);
+        Frames(1);
+        input.Release(at);
+        Frames(1);
+    }
+
+    public void Dispose()
+    {
+        _session.Finish();
+        if (!_ownsFolder) return;
+        try
+        {
+            Directory.Delete(SaveFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    public readonly record struct Line(LogLevel Level, string Text, long Frame, int ThreadId);
+}
