@@ -135,8 +135,7 @@ public class ADMobLogTests
     {
         using var rig = new AdRig();
         configure(rig.AdSettings);
-        rig.StepUntil(() => rig.Lines.Count(l => l.Text.Contains("load an ad", StringComparison.Ordinal) || l.Text.Contains("loaded with response", StringComparison.Ordinal)) >= 3,
-            what: "the first three loads");
+        rig.Answered();
         int mark = rig.Mark();
         act(rig.Ads);
         rig.Seconds(rig.AdSettings.RewardedWatchTime + 4);

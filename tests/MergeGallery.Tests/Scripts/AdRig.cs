@@ -71,6 +71,15 @@ public sealed class AdRig : IDisposable
         return this;
     }
 
+    /// <summary>Starts the manager and waits until the first three loads have answered, filled or not.</summary>
+    public AdRig Answered()
+    {
+        StepUntil(() => Lines.Count(l => l.Text.Contains(" failed to load an ad with error : ", StringComparison.Ordinal)
+            || (l.Text.Contains(" loaded with response : ", StringComparison.Ordinal) && !l.Text.StartsWith("Banner", StringComparison.Ordinal))) >= 3,
+            what: "the first three loads");
+        return this;
+    }
+
     public bool Logged(string text) => Lines.Any(l => l.Text == text);
 
     public string[] Texts() => Lines.Select(l => l.Text).ToArray();
