@@ -18,11 +18,9 @@ public sealed class GDPR : Component
         // Held here: the singleton's instance is not visible from the consent worker.
         _ads = ADMob.Instance;
         _log = Log;
+        // A main scene built without the services (tools, tests of the board) has no consent to ask for.
         _consent = Runtime.Services.TryGet<SimulatedConsentService>();
-        if (_consent is null)
-            _log.Error("No consent service is installed; consent information is not updated.");
-        else
-            _consent.RequestConsentInfoUpdate(new ConsentRequestParameters { TagForUnderAgeOfConsent = false }, OnConsentInfoUpdated);
+        _consent?.RequestConsentInfoUpdate(new ConsentRequestParameters { TagForUnderAgeOfConsent = false }, OnConsentInfoUpdated);
         ShowAppOpenAd();
     }
 
