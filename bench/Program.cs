@@ -4,5 +4,14 @@ namespace Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // "window" measures the desktop host in a real window; everything else goes to BenchmarkDotNet.
+        if (args.Length > 0 && args[0] == "window")
+        {
+            Environment.ExitCode = Window.WindowBenchmark.Run(args[1..]);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -33,6 +33,7 @@ public sealed class WindowGame : Game
     private FrameTimings? _engineTimings;
     private FrameTimings? _bareTimings;
     private BareSpriteLoop? _bare;
+    private int _engineDrawCalls;
 
     public WindowGame(GameSession session, string title, string contentDirectory, ScreenshotQueue screenshots,
         QuitSignal quit, WindowSettings settings)
@@ -155,6 +156,7 @@ public sealed class WindowGame : Game
         if (_bare is null)
         {
             _engineTimings!.Add(ticks);
+            _engineDrawCalls = Stats.DrawCalls;
             if (!_engineTimings.IsFull) return;
             _bare = new BareSpriteLoop(GraphicsDevice, _contentDirectory, LastItems(), _viewport.Height);
             return;
@@ -165,6 +167,7 @@ public sealed class WindowGame : Game
             _engineTimings!.Describe($"engine ({_renderer!.ItemCount} graphics)"),
             _bareTimings.Describe($"bare MonoGame ({_bare.SpriteCount} sprites, {_bare.TextCount} strings)"),
             FormattableString.Invariant($"ratio (mean): {_engineTimings.Mean / Math.Max(1e-9, _bareTimings.Mean):0.00}"),
+            FormattableString.Invariant($"draw calls per frame: engine {_engineDrawCalls}, bare {Stats.DrawCalls}"),
             FormattableString.Invariant($"first frame: {FirstFrameMilliseconds:0} ms after process start"));
         _session.Runtime.Quit();
     }
