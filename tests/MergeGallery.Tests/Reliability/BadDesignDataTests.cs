@@ -76,8 +76,13 @@ public class BadDesignDataTests : IClassFixture<ProgramCopy>, IDisposable
         ["a folder in place of the file"] = (p => { File.Delete(p); Directory.CreateDirectory(p); }, "(file)"),
     };
 
-    /// <summary>The save folder of a short real run, made once for all cases.</summary>
-    private static readonly Lazy<SavedFolder> PlayedSave = new(() => SavedFolder.Play(GameProgram.Dll, 0.2));
+    /// <summary>
+    /// The save folder of a short real run, made once for all cases. The run starts in the start scene;
+    /// the main scene (which saves) is up after the loading screen, well within 3 s.
+    /// </summary>
+    private const double PlaySeconds = 3;
+
+    private static readonly Lazy<SavedFolder> PlayedSave = new(() => SavedFolder.Play(GameProgram.Dll, PlaySeconds));
 
     public static TheoryData<string> EditCases => new(Edits.Keys);
     public static TheoryData<string> FileCases => new(Files.Keys);
@@ -113,7 +118,7 @@ public class BadDesignDataTests : IClassFixture<ProgramCopy>, IDisposable
         {
             File.WriteAllText(_program.ContentFile(Design), text, new UTF8Encoding(false));
             var save = _home.File("ok-save");
-            var result = GameProgram.Run(_home.Path, new[] { "--headless", "--seconds", "0.2", "--save-dir", save }, _program.Dll);
+            var result = GameProgram.Run(_home.Path, new[] { "--headless", "--seconds", PlaySeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--save-dir", save }, _program.Dll);
             Assert.True(result.Code == 0, result.ToString());
             Assert.True(File.Exists(Path.Combine(save, "save.json")));
         }
