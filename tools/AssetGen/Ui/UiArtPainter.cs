@@ -24,7 +24,7 @@ public sealed class UiArtPainter
         new("button_blue", 360, 140, c => Button(c, Tint.Hex(0x7AD2FF), Tint.Hex(0x2A6ED8))),
         new("button_orange", 360, 140, c => Button(c, Tint.Hex(0xFFCF5E), Tint.Hex(0xF0741A))),
         new("button_purple", 360, 140, c => Button(c, Tint.Hex(0xD2A6FF), Tint.Hex(0x7A46D8))),
-        new("panel", 800, 500, Panel),
+        new("panel", 800, 300, Panel),
         new("popup_frame", 900, 1100, PopupFrame),
         new("progress_bar", 512, 48, ProgressBar),
         new("progress_fill", 512, 48, ProgressFill),
@@ -127,40 +127,41 @@ public sealed class UiArtPainter
             c.DrawRoundRect(new SKRect(rect.Left, rect.Top, rect.Right, rect.Bottom + 8), radius, radius, edge);
     }
 
+    // Panels carry white text, so they are deep and slightly see-through; a thin trim and modest
+    // corners keep them tidy when a box of another shape stretches them.
     private static void Panel(SKCanvas c)
     {
-        var rect = new SKRect(10, 10, 790, 486);
-        using (var shadow = Ink.Glow(Tint.Hex(0x2A1A4A, 90), 6))
-            c.DrawRoundRect(new SKRect(rect.Left + 4, rect.Top + 10, rect.Right - 4, rect.Bottom + 4), 48, 48, shadow);
-        using (var body = Ink.Linear(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom), Tint.Hex(0xFFFCF4), Tint.Hex(0xF7ECDA)))
-            c.DrawRoundRect(rect, 48, 48, body);
-        using (var border = Ink.Line(Tint.Hex(0xE8C896), 8)) c.DrawRoundRect(SKRect.Inflate(rect, -4, -4), 44, 44, border);
-        using (var line = Ink.Line(Tint.Hex(0xFFFFFF, 220), 3)) c.DrawRoundRect(SKRect.Inflate(rect, -14, -14), 36, 36, line);
-        using (var edge = Ink.Line(Tint.Hex(0xA87A48, 200), 3)) c.DrawRoundRect(rect, 48, 48, edge);
+        var rect = new SKRect(8, 8, 792, 286);
+        using (var shadow = Ink.Glow(Tint.Hex(0x1A0E3A, 80), 5))
+            c.DrawRoundRect(new SKRect(rect.Left + 4, rect.Top + 8, rect.Right - 4, rect.Bottom + 4), 40, 40, shadow);
+        using (var body = Ink.Linear(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom), Tint.Hex(0x5A46A8, 235), Tint.Hex(0x2E2266, 235)))
+            c.DrawRoundRect(rect, 40, 40, body);
+        using (var gloss = Ink.Linear(new SKPoint(0, rect.Top), new SKPoint(0, rect.MidY), Tint.Hex(0xFFFFFF, 50), Tint.Hex(0xFFFFFF, 0)))
+            c.DrawRoundRect(new SKRect(rect.Left + 10, rect.Top + 6, rect.Right - 10, rect.MidY), 32, 32, gloss);
+        using (var trim = Ink.Line(Tint.Hex(0xC8B8FF, 230), 5)) c.DrawRoundRect(SKRect.Inflate(rect, -4, -4), 36, 36, trim);
+        using (var edge = Ink.Line(Tint.Hex(0x1E1446, 220), 3)) c.DrawRoundRect(rect, 40, 40, edge);
     }
 
     private static void PopupFrame(SKCanvas c)
     {
         var rect = new SKRect(14, 14, 886, 1080);
         using (var shadow = Ink.Glow(Tint.Hex(0x1A0E3A, 110), 8))
-            c.DrawRoundRect(new SKRect(rect.Left + 4, rect.Top + 12, rect.Right - 4, rect.Bottom + 6), 60, 60, shadow);
+            c.DrawRoundRect(new SKRect(rect.Left + 4, rect.Top + 12, rect.Right - 4, rect.Bottom + 6), 56, 56, shadow);
         using (var outer = Ink.Linear(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom), Tint.Hex(0xB48CFF), Tint.Hex(0x6A3AC8)))
-            c.DrawRoundRect(rect, 60, 60, outer);
-        var inner = SKRect.Inflate(rect, -26, -26);
-        using (var body = Ink.Linear(new SKPoint(0, inner.Top), new SKPoint(0, inner.Bottom), Tint.Hex(0xFFFCF6), Tint.Hex(0xF4ECFF)))
+            c.DrawRoundRect(rect, 56, 56, outer);
+        var inner = SKRect.Inflate(rect, -18, -18);
+        using (var body = Ink.Linear(new SKPoint(0, inner.Top), new SKPoint(0, inner.Bottom), Tint.Hex(0x4E3898), Tint.Hex(0x24185A)))
             c.DrawRoundRect(inner, 40, 40, body);
+        using (var glow = Ink.Radial(new SKPoint(inner.MidX, inner.Top + 260), 520, Tint.Hex(0x9A7AFF, 70), Tint.Hex(0x9A7AFF, 0)))
+            c.DrawRoundRect(inner, 40, 40, glow);
         using (var gold = Ink.Linear(new SKPoint(rect.Left, rect.Top), new SKPoint(rect.Right, rect.Bottom), new[] { Tint.Hex(0xFFF1A8), Tint.Hex(0xE59A1A), Tint.Hex(0xFFF1A8), Tint.Hex(0xE59A1A) }, new[] { 0f, 0.35f, 0.65f, 1f }))
         {
             gold.Style = SKPaintStyle.Stroke;
             gold.StrokeWidth = 6;
             c.DrawRoundRect(SKRect.Inflate(inner, 3, 3), 43, 43, gold);
         }
-        using (var gloss = Ink.Line(Tint.Hex(0xFFFFFF, 120), 4)) c.DrawRoundRect(SKRect.Inflate(rect, -5, -5), 55, 55, gloss);
-        using (var edge = Ink.Line(Tint.Hex(0x3A1E7A, 220), 4)) c.DrawRoundRect(rect, 60, 60, edge);
-        foreach (var (x, y) in new[] { (rect.Left + 14, rect.Top + 14), (rect.Right - 14, rect.Top + 14), (rect.Left + 14, rect.Bottom - 14), (rect.Right - 14, rect.Bottom - 14) })
-        {
-            Ink.Ball(c, x, y, 16, Tint.Hex(0xFFF6C0), Tint.Hex(0xE0961A), 3);
-        }
+        using (var gloss = Ink.Line(Tint.Hex(0xFFFFFF, 120), 4)) c.DrawRoundRect(SKRect.Inflate(rect, -5, -5), 51, 51, gloss);
+        using (var edge = Ink.Line(Tint.Hex(0x2A1466, 220), 4)) c.DrawRoundRect(rect, 56, 56, edge);
     }
 
     private static void ProgressBar(SKCanvas c)
