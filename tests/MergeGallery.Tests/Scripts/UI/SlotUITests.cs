@@ -1,0 +1,88 @@
+using Engine.Core;
+
+namespace MergeGallery.Tests.Scripts.UI;
+
+/// <summary>Eight slots, five open: slot 5 is for sale at 100, slot 6 at 200, slot 7 at 300.</summary>
+public class SlotUITests
+{
+    private static GameHarness ForSale(int coins)
+    {
+        var h = new GameHarness(TestDesigns.Board(4, 2));
+        h.Store.Save("Coin", coins);
+        h.Store.Save("slotTokenLevels", new Dictionary<int, int>());
+        return h.Start();
+    }
+
+    private static void AssertOffer(GameHarness h, int slot, bool affordable)
+    {
+        var ui = h.Slot(slot).slotUI!;
+        Assert.Equal(affordable ? Color.White : Color.Red, ui.costText.Color);
+        Assert.Equal(affordable, ui.openButton.ActiveSelf);
+        Assert.Equal(!affordable, ui.adIcon.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithExactlyThePriceATapPaysAndUnlocksAndTheNextSlotGoesOnSale()
+    {
+        using var h = ForSale(100);
+        AssertOffer(h, 5, affordable: true);
+
+        h.Tap("Slot5/UnlockButton");
+
+        Assert.Equal(0, h.Coins);
+        Assert.False(h.Slot(5).isLocked);
+        Assert.False(h.Slot(5).slotUI!.lockPanelParent.ActiveSelf);
+        Assert.Equal(6, h.Game.unlockedSlots.Value);
+        Assert.Equal("200", h.Label("Canvas/Board/Slot6/UnlockButton/Cost/CostText"));
+        AssertOffer(h, 6, affordable: false);
+
+        // The bought slot's panel no longer follows the coins.
+        var colour = h.Slot(5).slotUI!.costText.Color;
+        h.Coins = 150;
+        Assert.Equal(colour, h.Slot(5).slotUI!.costText.Color);
+        Assert.False(h.Slot(5).slotUI!.openButton.ActiveSelf);
+        Assert.Equal(0, h.Slot(5).slotUI!.unlockButton.OnClick.ListenerCount);
+    }
+
+    [Fact]
+    public void OneCoinShortATapOffersAnAdAndTheRewardUnlocksForFree()
+    {
+        using var h = ForSale(99);
+        var ads = RewardedAdsDouble.In(h);
+        AssertOffer(h, 5, affordable: false);
+
+        h.Tap("Slot5/UnlockButton");
+        h.Tap("Slot5/UnlockButton");
+        Assert.Equal(2, ads.Shown);
+        Assert.Equal(99, h.Coins);
+        Assert.True(h.Slot(5).isLocked);
+
+        ads.Earn();
+        ads.Earn();
+        Assert.False(h.Slot(5).isLocked);
+        Assert.Equal(6, h.Game.unlockedSlots.Value);
+        Assert.Equal(99, h.Coins);
+    }
+
+    [Fact]
+    public void ThePriceFollowsTheCoinsLiveWhileOnSale()
+    {
+        using var h = ForSale(99);
+        h.Coins = 100;
+        AssertOffer(h, 5, affordable: true);
+        h.Coins = 99;
+        AssertOffer(h, 5, affordable: false);
+        h.Coins = 5000;
+        AssertOffer(h, 5, affordable: true);
+    }
+
+    [Fact]
+    public void ALockedSlotNotYetOnSaleIgnoresTaps()
+    {
+        using var h = ForSale(10_000);
+        h.Tap("Slot6/UnlockButton");
+        Assert.True(h.Slot(6).isLocked);
+        Assert.Equal(10_000, h.Coins);
+        Assert.Equal(5, h.Game.unlockedSlots.Value);
+    }
+}
