@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Services;
 using Engine.Storage;
 using Engine.UI;
 
@@ -15,17 +16,26 @@ internal sealed class GameHarness : IDisposable
     public const float Frame = 1f / 60f;
 
     private readonly bool _ownsFolder;
+    private readonly bool _withAds;
     private bool _loaded;
 
-    public GameHarness(DesignData? design = null, string? saveFolder = null, int seed = 1)
+    /// <param name="withAds">Also runs the simulated ad network and the ad manager, as the start scene leaves them.</param>
+    public GameHarness(DesignData? design = null, string? saveFolder = null, int seed = 1, bool withAds = false)
     {
         Design = design ?? ShippedDesign();
         DesignDataValidator.Validate(Design, "test design", DesignFile.ContentRoot);
         _ownsFolder = saveFolder is null;
         SaveFolder = saveFolder ?? Directory.CreateTempSubdirectory("mg-test-").FullName;
         Seed = seed;
+        _withAds = withAds;
         Open();
     }
+
+    /// <summary>The simulated services (only with ads).</summary>
+    public SimulatedServices? Services { get; private set; }
+
+    /// <summary>The ad manager (only with ads).</summary>
+    public ADMob? Ads { get; private set; }
 
     public DesignData Design { get; }
     public string SaveFolder { get; }
@@ -163,11 +173,26 @@ internal sealed class GameHarness : IDisposable
     /// <summary>Drags from the centre of one active object to the centre of another.</summary>
     public void Drag(string from, string to) => Drag(UiScreen.Center(Find(from)), UiScreen.Center(Find(to)));
 
+    /// <summary>Steps until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
+    public void StepUntil(Func<bool> done, string what, int maxFrames = 60 * 30)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return;
+            Frames(1);
+        }
+        throw new Xunit.Sdk.XunitException($"{what}: not reached within {maxFrames} frames");
+    }
+
+    /// <summary>Waits until the ad manager holds a rewarded ad it can show.</summary>
+    public void WaitForRewardedAd() => StepUntil(() => Ads!.IsRewardedAdReady, "a rewarded ad is ready");
+
     /// <summary>What the pointer would hit at the object's centre.</summary>
     public SceneObject? HitAt(string name) => EventSystem.For(Runtime).HitTest(UiScreen.Center(Find(name)))?.SceneObject;
 
     public void Dispose()
     {
+        Services?.Dispose();
         if (!_ownsFolder) return;
         try
         {
@@ -184,6 +209,13 @@ internal sealed class GameHarness : IDisposable
         Runtime.ScreenSize = new Vector2(540, 960);
         Store = SaveStore.Open(SaveFolder, Runtime.Log);
         Store.Attach(Runtime);
+        if (!_withAds) return;
+        Services?.Dispose();
+        // The network's published test identifiers: an ad of every format fills.
+        var settings = new ServiceSettings();
+        settings.Ads.TestMode = true;
+        Services = SimulatedServices.Install(Runtime, SaveFolder, settings, reachability: new Reachability(() => NetworkReachability.ViaLocalAreaNetwork, listenToSystem: false));
+        using (Runtime.BeginBatch()) Ads = AdManagerBuilder.Build(Runtime);
     }
 
     private static bool EndsWith(string path, string name) =>

@@ -4,9 +4,9 @@ namespace MergeGallery.Tests.Scripts;
 
 public class GameManagerTests
 {
-    private static GameHarness WithCoins(int coins, DesignData? design = null, int buttonLevel = 1)
+    private static GameHarness WithCoins(int coins, DesignData? design = null, int buttonLevel = 1, bool withAds = false)
     {
-        var h = new GameHarness(design);
+        var h = new GameHarness(design, withAds: withAds);
         h.Store.Save("Coin", coins);
         h.Store.Save("spawnButtonLevel", buttonLevel);
         h.Store.Save("slotTokenLevels", new Dictionary<int, int> { [0] = 1 });
@@ -34,28 +34,32 @@ public class GameManagerTests
     public void OneCoinShortTheUpgradeButtonOffersAnAdWhoseRewardUpgradesForFree()
     {
         int price = GameHarness.ShippedDesign().UpgradeCosts[0];
-        using var h = WithCoins(price - 1);
-        var ads = RewardedAdsDouble.In(h);
+        using var h = new GameHarness(withAds: true);
+        h.Store.Save("Coin", price - 1);
+        h.Store.Save("slotTokenLevels", new Dictionary<int, int>());
+        h.Start();
+        h.WaitForRewardedAd();
 
         h.Tap("UpgradeButton");
-        Assert.Equal(1, ads.Shown);
+        Assert.True(h.Ads!.IsRewardAdShowing);
         Assert.Equal(1, h.Game.buttonLevel.Value);
 
-        ads.Earn();
+        h.StepUntil(() => h.Game.buttonLevel.Value == 2, "the reward upgrades");
+        h.Wait(10f);
         Assert.Equal(2, h.Game.buttonLevel.Value);
         Assert.Equal(price - 1, h.Coins);
         Assert.Equal(2, h.Store.Load("spawnButtonLevel", -1));
     }
 
     [Fact]
-    public void WithoutAnAdServiceAShortUpgradeChangesNothing()
+    public void WithoutAnAdManagerAShortUpgradeChangesNothing()
     {
         int price = GameHarness.ShippedDesign().UpgradeCosts[0];
         using var h = WithCoins(price - 1);
         h.Tap("UpgradeButton");
         Assert.Equal(1, h.Game.buttonLevel.Value);
         Assert.Equal(price - 1, h.Coins);
-        Assert.True(h.Logged(LogLevel.Info, "No rewarded ad service is running; the reward is not offered."));
+        Assert.True(h.Logged(LogLevel.Info, "No ad manager is running; the reward is not offered."));
     }
 
     [Fact]

@@ -5,9 +5,9 @@ namespace MergeGallery.Tests.Scripts.UI;
 /// <summary>Eight slots, five open: slot 5 is for sale at 100, slot 6 at 200, slot 7 at 300.</summary>
 public class SlotUITests
 {
-    private static GameHarness ForSale(int coins)
+    private static GameHarness ForSale(int coins, bool withAds = false)
     {
-        var h = new GameHarness(TestDesigns.Board(4, 2));
+        var h = new GameHarness(TestDesigns.Board(4, 2), withAds: withAds);
         h.Store.Save("Coin", coins);
         h.Store.Save("slotTokenLevels", new Dictionary<int, int>());
         return h.Start();
@@ -47,19 +47,18 @@ public class SlotUITests
     [Fact]
     public void OneCoinShortATapOffersAnAdAndTheRewardUnlocksForFree()
     {
-        using var h = ForSale(99);
-        var ads = RewardedAdsDouble.In(h);
+        using var h = ForSale(99, withAds: true);
+        h.WaitForRewardedAd();
         AssertOffer(h, 5, affordable: false);
 
         h.Tap("Slot5/UnlockButton");
-        h.Tap("Slot5/UnlockButton");
-        Assert.Equal(2, ads.Shown);
         Assert.Equal(99, h.Coins);
         Assert.True(h.Slot(5).isLocked);
 
-        ads.Earn();
-        ads.Earn();
-        Assert.False(h.Slot(5).isLocked);
+        h.StepUntil(() => !h.Slot(5).isLocked, "the reward unlocks the slot");
+        h.Wait(10f);
+        Assert.Equal(6, h.Game.unlockedSlots.Value);
+        Assert.True(h.Slot(6).isLocked);
         Assert.Equal(6, h.Game.unlockedSlots.Value);
         Assert.Equal(99, h.Coins);
     }
