@@ -212,8 +212,10 @@ internal sealed class GameHarness : IDisposable
         if (!_withAds) return;
         Services?.Dispose();
         // The network's published test identifiers: an ad of every format fills.
+        // No consent form in the way: these runs are about the game, not the consent step.
         var settings = new ServiceSettings();
         settings.Ads.TestMode = true;
+        settings.Consent.Required = false;
         Services = SimulatedServices.Install(Runtime, SaveFolder, settings, reachability: new Reachability(() => NetworkReachability.ViaLocalAreaNetwork, listenToSystem: false));
         using (Runtime.BeginBatch()) Ads = AdManagerBuilder.Build(Runtime);
     }

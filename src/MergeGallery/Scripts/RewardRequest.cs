@@ -1,18 +1,15 @@
 using Engine.Core;
 
-/// <summary>
-/// Funds an action with a rewarded ad: registers it as the ad manager's one pending reward action, then
-/// asks for the ad. The action runs later, once, on the main thread, only if the reward is earned.
-/// </summary>
+/// <summary>Asks the runtime's rewarded-ad service, when one runs, to fund an action with an ad.</summary>
 public static class RewardRequest
 {
-    /// <summary>True when an ad was asked for; false when no ad manager runs (nothing changes then).</summary>
-    public static bool Offer(Runtime runtime, ADMob.ADCompleteDelegate reward)
+    /// <summary>True when an ad was asked for; false when no ad service runs (nothing changes then).</summary>
+    public static bool Offer(Runtime runtime, Action reward)
     {
-        var ads = ADMob.Instance;
+        var ads = runtime.Services.TryGet<IRewardedAds>();
         if (ads is null)
         {
-            runtime.Log.Info("No ad manager is running; the reward is not offered.");
+            runtime.Log.Info("No rewarded ad service is running; the reward is not offered.");
             return false;
         }
         ads.AddMethodOnRewardDelegate(reward);

@@ -52,14 +52,14 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void WithoutAnAdManagerAShortUpgradeChangesNothing()
+    public void WithoutAnAdServiceAShortUpgradeChangesNothing()
     {
         int price = GameHarness.ShippedDesign().UpgradeCosts[0];
         using var h = WithCoins(price - 1);
         h.Tap("UpgradeButton");
         Assert.Equal(1, h.Game.buttonLevel.Value);
         Assert.Equal(price - 1, h.Coins);
-        Assert.True(h.Logged(LogLevel.Info, "No ad manager is running; the reward is not offered."));
+        Assert.True(h.Logged(LogLevel.Info, "No rewarded ad service is running; the reward is not offered."));
     }
 
     [Fact]
