@@ -5,7 +5,8 @@ namespace Engine.Desktop.Tests.Hosting;
 
 /// <summary>
 /// A display for window tests: the one in DISPLAY, else an Xvfb server started for the test run (and
-/// stopped after it). SDL reads the process's native environment, so DISPLAY is set there too.
+/// stopped after it; -terminate also ends it when its last window closes, should the test host die
+/// first). SDL reads the process's native environment, so DISPLAY is set there too.
 /// </summary>
 internal static class VirtualDisplay
 {
@@ -44,7 +45,7 @@ internal static class VirtualDisplay
             for (int n = 90; n < 120; n++)
             {
                 if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-                var server = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
+                var server = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp -terminate")
                 {
                     RedirectStandardError = true,
                     RedirectStandardOutput = true,
