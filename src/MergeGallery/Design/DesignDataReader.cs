@@ -60,6 +60,8 @@ public static class DesignDataReader
                 InterstitialTimerStartTime = durations.Number("interstitialTimerStartTime"),
                 RewardProduceSeconds = durations.Int("rewardProduceSeconds"),
                 LoadingMaxTimer = durations.Number("loadingMaxTimer"),
+                RewardRotationPause = durations.Number("rewardRotationPause"),
+                RewardButtonShowTime = durations.Number("rewardButtonShowTime"),
             },
             Pictures = new PictureSetsDesign
             {

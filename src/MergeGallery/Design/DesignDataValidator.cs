@@ -58,6 +58,8 @@ public static partial class DesignDataValidator
             $"must not be longer than durations.interstitialAdPeriod ({t.InterstitialAdPeriod}), is {t.InterstitialTimerStartTime}");
         check.Rule(t.RewardProduceSeconds >= 1, "durations.rewardProduceSeconds", $"must be at least 1, is {t.RewardProduceSeconds}");
         Positive(check, t.LoadingMaxTimer, "durations.loadingMaxTimer");
+        Positive(check, t.RewardRotationPause, "durations.rewardRotationPause");
+        Positive(check, t.RewardButtonShowTime, "durations.rewardButtonShowTime");
 
         var p = d.Pictures;
         PictureSet(check, p.StageSprites, "pictures.stageSprites", d, contentRoot);

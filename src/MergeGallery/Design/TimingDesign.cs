@@ -18,4 +18,10 @@ public sealed class TimingDesign
 
     /// <summary>Longest wait, in unscaled seconds, for an app-open ad before the main scene activates.</summary>
     public float LoadingMaxTimer { get; set; }
+
+    /// <summary>Pause before the rotation offers its next reward button.</summary>
+    public float RewardRotationPause { get; set; }
+
+    /// <summary>How long the rotation shows one reward button.</summary>
+    public float RewardButtonShowTime { get; set; }
 }

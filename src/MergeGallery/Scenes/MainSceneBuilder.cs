@@ -20,6 +20,7 @@ public static class MainSceneBuilder
         var (noCoin, noSlot) = WarningPanelsBuilder.Build(ui, canvas);
         managers.UI.noCoinPanel = noCoin;
         managers.UI.noSlotPanel = noSlot;
+        CollectionAndRewardsBuilder.Build(ui, canvas, design, values, managers.Game);
 
         // The consent step starts after the game manager, once the loading screen let this scene in.
         runtime.CreateObject("GDPR").AddComponent<GDPR>();

@@ -25,11 +25,20 @@ public sealed class TokenSpawner : Component
     /// </summary>
     public static bool GenerateToken()
     {
+        var game = GameManager.Instance;
+        return PlaceToken(() => game.Runtime.Random.Range(1, game.buttonLevel.Value + 1));
+    }
+
+    /// <summary>
+    /// A token of the level <paramref name="chooseLevel"/> gives (asked only once a slot is found) in a
+    /// random free unlocked slot, with the pop-in, then a save. False (after the full-board warning)
+    /// when no slot is free.
+    /// </summary>
+    public static bool PlaceToken(Func<int> chooseLevel)
+    {
         var slot = SlotManager.Instance.FindEmptySlot();
         if (slot?.token is not { } token) return false;
-        var game = GameManager.Instance;
-        int level = game.Runtime.Random.Range(1, game.buttonLevel.Value + 1);
-        token.LevelData = LevelDataManager.Instance.GetLeveldata(level);
+        token.LevelData = LevelDataManager.Instance.GetLeveldata(chooseLevel());
         token.SceneObject.SetActive(true);
         token.animations.GotoState(TokenState.GenerateState.Instance);
         slot.IsOccupied = true;

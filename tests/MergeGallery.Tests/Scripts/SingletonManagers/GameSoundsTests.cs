@@ -72,6 +72,8 @@ public class GameSoundsTests
         h.Wait(1f);
         h.Drag(UiScreen.Center(h.Slot(levelOnes[0]).token!.SceneObject), UiScreen.Center(h.Slot(levelOnes[1]).token!.SceneObject));
         Assert.Equal(1, s.Playing(other, "merge"));
+        // The first level-2 token shows its new picture; the popup covers the board until closed.
+        h.Tap("NewImagePopup/CloseButton");
 
         h.Wait(1f);
         int free = Enumerable.Range(0, 5).First(i => !h.Slot(i).IsOccupied);

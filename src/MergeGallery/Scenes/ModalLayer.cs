@@ -1,0 +1,37 @@
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>
+/// A full-screen layer of its own above the board (tokens draw at 1 to 5): override sorting at a
+/// given order, a pointer hit tester, and a dim backdrop that catches every tap beneath it.
+/// </summary>
+public static class ModalLayer
+{
+    public static readonly Color Dim = new(0.05f, 0.04f, 0.1f, 0.72f);
+
+    public static SceneObject Build(UiFactory ui, SceneObject parent, string name, int sortingOrder, Color? backdrop = null)
+    {
+        var layer = ui.Stretched(name, parent);
+        ui.Layer(layer, sortingOrder, takesPointer: true);
+        var dim = ui.Stretched("Backdrop", layer);
+        ui.Image(dim, null, takesPointer: true, color: backdrop ?? Dim);
+        return layer;
+    }
+
+    /// <summary>The frame of a popup, centred on its layer.</summary>
+    public static SceneObject Frame(UiFactory ui, SceneObject layer, System.Numerics.Vector2 position, System.Numerics.Vector2 size)
+    {
+        var frame = ui.Rect("Frame", layer, UiFactory.Center, position, size);
+        ui.Image(frame, ui.Sprites.Ui("popup_frame")).PreserveAspect = false;
+        return frame;
+    }
+
+    /// <summary>A wide labelled button, the tap target of a popup.</summary>
+    public static Button TextButton(UiFactory ui, SceneObject parent, string name, string sprite, string text,
+        System.Numerics.Vector2 position, System.Numerics.Vector2 size)
+    {
+        var button = ui.Button(name, parent, sprite, UiFactory.Center, position, size);
+        ui.Label("Label", button.SceneObject, text, size.Y * 0.4f, UiFactory.Center, System.Numerics.Vector2.Zero, size, bold: true);
+        return button;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Engine.Core;
+
+/// <summary>
+/// The new-picture popup (<c>NewImagePopup</c> with <c>CloseButton</c>) and the next-stage screen
+/// (<c>NextStagePanel</c> with <c>NextStageButton</c>), both hidden until the game manager shows them.
+/// </summary>
+public static class PopupsBuilder
+{
+    public const int NewImageSortingOrder = 30;
+    public const int NextStageSortingOrder = 35;
+
+    public static void Build(UiFactory ui, SceneObject canvas, GameManager game)
+    {
+        game.newImageUI = BuildNewImagePopup(ui, canvas);
+        game.nextStageUI = BuildNextStagePanel(ui, canvas, game);
+    }
+
+    private static SceneObject BuildNewImagePopup(UiFactory ui, SceneObject canvas)
+    {
+        var layer = ModalLayer.Build(ui, canvas, "NewImagePopup", NewImageSortingOrder);
+        ModalLayer.Frame(ui, layer, new Vector2(0f, 0f), new Vector2(860f, 1300f));
+        ui.Label("Title", layer, "New picture!", 72f, UiFactory.Center, new Vector2(0f, 560f), new Vector2(780f, 100f), bold: true);
+        var picture = ui.Image(ui.Rect("Picture", layer, UiFactory.Center, new Vector2(0f, 40f), new Vector2(648f, 864f)), null);
+        picture.PreserveAspect = true;
+
+        var popup = layer.AddComponent<NewImageUnlocked>();
+        popup.newImage = picture;
+        var close = ModalLayer.TextButton(ui, layer, "CloseButton", "button_green", "NICE!", new Vector2(0f, -540f), new Vector2(380f, 130f));
+        close.OnClick.AddPersistentListener(popup.OffthisUI);
+        layer.SetActive(false);
+        return layer;
+    }
+
+    private static SceneObject BuildNextStagePanel(UiFactory ui, SceneObject canvas, GameManager game)
+    {
+        var layer = ModalLayer.Build(ui, canvas, "NextStagePanel", NextStageSortingOrder);
+        ModalLayer.Frame(ui, layer, Vector2.Zero, new Vector2(860f, 720f));
+        ui.Label("Title", layer, "Stage complete!", 72f, UiFactory.Center, new Vector2(0f, 240f), new Vector2(780f, 100f), bold: true);
+        ui.Label("Message", layer, "Every picture of this stage is yours.\nOn to the next stage!", 44f, UiFactory.Center,
+            new Vector2(0f, 40f), new Vector2(780f, 180f));
+        var next = ModalLayer.TextButton(ui, layer, "NextStageButton", "button_green", "NEXT STAGE", new Vector2(0f, -220f), new Vector2(480f, 140f));
+        next.OnClick.AddPersistentListener(game.GotoNextStage);
+        next.OnClick.AddPersistentListener(() => layer.SetActive(false));
+        layer.SetActive(false);
+        return layer;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>
+/// The strip under the top bar where the reward buttons take turns: <c>CoinDoublingButton</c> (the
+/// booster, whose indicator with its seconds stays at the right while a booster runs) and
+/// <c>HighLevelTokenButton</c> (a free token, previewed by its <c>exToken</c> cell), with the
+/// rotation's countdown <c>RewardTimer</c> beside them.
+/// </summary>
+public static class RewardButtonsBuilder
+{
+    private static readonly Vector2 ButtonSpot = new(-330f, 0f);
+    private static readonly Vector2 ButtonSize = new(340f, 104f);
+
+    public static RewardButtonActivator Build(UiFactory ui, SceneObject canvas, DesignData design, SharedValues values)
+    {
+        var bar = ui.Rect("RewardBar", canvas, UiFactory.Top, new Vector2(0f, -222f), new Vector2(1040f, 110f));
+        var booster = BuildBooster(ui, bar, design, values);
+        var token = BuildHighLevelToken(ui, bar, design);
+
+        var rotation = bar.AddComponent<RewardButtonActivator>();
+        rotation.buttons.Add(booster);
+        rotation.buttons.Add(token);
+        rotation.pauseSeconds = design.Durations.RewardRotationPause;
+        rotation.displaySeconds = design.Durations.RewardButtonShowTime;
+
+        var timer = ui.Rect("RewardTimer", bar, UiFactory.Center, new Vector2(-100f, 0f), new Vector2(96f, 96f));
+        ui.Image(timer, ui.Sprites.Ui("circle"), color: new Color(0.1f, 0.08f, 0.2f, 0.6f));
+        var circle = ui.Image(ui.Stretched("Circle", timer, 6f), ui.Sprites.Ui("circle"), color: new Color(1f, 0.8f, 0.25f));
+        circle.FillMethod = FillMethod.Radial360;
+        rotation.circle = circle;
+        rotation.timerText = ui.Label("Seconds", timer, "", 44f, UiFactory.Center, Vector2.Zero, new Vector2(96f, 96f), bold: true);
+        rotation.timer = timer;
+        timer.SetActive(false);
+        return rotation;
+    }
+
+    /// <summary>
+    /// The booster's component sits on <c>CoinDoubling</c>, which stays active, so its countdown goes on
+    /// after the rotation hides the button.
+    /// </summary>
+    private static SceneObject BuildBooster(UiFactory ui, SceneObject bar, DesignData design, SharedValues values)
+    {
+        var holder = ui.Stretched("CoinDoubling", bar);
+        var doubling = holder.AddComponent<CoinDoublingRewardButton>();
+        doubling.duration = design.Durations.BoosterDuration;
+        doubling.amount = design.Durations.BoosterAmount;
+        doubling.boostAmount = values.Boost;
+
+        var button = ui.Button("CoinDoublingButton", holder, "button_orange", UiFactory.Center, ButtonSpot, ButtonSize);
+        var o = button.SceneObject;
+        ui.Icon("BoostIcon", o, "icon_boost", new Vector2(0f, 0.5f), new Vector2(52f, 0f), 76f);
+        ui.Label("Label", o, "x" + Number(design.Durations.BoosterAmount) + " COINS", 38f, UiFactory.Center, new Vector2(10f, 0f), new Vector2(190f, 90f), bold: true);
+        ui.Icon("AdIcon", o, "icon_ad", new Vector2(1f, 0.5f), new Vector2(-44f, 0f), 60f);
+        button.OnClick.AddPersistentListener(doubling.RewardDoublingButton);
+        o.SetActive(false);
+
+        var indicator = ui.Rect("BoostIndicator", holder, UiFactory.Center, new Vector2(390f, 0f), new Vector2(240f, 100f));
+        ui.Image(indicator, ui.Sprites.Ui("panel")).PreserveAspect = false;
+        ui.Icon("BoostIcon", indicator, "icon_boost", new Vector2(0f, 0.5f), new Vector2(50f, 0f), 70f);
+        var seconds = ui.Label("Seconds", indicator, "", 46f, UiFactory.Center, new Vector2(35f, 0f), new Vector2(150f, 80f), bold: true);
+        seconds.Color = new Color(0.15f, 0.12f, 0.2f);
+        indicator.SetActive(false);
+        doubling.durationImage = indicator;
+        doubling.durationText = seconds;
+        return o;
+    }
+
+    private static SceneObject BuildHighLevelToken(UiFactory ui, SceneObject bar, DesignData design)
+    {
+        var button = ui.Button("HighLevelTokenButton", bar, "button_green", UiFactory.Center, ButtonSpot, ButtonSize);
+        var o = button.SceneObject;
+        o.SetActive(false);
+
+        var preview = ui.Rect("exToken", o, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(88f, 88f));
+        var picture = ui.Image(preview, null);
+        picture.PreserveAspect = true;
+        var level = ui.Label("Level", preview, "1", 28f, new Vector2(0f, 1f), new Vector2(14f, -12f), new Vector2(34f, 30f), bold: true);
+        var item = preview.AddComponent<Item>();
+        item.image = picture;
+        item.level = level;
+
+        ui.Label("Label", o, "FREE TOKEN", 34f, UiFactory.Center, new Vector2(20f, 0f), new Vector2(190f, 90f), bold: true);
+        ui.Icon("AdIcon", o, "icon_ad", new Vector2(1f, 0.5f), new Vector2(-44f, 0f), 60f);
+
+        var reward = o.AddComponent<HighLevelTokenRewardButton>();
+        reward.produceSeconds = design.Durations.RewardProduceSeconds;
+        reward.exToken = item;
+        button.OnClick.AddPersistentListener(reward.RewardButton);
+        return o;
+    }
+
+    private static string Number(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>
+/// The reward-picture tutorial (<c>Tutorial</c>): a new picture shows <c>TutorialHint</c> over the
+/// collection button; tapping it opens the book and shows <c>TutorialGuide</c> above it; tapping the
+/// guide grants the first reward picture and shows it.
+/// </summary>
+public static class TutorialBuilder
+{
+    public const int HintSortingOrder = 25;
+    public const int GuideSortingOrder = 45;
+
+    public static RewardImageTutorial Build(UiFactory ui, SceneObject canvas, CollectionBookBuilder.Book book)
+    {
+        var root = ui.Stretched("Tutorial", canvas);
+        var tutorial = root.AddComponent<RewardImageTutorial>();
+
+        var hint = BuildHint(ui, root, book.OpenButton.SceneObject);
+        var hintButton = hint.GetComponent<Button>()!;
+        hintButton.OnClick.AddPersistentListener(() => hint.SetActive(false));
+        hintButton.OnClick.AddPersistentListener(() => book.Root.SetActive(true));
+        hintButton.OnClick.AddPersistentListener(tutorial.ActiveCollectionButton);
+
+        var guide = BuildGuide(ui, root);
+        var guideButton = guide.GetComponent<Button>()!;
+        guideButton.OnClick.AddPersistentListener(tutorial.UnlockTutorialImage);
+        guideButton.OnClick.AddPersistentListener(() => guide.SetActive(false));
+        guideButton.OnClick.AddPersistentListener(book.Collection.UpdateNewPage);
+        guideButton.OnClick.AddPersistentListener(() => book.Collection.ShowFullRewardImage(1, 1));
+
+        tutorial.collectionTutorial = hint;
+        tutorial.collectionUnlockGuide = guide;
+        return tutorial;
+    }
+
+    /// <summary>A glow over the collection button that takes its tap, with a bubble pointing at it.</summary>
+    private static SceneObject BuildHint(UiFactory ui, SceneObject root, SceneObject openButton)
+    {
+        var target = openButton.GetComponent<RectTransform>()!;
+        var hint = ui.Rect("TutorialHint", root, target.AnchorMin, target.AnchoredPosition, target.SizeDelta + new Vector2(50f, 50f));
+        ui.Layer(hint, HintSortingOrder, takesPointer: true);
+        ui.Image(hint, ui.Sprites.Ui("circle"), takesPointer: true, color: new Color(1f, 0.85f, 0.2f, 0.45f)).PreserveAspect = false;
+        hint.AddComponent<Button>();
+
+        var bubble = ui.Rect("Bubble", hint, UiFactory.Center, new Vector2(-170f, 250f), new Vector2(460f, 170f));
+        ui.Image(bubble, ui.Sprites.Ui("panel")).PreserveAspect = false;
+        var text = ui.Label("Text", bubble, "New picture!\nSee it in your book", 40f, UiFactory.Center, Vector2.Zero, new Vector2(430f, 150f), bold: true);
+        text.Color = new Color(0.15f, 0.12f, 0.2f);
+        hint.SetActive(false);
+        return hint;
+    }
+
+    /// <summary>A note above the open book; a tap anywhere on it takes the free picture.</summary>
+    private static SceneObject BuildGuide(UiFactory ui, SceneObject root)
+    {
+        var guide = ModalLayer.Build(ui, root, "TutorialGuide", GuideSortingOrder, new Color(0.05f, 0.04f, 0.1f, 0.45f));
+        guide.AddComponent<Button>();
+        var card = ui.Rect("Card", guide, UiFactory.Center, new Vector2(0f, -120f), new Vector2(900f, 520f));
+        ui.Image(card, ui.Sprites.Ui("popup_frame")).PreserveAspect = false;
+        ui.Label("Text", card, "Reward pictures open with an ad.\nYour first one is free!", 46f, UiFactory.Center,
+            new Vector2(0f, 80f), new Vector2(840f, 200f), bold: true);
+        var take = ui.Rect("TakeIt", card, UiFactory.Center, new Vector2(0f, -140f), new Vector2(400f, 130f));
+        ui.Image(take, ui.Sprites.Ui("button_green")).PreserveAspect = false;
+        ui.Label("Label", take, "GET IT", 52f, UiFactory.Center, Vector2.Zero, new Vector2(400f, 130f), bold: true);
+        guide.SetActive(false);
+        return guide;
+    }
+}
