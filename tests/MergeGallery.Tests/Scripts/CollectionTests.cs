@@ -112,7 +112,7 @@ public class CollectionTests
     [Fact]
     public void AnEarnedAdUnlocksTheRewardPictureOpensItAndKeepsItThroughAKilledRun()
     {
-        using var h = new GameHarness(ads: true).Start().AdsReady();
+        using var h = new GameHarness(withAds: true).Start().AdsReady();
         h.Unlocks.SetLevelUnlock(1, 2, true);
         OpenBook(h);
         Assert.True(h.Find("RewardItem2/RewardPanel").ActiveInHierarchy);
@@ -142,8 +142,8 @@ public class CollectionTests
     [InlineData(WatchOutcome.FailToShow)]
     public void AnAdWithoutRewardLeavesTheOfferStanding(WatchOutcome outcome)
     {
-        using var h = new GameHarness(ads: true).Start().AdsReady();
-        h.AdSettings.Watch = outcome;
+        using var h = new GameHarness(withAds: true).Start().AdsReady();
+        h.AdSettings().Watch = outcome;
         h.Unlocks.SetLevelUnlock(1, 2, true);
         OpenBook(h);
         h.Tap("RewardItem2/RewardPanel");

@@ -25,7 +25,8 @@ public sealed class CoinDoublingRewardButton : Component, IRewardButton
 
     public float RemainBoost => remainBoost;
 
-    protected override void OnStart() => boostAmount.Value = 1f;
+    /// <summary>No booster runs when the scene starts; set when created, before any token is shown or ticks.</summary>
+    protected override void OnCreate() => boostAmount.Value = 1f;
 
     /// <summary>The button: ask for a rewarded ad that starts the booster.</summary>
     public void RewardDoublingButton() => RewardRequest.Offer(Runtime, _startDoubling);
