@@ -1,0 +1,163 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace MergeGallery.Tests.Scripts.Animation;
+
+public class TokenAnimationsTests
+{
+    private const float Frame = GameHarness.Frame;
+
+    /// <summary>A token restored in slot 0 (created while the boost is <paramref name="boost"/>), at rest.</summary>
+    private static (GameHarness H, Token Token, RectTransform Rect) RestingToken(float boost = 1f)
+    {
+        var h = new GameHarness(TestDesigns.Production());
+        h.Store.Save("slotTokenLevels", new Dictionary<int, int> { [0] = 2 });
+        h.Load();
+        h.Boost.Value = boost;
+        h.Start();
+        var token = h.Slot(0).token!;
+        return (h, token, token.SceneObject.GetComponent<RectTransform>()!);
+    }
+
+    private static float Y(RectTransform r) => r.AnchoredPosition.Y;
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void TheBounceAndTheCoinPopTakeTheirTimeDividedByTheBoostTheyWereBuiltWith(float boost)
+    {
+        var (h, token, rect) = RestingToken(boost);
+        using var _ = h;
+        float y0 = Y(rect);
+        var coin = h.Object("Canvas/Board/Slot0/Token/CoinUI");
+        float coinY0 = coin.GetComponent<RectTransform>()!.AnchoredPosition.Y;
+        int step = (int)MathF.Round(6f / boost); // 0.1 s / b in frames
+
+        token.animations.ProduceCoinAnimation();
+        h.Frames(step);
+        Assert.Equal(y0 - 10f, Y(rect), 3);
+        Assert.Equal(0.95f, rect.LocalScale.X, 3);
+        h.Frames(step);
+        Assert.Equal(y0 + 10f, Y(rect), 3);
+        Assert.Equal(1.05f, rect.LocalScale.Y, 3);
+        Assert.False(coin.ActiveSelf);
+        h.Frames(step);
+        Assert.Equal(y0, Y(rect), 3);
+        Assert.Equal(1f, rect.LocalScale.X, 3);
+        Assert.True(coin.ActiveSelf);
+
+        int pop = (int)MathF.Round(30f / boost); // 0.5 s / b
+        h.Frames(pop - 1);
+        Assert.True(coin.ActiveSelf);
+        h.Frames(1);
+        Assert.False(coin.ActiveSelf);
+        Assert.Equal(coinY0, coin.GetComponent<RectTransform>()!.AnchoredPosition.Y);
+        Assert.Equal(y0, Y(rect));
+    }
+
+    [Fact]
+    public void ACoinProducedDuringABounceRestartsItFromTheBeginning()
+    {
+        var (h, token, rect) = RestingToken();
+        using var _ = h;
+        float y0 = Y(rect);
+        token.animations.ProduceCoinAnimation();
+        h.Frames(12);
+        token.animations.ProduceCoinAnimation();
+        h.Frames(6);
+        Assert.Equal(y0 - 10f, Y(rect), 3);
+    }
+
+    [Fact]
+    public void ASpawnedTokenFadesInAndGrowsWithAnOvershootThenRests()
+    {
+        using var h = new GameHarness();
+        h.Store.Save("Coin", 1000);
+        h.Store.Save("slotTokenLevels", new Dictionary<int, int>());
+        h.Start();
+        var input = h.Runtime.Services.Get<PointerInput>();
+        var at = UiScreen.Center(h.Find("SpawnButton"));
+        input.Press(at);
+        h.Frames(1);
+        input.Release(at);
+        h.Frames(1);
+
+        var token = Assert.Single(h.Slots, s => s.IsOccupied).token!.SceneObject;
+        var group = token.GetComponent<CanvasGroup>()!;
+        float peak = 0f;
+        var alphas = new List<float> { group.Alpha };
+        for (int i = 0; i < 18; i++)
+        {
+            h.Frames(1);
+            alphas.Add(group.Alpha);
+            peak = MathF.Max(peak, token.Transform.LocalScale.X);
+        }
+        Assert.True(alphas[0] < 0.2f);
+        Assert.Equal(alphas.Order(), alphas);
+        Assert.Equal(1f, group.Alpha);
+        Assert.True(peak > 1.02f, $"out-back overshoots, peaked at {peak}");
+        Assert.Equal(Vector3.One, token.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void AMergedTokenGrowsSquashesAwayAndIsHiddenAtRest()
+    {
+        var (h, token, rect) = RestingToken();
+        using var _ = h;
+        var home = rect.AnchoredPosition;
+        token.SceneObject.GetComponent<Canvas>()!.SortingOrder = 3;
+
+        token.BeDisabled(true);
+        h.Frames(3);
+        Assert.Equal(new Vector3(1.1f, 1.1f, 1f), rect.LocalScale);
+        h.Frames(14);
+        Assert.True(token.SceneObject.ActiveSelf);
+        Assert.InRange(rect.LocalScale.Y, 0f, 0.5f);
+        h.Frames(1);
+
+        Assert.False(token.SceneObject.ActiveSelf);
+        Assert.False(h.Slot(0).IsOccupied);
+        Assert.Equal(Vector3.One, rect.LocalScale);
+        Assert.Equal(home, rect.AnchoredPosition);
+        Assert.Equal(1, token.SceneObject.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Contains(h.Manager<AudioManager>().OtherSoundsPool, s => s.IsPlaying && s.Clip!.Name == "merge");
+    }
+
+    [Fact]
+    public void AGrabDuringABounceFreezesItAndShowsTheTokenEnlargedAtHome()
+    {
+        var (h, token, rect) = RestingToken();
+        using var _ = h;
+        var home = rect.AnchoredPosition;
+        token.animations.ProduceCoinAnimation();
+        h.Frames(4);
+
+        token.animations.GotoState(TokenState.DraggingState.Instance);
+        h.Frames(30);
+
+        Assert.Equal(home, rect.AnchoredPosition);
+        Assert.Equal(new Vector3(1.1f), rect.LocalScale);
+        Assert.False(token.animations.CoinProductionSequence!.IsPlaying);
+
+        token.animations.GotoState(TokenState.IdleState.Instance);
+        token.animations.GotoState(TokenState.IdleState.Instance);
+        Assert.Equal(Vector3.One, rect.LocalScale);
+        Assert.Equal(home, rect.AnchoredPosition);
+    }
+
+    [Fact]
+    public void ATokenClearedBeforeItWasEverShownKeepsItsRestPose()
+    {
+        using var h = new GameHarness().Start();
+        int shown = h.Board().Keys.Single();
+        int never = shown == 0 ? 1 : 0;
+        var rect = h.Slot(never).token!.SceneObject.GetComponent<RectTransform>()!;
+        var home = rect.AnchoredPosition;
+
+        h.Game.GotoNextStage();
+        h.Game.GotoNextStage();
+
+        Assert.Equal(Vector3.One, rect.LocalScale);
+        Assert.Equal(home, rect.AnchoredPosition);
+    }
+}

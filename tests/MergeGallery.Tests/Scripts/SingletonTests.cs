@@ -1,0 +1,102 @@
+using Engine.Core;
+
+namespace MergeGallery.Tests.Scripts;
+
+public class SingletonTests
+{
+    private static Runtime Quiet() => new(1, new Logger(echoToStandardError: false));
+
+    private static T Placed<T>(Runtime runtime, string name) where T : Component, new()
+    {
+        var o = runtime.CreateObject(name);
+        return o.AddComponent<T>();
+    }
+
+    [Fact]
+    public void TwoInstancesInTheSceneLogOnceAndTheFirstOneAnswers()
+    {
+        var runtime = Quiet();
+        var first = Placed<LevelDataManager>(runtime, "A");
+        Placed<LevelDataManager>(runtime, "B");
+
+        Assert.Same(first, LevelDataManager.Instance);
+        Assert.Same(first, LevelDataManager.Instance);
+
+        var errors = runtime.Log.Snapshot().Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+        Assert.Equal(new[] { "There is more than one LevelDataManager in the scene." }, errors);
+    }
+
+    [Fact]
+    public void ANestedStateWithNoInstanceIsMadeOnAHiddenObjectOnceAndKept()
+    {
+        var runtime = Quiet();
+        var idle = TokenState.IdleState.Instance;
+
+        Assert.True(idle.SceneObject.IsHidden);
+        Assert.Same(idle, TokenState.IdleState.Instance);
+        Assert.Empty(runtime.Log.Snapshot());
+        Assert.DoesNotContain(runtime.AllObjects(), o => o == idle.SceneObject);
+    }
+
+    [Fact]
+    public void AnInstanceOnAnInactiveObjectIsNotFound()
+    {
+        var runtime = Quiet();
+        var hidden = Placed<SpriteManager>(runtime, "Inactive");
+        hidden.SceneObject.SetActive(false);
+
+        var found = SpriteManager.Instance;
+        Assert.NotSame(hidden, found);
+        Assert.True(found.SceneObject.IsHidden);
+    }
+
+    [Fact]
+    public void AfterItsSceneIsUnloadedTheNextAccessSearchesAgain()
+    {
+        var runtime = Quiet();
+        runtime.Scenes.Register("One", rt => rt.CreateObject("M").AddComponent<SlotManager>());
+        runtime.Scenes.Register("Two", rt => rt.CreateObject("M").AddComponent<SlotManager>());
+        runtime.Scenes.LoadScene("One");
+        var first = SlotManager.Instance;
+        runtime.Scenes.LoadScene("Two");
+
+        var second = SlotManager.Instance;
+        Assert.NotSame(first, second);
+        Assert.False(second.IsDestroyed);
+        Assert.Equal("Two", second.SceneObject.Scene!.Name);
+    }
+
+    [Fact]
+    public void EachRuntimeGetsItsOwnInstance()
+    {
+        var a = Quiet();
+        var inA = Placed<UIManager>(a, "UI");
+        Assert.Same(inA, UIManager.Instance);
+
+        var b = Quiet();
+        var inB = Placed<UIManager>(b, "UI");
+        Assert.Same(inB, UIManager.Instance);
+
+        a.MakeCurrent();
+        Assert.Same(inA, UIManager.Instance);
+    }
+
+    private sealed class Service : SingletonPersistent<Service>;
+
+    [Fact]
+    public void ALaterCopyOfAPersistentServiceRemovesItselfAndTheFirstSurvivesLoads()
+    {
+        var runtime = Quiet();
+        runtime.Scenes.Register("Start", rt => rt.CreateObject("Service").AddComponent<Service>());
+        runtime.Scenes.Register("Main", rt => rt.CreateObject("Service").AddComponent<Service>());
+        runtime.Scenes.LoadScene("Start");
+        var first = Service.Instance!;
+
+        runtime.Scenes.LoadScene("Main");
+        runtime.Step(1f / 60f);
+
+        Assert.Same(first, Service.Instance);
+        Assert.True(first.SceneObject.SurvivesSceneLoads);
+        Assert.Single(runtime.AllObjects(), o => o.GetComponent<Service>() is not null);
+    }
+}
