@@ -53,7 +53,9 @@ public static partial class DesignDataValidator
         Positive(check, t.BoosterDuration, "durations.boosterDuration");
         Positive(check, t.BoosterAmount, "durations.boosterAmount");
         Positive(check, t.InterstitialAdPeriod, "durations.interstitialAdPeriod");
-        Positive(check, t.InterstitialTimerStartTime, "durations.interstitialTimerStartTime");
+        // 0 is allowed: no visible countdown, the interstitial comes at the end of the period.
+        check.Rule(float.IsFinite(t.InterstitialTimerStartTime) && t.InterstitialTimerStartTime >= 0f, "durations.interstitialTimerStartTime",
+            $"must be a number of seconds, 0 or more, is {t.InterstitialTimerStartTime}");
         check.Rule(t.InterstitialTimerStartTime <= t.InterstitialAdPeriod, "durations.interstitialTimerStartTime",
             $"must not be longer than durations.interstitialAdPeriod ({t.InterstitialAdPeriod}), is {t.InterstitialTimerStartTime}");
         check.Rule(t.RewardProduceSeconds >= 1, "durations.rewardProduceSeconds", $"must be at least 1, is {t.RewardProduceSeconds}");
