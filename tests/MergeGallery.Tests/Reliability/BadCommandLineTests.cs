@@ -34,6 +34,10 @@ public class BadCommandLineTests : IDisposable
         ["a tap on nothing"] = (s => Script(s, "[{\"wait\": 0.1}, {\"tap\": \"NoSuchButton\"}]"), "NoSuchButton"),
         ["a tap on one of many"] = (s => Script(s, "[{\"wait\": 0.1}, {\"tap\": \"UnlockButton\"}]"), "UnlockButton"),
         ["a drag without a target"] = (s => Script(s, "[{\"drag\": \"Slot0/Token\"}]"), "\"to\""),
+        ["ad settings of the wrong kind"] = (s => Script(s, "[{\"ads\": {\"fill\": \"often\"}}]"), "ads.fill"),
+        ["an unknown ad setting"] = (s => Script(s, "[{\"ads\": {\"colour\": \"red\"}}]"), "colour"),
+        ["an unknown consent answer"] = (s => Script(s, "[{\"consent\": \"maybe\"}]"), "consent"),
+        ["online as text"] = (s => Script(s, "[{\"online\": \"no\"}]"), "online"),
         ["a dump into a missing folder"] = (s => new[] { "--headless", "--seconds", "0.1", "--save-dir", s.File("save"), "--dump", s.File("no/such/folder/d.json") }, "dump"),
     };
 

@@ -84,8 +84,32 @@ public class BadDesignDataTests : IClassFixture<ProgramCopy>, IDisposable
 
     private static readonly Lazy<SavedFolder> PlayedSave = new(() => SavedFolder.Play(GameProgram.Dll, PlaySeconds));
 
+    private const string Services = "services.json";
+
+    /// <summary>The services' settings file is designer data too: identifiers and test mode.</summary>
+    private static readonly Dictionary<string, (string Text, string Field)> ServiceFiles = new()
+    {
+        ["settings that are not JSON"] = ("{ \"ads\": ", "not valid JSON"),
+        ["settings that are a list"] = ("[]", "settings"),
+        ["an unknown settings section"] = ("{ \"adverts\": {} }", "adverts"),
+        ["test mode as text"] = ("{ \"ads\": { \"testMode\": \"yes\" } }", "ads.testMode"),
+        ["a malformed ad unit"] = ("{ \"ads\": { \"unitIds\": { \"rewarded\": \"my-ad\" } } }", "ads.unitIds.rewarded"),
+        ["an ad unit of no known format"] = ("{ \"ads\": { \"unitIds\": { \"popup\": \"ca-app-pub-1/2\" } } }", "popup"),
+        ["a latency of a week"] = ("{ \"ads\": { \"loadLatency\": 604800 } }", "ads.loadLatency"),
+    };
+
     public static TheoryData<string> EditCases => new(Edits.Keys);
     public static TheoryData<string> FileCases => new(Files.Keys);
+    public static TheoryData<string> ServiceCases => new(ServiceFiles.Keys);
+
+    [Theory]
+    [MemberData(nameof(ServiceCases))]
+    public void BrokenServiceSettingsStopTheStartWithOneLineNamingTheSetting(string name)
+    {
+        var (text, field) = ServiceFiles[name];
+        File.WriteAllText(_program.ContentFile(Services), text);
+        AssertRefused(Services, field);
+    }
 
     [Theory]
     [MemberData(nameof(EditCases))]
@@ -95,7 +119,7 @@ public class BadDesignDataTests : IClassFixture<ProgramCopy>, IDisposable
         var design = ShippedDesign();
         change(design);
         File.WriteAllText(_program.ContentFile(Design), design.ToJsonString());
-        AssertRefused(field);
+        AssertRefused(Design, field);
     }
 
     [Theory]
@@ -104,7 +128,7 @@ public class BadDesignDataTests : IClassFixture<ProgramCopy>, IDisposable
     {
         var (write, field) = Files[name];
         write(_program.ContentFile(Design));
-        AssertRefused(field);
+        AssertRefused(Design, field);
     }
 
     /// <summary>What the reader promises to accept: comments, trailing commas, a byte order mark, any field order.</summary>
@@ -124,7 +148,7 @@ public class BadDesignDataTests : IClassFixture<ProgramCopy>, IDisposable
         }
     }
 
-    private void AssertRefused(string field)
+    private void AssertRefused(string file, string field)
     {
         // A player's progress sits in the save folder; a refused start must leave it as it was.
         var save = _home.File("save");
@@ -137,8 +161,8 @@ public class BadDesignDataTests : IClassFixture<ProgramCopy>, IDisposable
         Assert.Equal("", result.Output);
         var line = Assert.Single(result.ErrorLines);
         Assert.StartsWith("error: ", line);
-        Assert.Contains(_program.ContentFile(Design), line);
-        Assert.Contains($": {field}", line);
+        Assert.Contains(_program.ContentFile(file), line);
+        Assert.Contains(file == Design ? $": {field}" : field, line);
         Assert.DoesNotContain("Exception", line);
         Assert.Equal(before, _home.Snapshot("save"));
         Assert.False(Directory.Exists(_home.File("data")), "nothing may be written to the player's data folder");
