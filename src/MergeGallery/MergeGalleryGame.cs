@@ -14,7 +14,7 @@ public sealed class MergeGalleryGame : IGameDefinition
 
     public string ContentDirectory => DesignFile.ContentRoot;
 
-    public IReadOnlyList<GameOption> Options { get; } = Array.Empty<GameOption>();
+    public IReadOnlyList<GameOption> Options { get; } = new[] { MonkeyCommand.Option, CommitLogOption.Option };
 
     public string Setup(Runtime runtime, LaunchOptions options)
     {
@@ -28,7 +28,9 @@ public sealed class MergeGalleryGame : IGameDefinition
             throw new StartupException(e.Message);
         }
         string folder = SaveFolderOption.Resolve(options, Environment.GetEnvironmentVariable);
-        SaveStore.Open(folder, runtime.Log).Attach(runtime);
+        var store = SaveStore.Open(folder, runtime.Log);
+        store.Attach(runtime);
+        if (options.Value(CommitLogOption.Name) is { } commitLog) CommitLog.Attach(runtime, store, commitLog);
         SimulatedServices.Install(runtime, folder, LoadServiceSettings());
         LoadingScreenPrefab.Register(runtime, design.Durations.LoadingMaxTimer);
         StartScene.Register(runtime);

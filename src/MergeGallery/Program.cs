@@ -1,3 +1,4 @@
 using Engine.Desktop;
 
-return GameApp.Run(args, new MergeGalleryGame());
+var game = new MergeGalleryGame();
+return MonkeyCommand.TryRun(args, game) ?? GameApp.Run(args, game);

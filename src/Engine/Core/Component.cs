@@ -55,6 +55,9 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy && Created;
 
+    /// <summary>True once the start hook has run (watchers use it to know a scene's start-up is done).</summary>
+    public bool HasStarted => Started;
+
     protected GameTime Time => Runtime.Time;
     protected Logger Log => Runtime.Log;
 

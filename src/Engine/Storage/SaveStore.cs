@@ -67,6 +67,15 @@ public sealed class SaveStore
     /// <summary>True when something was written since the last commit attempt (a failed one included).</summary>
     internal bool HasWritesSinceLastAttempt => _writeCount != _writeCountAtLastAttempt;
 
+    /// <summary>
+    /// Raised with the whole document just before a commit starts writing it, and <see cref="Written"/>
+    /// once it is on disk: a watcher that records both knows, after a crash, which states can be there.
+    /// </summary>
+    public event Action<ReadOnlyMemory<byte>>? Writing;
+
+    /// <summary>Raised with the document of a commit that has reached the disk.</summary>
+    public event Action<ReadOnlyMemory<byte>>? Written;
+
     /// <summary>The keys held, in no particular order.</summary>
     public IReadOnlyCollection<string> Keys => _entries.Keys;
 
@@ -211,12 +220,14 @@ public sealed class SaveStore
             _log.Error($"Could not encode the save: {e.Message}; the progress is kept in memory.");
             return false;
         }
+        Writing?.Invoke(document);
         if (!_files.TryWrite(document, out var problem))
         {
             _log.Error($"Could not write the save file {FilePath}: {problem}; the progress is kept in memory and written at the next commit.");
             return false;
         }
         IsDirty = false;
+        Written?.Invoke(document);
         return true;
     }
 

@@ -30,6 +30,7 @@ public sealed class SimulatedAdNetwork
     private FullScreenAdOverlay? _overlay;
     private FullScreenAd? _showing;
     private int _responses;
+    private int _rewardsEarned;
     private volatile bool _initialized;
 
     internal SimulatedAdNetwork(Runtime runtime, ServiceWorker worker, AdNetworkSettings settings, Reachability reachability, ScreenCovers covers)
@@ -43,6 +44,9 @@ public sealed class SimulatedAdNetwork
 
     public AdNetworkSettings Settings { get; }
     public bool IsInitialized => _initialized;
+
+    /// <summary>Rewards handed to the shown ads' reward handlers so far (any thread may read it).</summary>
+    public int RewardsEarned => Volatile.Read(ref _rewardsEarned);
 
     /// <summary>The full-screen ad from its show until its page has gone, or null.</summary>
     public FullScreenAd? ShowingAd
@@ -178,7 +182,11 @@ public sealed class SimulatedAdNetwork
     }
 
     internal void OnRewardEarned(FullScreenAd ad, Action<Reward> rewardEarned, Reward reward) =>
-        Deliver(ad, () => rewardEarned(reward));
+        Deliver(ad, () =>
+        {
+            Interlocked.Increment(ref _rewardsEarned);
+            rewardEarned(reward);
+        });
 
     internal void OnAdClicked(FullScreenAd ad) => Deliver(ad, ad.RaiseClicked);
 
