@@ -5,18 +5,27 @@ internal sealed class SavedFolder
 {
     private readonly Dictionary<string, byte[]> _files;
 
-    private SavedFolder(Dictionary<string, byte[]> files) => _files = files;
+    private SavedFolder(Dictionary<string, byte[]> files, string? dump)
+    {
+        _files = files;
+        Dump = dump;
+    }
+
+    /// <summary>The state dump written at the end of the run (after its quit saved), when asked for.</summary>
+    public string? Dump { get; }
 
     /// <summary>Plays the real program headless for <paramref name="seconds"/> and keeps what it saved.</summary>
-    public static SavedFolder Play(string dll, double seconds)
+    public static SavedFolder Play(string dll, double seconds, bool dump = false)
     {
         using var scratch = new ScratchFolder();
         var save = scratch.File("save");
-        var result = GameProgram.Run(scratch.Path, new[] { "--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--save-dir", save }, dll);
+        var args = new List<string> { "--headless", "--seed", "1", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--save-dir", save };
+        if (dump) args.AddRange(new[] { "--dump", scratch.File("dump.json") });
+        var result = GameProgram.Run(scratch.Path, args, dll);
         Assert.True(result.Code == 0, result.ToString());
         var files = Directory.EnumerateFiles(save).ToDictionary(Path.GetFileName, File.ReadAllBytes);
         Assert.Contains("save.json", (IDictionary<string, byte[]>)files);
-        return new SavedFolder(files!);
+        return new SavedFolder(files!, dump ? File.ReadAllText(scratch.File("dump.json")) : null);
     }
 
     public byte[] this[string name] => _files[name];
