@@ -13,8 +13,8 @@ public static class CollectionBookBuilder
     public const int BookSortingOrder = 40;
     public const int FullImageSortingOrder = 50;
 
-    private const float Cell = 150f;
-    private const float CellPitch = 160f;
+    private const float Cell = 138f;
+    private const float CellPitch = 150f;
 
     public sealed record Book(Collection Collection, SceneObject Root, SceneObject FullImageView, Button OpenButton);
 
@@ -23,29 +23,32 @@ public static class CollectionBookBuilder
         var open = BuildOpenButton(ui, canvas);
 
         var root = ModalLayer.Build(ui, canvas, "CollectionBook", BookSortingOrder);
-        ModalLayer.Frame(ui, root, new Vector2(0f, 0f), new Vector2(1030f, 1340f));
-        ui.Label("Title", root, "Collection", 76f, UiFactory.Center, new Vector2(0f, 560f), new Vector2(700f, 110f), bold: true);
-        ui.Label("PicturesTitle", root, "Pictures", 44f, UiFactory.Center, new Vector2(0f, 420f), new Vector2(700f, 60f), bold: true);
-        ui.Label("RewardsTitle", root, "Reward pictures", 44f, UiFactory.Center, new Vector2(0f, 110f), new Vector2(700f, 60f), bold: true);
+        ModalLayer.Frame(ui, root, new Vector2(0f, 0f), new Vector2(1000f, 980f));
+        ui.Label("Title", root, "Collection", 76f, UiFactory.Center, new Vector2(0f, 405f), new Vector2(700f, 100f), bold: true);
+        var stageTitle = ui.Label("StageTitle", root, "Stage 1", 48f, UiFactory.Center, new Vector2(0f, 325f), new Vector2(600f, 64f), bold: true);
+        stageTitle.Color = new Color(1f, 0.84f, 0.35f);
+        ui.Label("PicturesTitle", root, "Pictures", 40f, UiFactory.Center, new Vector2(0f, 245f), new Vector2(700f, 56f));
+        ui.Label("RewardsTitle", root, "Reward pictures", 40f, UiFactory.Center, new Vector2(0f, 15f), new Vector2(700f, 56f));
 
         var collection = root.AddComponent<Collection>();
+        collection.stageTitle = stageTitle;
         int cells = design.CollectionCellsPerPage;
-        var levelRow = ui.Rect("LevelRow", root, UiFactory.Center, new Vector2(0f, 270f), new Vector2(CellPitch * cells, Cell));
-        var rewardRow = ui.Rect("RewardRow", root, UiFactory.Center, new Vector2(0f, -40f), new Vector2(CellPitch * cells, Cell));
+        var levelRow = ui.Rect("LevelRow", root, UiFactory.Center, new Vector2(0f, 140f), new Vector2(CellPitch * cells, Cell));
+        var rewardRow = ui.Rect("RewardRow", root, UiFactory.Center, new Vector2(0f, -90f), new Vector2(CellPitch * cells, Cell));
         for (int i = 1; i <= cells; i++)
         {
             collection.items.Add(BuildCell(ui, levelRow, "LevelItem", i, cells, reward: false));
             collection.rewardItems.Add(BuildCell(ui, rewardRow, "RewardItem", i, cells, reward: true));
         }
 
-        var prev = ui.Button("PrevPageButton", root, "arrow_left", UiFactory.Center, new Vector2(-300f, -330f), new Vector2(150f, 150f));
+        var prev = ui.Button("PrevPageButton", root, "arrow_left", UiFactory.Center, new Vector2(-300f, -300f), new Vector2(130f, 130f));
         prev.OnClick.AddPersistentListener(collection.PrePage);
-        collection.pages = ui.Label("PagesLabel", root, "1 / 1", 56f, UiFactory.Center, new Vector2(0f, -330f), new Vector2(300f, 90f), bold: true);
-        var next = ui.Button("NextPageButton", root, "arrow_right", UiFactory.Center, new Vector2(300f, -330f), new Vector2(150f, 150f));
+        collection.pages = ui.Label("PagesLabel", root, "1 / 1", 56f, UiFactory.Center, new Vector2(0f, -300f), new Vector2(300f, 90f), bold: true);
+        var next = ui.Button("NextPageButton", root, "arrow_right", UiFactory.Center, new Vector2(300f, -300f), new Vector2(130f, 130f));
         next.OnClick.AddPersistentListener(collection.NextPage);
 
         var fullView = BuildFullImageView(ui, root, collection);
-        var close = ui.Button("CloseButton", root, "close", UiFactory.Center, new Vector2(440f, 595f), new Vector2(120f, 120f));
+        var close = ui.Button("CloseButton", root, "close", UiFactory.Center, new Vector2(440f, 440f), new Vector2(120f, 120f));
         close.OnClick.AddPersistentListener(() => fullView.SetActive(false));
         close.OnClick.AddPersistentListener(() => root.SetActive(false));
         open.OnClick.AddPersistentListener(() => root.SetActive(true));
@@ -74,7 +77,9 @@ public static class CollectionBookBuilder
         var button = o.AddComponent<Button>();
         var picture = ui.Image(ui.Stretched("Picture", o, 8f), null);
         picture.PreserveAspect = true;
-        var level = ui.Label("Level", o, "", 34f, new Vector2(0f, 1f), new Vector2(26f, -22f), new Vector2(48f, 40f), bold: true);
+        var badge = ui.Rect("LevelBadge", o, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(44f, 44f));
+        ui.Image(badge, ui.Sprites.Ui("circle"), color: new Color(0.12f, 0.08f, 0.25f, 0.85f));
+        var level = ui.Label("Level", badge, "", 28f, UiFactory.Center, Vector2.Zero, new Vector2(44f, 40f), bold: true);
 
         var lockPanel = ui.Stretched("LockPanel", o);
         ui.Image(lockPanel, null, color: new Color(0.08f, 0.06f, 0.14f, 0.6f));

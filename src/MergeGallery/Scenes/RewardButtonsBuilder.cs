@@ -60,7 +60,6 @@ public static class RewardButtonsBuilder
         ui.Image(indicator, ui.Sprites.Ui("panel")).PreserveAspect = false;
         ui.Icon("BoostIcon", indicator, "icon_boost", new Vector2(0f, 0.5f), new Vector2(50f, 0f), 70f);
         var seconds = ui.Label("Seconds", indicator, "", 46f, UiFactory.Center, new Vector2(35f, 0f), new Vector2(150f, 80f), bold: true);
-        seconds.Color = new Color(0.15f, 0.12f, 0.2f);
         indicator.SetActive(false);
         doubling.durationImage = indicator;
         doubling.durationText = seconds;

@@ -41,13 +41,12 @@ public static class TutorialBuilder
         var target = openButton.GetComponent<RectTransform>()!;
         var hint = ui.Rect("TutorialHint", root, target.AnchorMin, target.AnchoredPosition, target.SizeDelta + new Vector2(50f, 50f));
         ui.Layer(hint, HintSortingOrder, takesPointer: true);
-        ui.Image(hint, ui.Sprites.Ui("circle"), takesPointer: true, color: new Color(1f, 0.85f, 0.2f, 0.45f)).PreserveAspect = false;
+        ui.Image(hint, ui.Sprites.Ui("circle"), takesPointer: true, color: new Color(1f, 0.85f, 0.2f, 0.3f)).PreserveAspect = false;
         hint.AddComponent<Button>();
 
         var bubble = ui.Rect("Bubble", hint, UiFactory.Center, new Vector2(-170f, 250f), new Vector2(460f, 170f));
-        ui.Image(bubble, ui.Sprites.Ui("panel")).PreserveAspect = false;
-        var text = ui.Label("Text", bubble, "New picture!\nSee it in your book", 40f, UiFactory.Center, Vector2.Zero, new Vector2(430f, 150f), bold: true);
-        text.Color = new Color(0.15f, 0.12f, 0.2f);
+        ui.Image(bubble, ui.Sprites.Ui("popup_frame")).PreserveAspect = false;
+        ui.Label("Text", bubble, "New picture!\nSee it in your book", 40f, UiFactory.Center, Vector2.Zero, new Vector2(430f, 150f), bold: true);
         hint.SetActive(false);
         return hint;
     }

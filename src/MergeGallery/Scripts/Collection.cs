@@ -13,6 +13,8 @@ public sealed class Collection : Component
     public List<Item> items = new();
     public List<Item> rewardItems = new();
     public TextLabel? pages;
+    /// <summary>Names the stage of the page shown.</summary>
+    public TextLabel? stageTitle;
     public SceneObject? fullImageUI;
     public Image? full_Image;
     private SpriteManager spriteManager = null!;
@@ -87,6 +89,7 @@ public sealed class Collection : Component
 
         if (pages is not null)
             pages.Text = page.ToString(CultureInfo.InvariantCulture) + " / " + maxPage.ToString(CultureInfo.InvariantCulture);
+        if (stageTitle is not null) stageTitle.Text = "Stage " + stage.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Picture and number; the taps added by the last drawing go (the scene's own stay).</summary>
