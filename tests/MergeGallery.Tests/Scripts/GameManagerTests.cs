@@ -124,6 +124,44 @@ public class GameManagerTests
         Assert.All(h.Slots.Where(s => s.SlotID != slot), s => Assert.Equal(1f, s.token!.SceneObject.Transform.LocalScale.Y));
     }
 
+    /// <summary>
+    /// The top-level merge opens the next-stage screen while the dragged token still shrinks away; a
+    /// tap on it at once clears the board and puts the new stage's token in one of the first five
+    /// slots, so one of these cases puts it in the slot whose old token is still shrinking.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(3, 4)]
+    [InlineData(4, 3)]
+    public void ANextStageTappedWhileTheMergedTokenShrinksKeepsTheNewStagesToken(int dragged, int target)
+    {
+        using var h = new GameHarness().Start();
+        h.Wait(0.5f);
+        foreach (var s in h.Slots) s.token!.BeDisabled(false);
+        int top = h.Game.MaxTokenLevel;
+        foreach (int id in new[] { dragged, target })
+        {
+            var slot = h.Slot(id);
+            slot.token!.LevelData = h.Levels.GetLeveldata(top - 1);
+            slot.token.SceneObject.SetActive(true);
+            slot.IsOccupied = true;
+        }
+        h.Unlocks.SetLevelUnlock(1, top, true);
+        h.Frames(1);
+
+        h.Drag($"Slot{dragged}/Token", $"Slot{target}/Token");
+        Assert.True(h.IsActive("Canvas/NextStagePanel"));
+        h.Tap("NextStageButton");
+        h.Wait(0.6f);
+
+        var (id2, level) = Assert.Single(h.Board());
+        Assert.Equal(1, level);
+        Assert.True(h.Slot(id2).token!.SceneObject.ActiveSelf);
+        Assert.Equal(1f, h.Slot(id2).token!.SceneObject.GetComponent<Engine.UI.RectTransform>()!.LocalScale.Y);
+    }
+
     [Theory]
     [InlineData(1, 2)]
     [InlineData(2, 3)]

@@ -22,6 +22,7 @@ public sealed class TokenAnimations : Component
     private Sequence? coinProductionSequence;
     private Tween? _popInFade;
     private Tween? _popInScale;
+    private Sequence? _mergeSequence;
     private Vector2 coinUIoriginalPos;
     private Vector2 originalPos;
     private Vector3 originalScale = Vector3.One;
@@ -44,7 +45,11 @@ public sealed class TokenAnimations : Component
         _coinPop = CoinPop;
         _coinPopDone = CoinPopDone;
         _enterIdle = () => GotoState(TokenState.IdleState.Instance);
-        _enterDisabled = () => GotoState(TokenState.DisabledState.Instance);
+        _enterDisabled = () =>
+        {
+            _mergeSequence = null;
+            GotoState(TokenState.DisabledState.Instance);
+        };
     }
 
     /// <summary>The bounce sequence (for tests and tools).</summary>
@@ -147,6 +152,17 @@ public sealed class TokenAnimations : Component
         SceneObject.Transform.LocalScale = Vector3.One;
     }
 
+    /// <summary>
+    /// A squash still running when the token is retired some other way (the board cleared for a new
+    /// stage) is dropped: left running, it would hide the token later shown again in this slot.
+    /// </summary>
+    private void EndSquash()
+    {
+        if (_mergeSequence is not { } squash) return;
+        _mergeSequence = null;
+        squash.Kill();
+    }
+
     public void DraggingAnimation()
     {
         CaptureOriginals();
@@ -161,7 +177,8 @@ public sealed class TokenAnimations : Component
     public void MergeAnimation()
     {
         float b = boostAmount.Value;
-        Tweens.Sequence(Runtime)
+        _mergeSequence?.Kill();
+        _mergeSequence = Tweens.Sequence(Runtime)
             .Append(Tweens.Scale(rectTransform, new Vector3(1.1f, 1.1f, 1f), 0.05f / b))
             .Append(Tweens.Scale(rectTransform, new Vector3(0.5f, 0f, 1f), 0.25f / b).SetEase(Ease.InBack))
             .OnComplete(_enterDisabled);
@@ -175,6 +192,7 @@ public sealed class TokenAnimations : Component
     {
         CaptureOriginals();
         EndPopIn();
+        EndSquash();
         var canvas = SceneObject.GetComponent<Canvas>();
         if (canvas is null)
         {
