@@ -25,11 +25,11 @@ public sealed class GameManager : Singleton<GameManager>
     public int maxSpawnButtonLevel;
     public int currentStage = 1;
 
-    /// <summary>The analytics SDK's default application, kept once its start-up check succeeds (written on the SDK's thread).</summary>
-    public volatile AnalyticsApp? app;
-
     /// <summary>Raised with the token level whose picture was unlocked for the first time.</summary>
     public event Action<int>? OnNewImageUnlocked;
+
+    /// <summary>The analytics SDK's default application, kept once its start-up check succeeds (written on the SDK's thread).</summary>
+    public volatile AnalyticsApp? app;
 
     private readonly Action<int> _updateUnlockCost;
 
