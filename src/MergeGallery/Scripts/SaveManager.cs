@@ -17,7 +17,8 @@ public static class SaveManager
         for (int i = 0; i < slots.Count; i++)
         {
             var slot = slots[i];
-            if (slot.IsOccupied && slot.token is not null) map[slot.SlotID] = slot.token.Level;
+            // A token shrinking away after a merge is part of its target already; saved, it would come back.
+            if (slot.IsOccupied && slot.token is not null && !slot.token.animations.IsRetiring) map[slot.SlotID] = slot.token.Level;
         }
         store.Save(SaveKeys.SpawnButtonLevel, game.buttonLevel.Value);
         store.Save(SaveKeys.UnlockedSlots, game.unlockedSlots.Value);

@@ -62,6 +62,32 @@ public class SaveManagerTests
         Assert.True(h.Store.HasKey("stageUnlockData"));
     }
 
+    /// <summary>A save made while the dragged token of a merge still shrinks away (0.3 s) stores the merged board.</summary>
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("spawn, then the process dies")]
+    public void ASaveDuringAMergesSquashDoesNotBringTheMergedTokenBack(string moment)
+    {
+        using var h = new GameHarness();
+        h.Store.Save("Coin", 1000);
+        h.Store.Save("slotTokenLevels", new Dictionary<int, int> { [0] = 2, [1] = 2 });
+        h.Start();
+        h.Unlocks.SetLevelUnlock(1, 3, true); // no new-picture popup over the spawn button
+
+        h.Drag("Slot0/Token", "Slot1/Token");
+        Assert.True(h.Slot(0).token!.SceneObject.ActiveSelf); // still shrinking away
+        if (moment == "quit")
+        {
+            h.Restart();
+            Assert.Equal(new Dictionary<int, int> { [1] = 3 }, h.Board());
+            return;
+        }
+        h.Tap("SpawnButton");
+        var spawned = h.Board().Keys.Single(id => id > 1);
+        h.Kill().Start();
+        Assert.Equal(new Dictionary<int, int> { [1] = 3, [spawned] = 1 }, h.Board());
+    }
+
     [Fact]
     public void AnUpgradeIsKeptAtOnceWhileTheCoinsWaitForTheNextFullSave()
     {

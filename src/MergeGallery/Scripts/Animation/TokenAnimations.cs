@@ -55,6 +55,9 @@ public sealed class TokenAnimations : Component
     /// <summary>The bounce sequence (for tests and tools).</summary>
     internal Sequence? CoinProductionSequence => coinProductionSequence;
 
+    /// <summary>True while the token shrinks away after a merge: still shown, but already merged into its target.</summary>
+    public bool IsRetiring => _mergeSequence is not null;
+
     internal Vector2 OriginalPos => originalPos;
     internal Vector3 OriginalScale => originalScale;
 
