@@ -41,6 +41,9 @@ internal sealed class SaveFiles
     public string TempPath { get; }
     public string BackupTempPath { get; }
 
+    /// <summary>The file the loaded state came from (the main file or the backup), or null for a fresh start.</summary>
+    public string? LoadedFrom { get; private set; }
+
     private enum ReadStatus { Missing, Unreadable, Good }
 
     private readonly record struct ReadResult(ReadStatus Status, Dictionary<string, SaveEntry>? Entries, int Version, string Problem);
@@ -59,6 +62,7 @@ internal sealed class SaveFiles
         if (main.Status == ReadStatus.Good)
         {
             _mainTrusted = true;
+            CheckBackup();
             return Accept(MainPath, main);
         }
         if (main.Status == ReadStatus.Unreadable)
@@ -116,8 +120,67 @@ internal sealed class SaveFiles
         }
     }
 
+    /// <summary>
+    /// A backup that cannot be read would be no help the day the main file is lost; it is moved aside
+    /// (and replaced by the next commit) rather than left to be found broken when it is needed.
+    /// </summary>
+    private void CheckBackup()
+    {
+        var backup = Read(BackupPath);
+        if (backup.Status == ReadStatus.Unreadable)
+            _log.Warning($"Save backup {BackupPath} cannot be read ({backup.Problem}); {MoveAsideAndDescribe(BackupPath)}. The next commit makes a new one.");
+    }
+
+    /// <summary>True when an earlier kept copy of <paramref name="path"/> already holds this very entry under <paramref name="key"/>.</summary>
+    public bool IsKeptAside(string path, string key, SaveEntry entry)
+    {
+        for (int n = 1; n <= MaxKeptAside; n++)
+        {
+            var candidate = $"{path}.unreadable-{n}";
+            if (!File.Exists(candidate)) return false;
+            try
+            {
+                if (SaveDocument.TryDecode(File.ReadAllBytes(candidate), out var kept, out _, out _)
+                    && kept.TryGetValue(key, out var old) && old.Kind == entry.Kind && System.Text.Json.JsonElement.DeepEquals(old.Value, entry.Value))
+                    return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // An unreadable copy keeps nothing we can rely on.
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Copies a file to the first free <c>NAME.unreadable-N</c>, flushed; the original stays. Returns the copy's path.</summary>
+    public string CopyAside(string path)
+    {
+        for (int n = 1; n <= MaxKeptAside; n++)
+        {
+            var candidate = $"{path}.unreadable-{n}";
+            if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
+            try
+            {
+                using (var source = new FileStream(path, FileMode.Open, FileAccess.Read))
+                using (var copy = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write))
+                {
+                    source.CopyTo(copy);
+                    copy.Flush(flushToDisk: true);
+                }
+                NativeFileOps.SyncDirectory(Folder);
+                return candidate;
+            }
+            catch (IOException) when (File.Exists(candidate) || Directory.Exists(candidate))
+            {
+                // Taken between the check and the copy: try the next number.
+            }
+        }
+        throw new IOException($"every name up to {path}.unreadable-{MaxKeptAside} is taken");
+    }
+
     private Dictionary<string, SaveEntry> Accept(string path, ReadResult result)
     {
+        LoadedFrom = path;
         if (result.Version > SaveDocument.CurrentVersion)
             _log.Warning($"Save file {path} was written by a newer version of the game (format {result.Version}); values this version does not know are kept as they are.");
         return result.Entries!;

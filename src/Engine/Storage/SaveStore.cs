@@ -29,6 +29,8 @@ public sealed class SaveStore
     private long _writeCount;
     private long _writeCountAtLastAttempt;
     private SaveStoreStage? _stage;
+    private bool _committed;
+    private bool _keptAside;
 
     private SaveStore(SaveFiles files, Logger log, Dictionary<string, SaveEntry> entries)
     {
@@ -160,22 +162,20 @@ public sealed class SaveStore
             Unreadable(key, SaveKinds.IntMap, $"a {SaveDocument.Describe(value.ValueKind)} is not a map", defaultText);
             return map;
         }
+        var problems = new List<string>();
         foreach (var p in value.EnumerateObject())
         {
-            string? why = null;
             if (!int.TryParse(p.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int k))
-                why = $"the map key \"{p.Name}\" is not a 32-bit integer";
+                problems.Add($"the map key \"{p.Name}\" is not a 32-bit integer");
             else if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
-                why = $"the value {Excerpt(p.Value)} at {p.Name} is not a 32-bit integer";
+                problems.Add($"the value {Excerpt(p.Value)} at {p.Name} is not a 32-bit integer");
             else
-            {
                 map[k] = v;
-                continue;
-            }
-            // Half a map would look like a board that lost tokens; all or nothing.
-            Unreadable(key, SaveKinds.IntMap, why, defaultText);
-            return new Dictionary<int, int>();
         }
+        if (problems.Count == 0) return map;
+        // Dropping the whole map for one bad entry would empty a board whose other tokens are fine.
+        _log.Warning($"Save value \"{key}\" cannot be read whole as {SaveKinds.IntMap} ({string.Join("; ", problems.Take(3))}{(problems.Count > 3 ? $"; and {problems.Count - 3} more" : "")}); the {map.Count} readable entr{(map.Count == 1 ? "y is" : "ies are")} kept.");
+        MarkUnusable(key);
         return map;
     }
 
@@ -193,10 +193,38 @@ public sealed class SaveStore
         {
             return value.Deserialize<List<T>>(RecordOptions) ?? new List<T>();
         }
-        catch (Exception e)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            Unreadable(key, SaveKinds.Records, $"not a list of {typeof(T).Name}: {e.Message}", defaultText);
-            return new List<T>();
+            // One bad flag must not cost the player every other record: keep what can be read.
+            var problems = new List<string>();
+            var salvaged = RecordSalvage.Read<T>(value, RecordOptions, problems);
+            var shown = string.Join("; ", problems.Take(3)) + (problems.Count > 3 ? $"; and {problems.Count - 3} more" : "");
+            _log.Warning($"Save value \"{key}\" is not a whole list of {typeof(T).Name}: {problems.Count} part(s) cannot be read ({shown}); the rest is kept.");
+            MarkUnusable(key);
+            return salvaged;
+        }
+    }
+
+    /// <summary>
+    /// Says that a value of the loaded file could not be used as stored (the reader has logged why). The
+    /// file as it was read is copied aside once (<c>save.json.unreadable-N</c>), so the next commit, which
+    /// replaces it, loses nothing the player saved. The store calls it for the values it cannot read; the
+    /// game calls it for values it cannot use (out of its ranges).
+    /// </summary>
+    public void MarkUnusable(string key)
+    {
+        if (_keptAside || _committed || _files.LoadedFrom is not { } source) return;
+        _keptAside = true;
+        // A value no commit has replaced yet is carried forward as it is; one copy of it is enough.
+        if (key is not null && _entries.TryGetValue(key, out var entry) && _files.IsKeptAside(source, key, entry)) return;
+        try
+        {
+            var copy = _files.CopyAside(source);
+            _log.Warning($"Kept the save file as it was read, with the value \"{key}\" that could not be used, as {copy}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Could not keep a copy of the save file {source} with the value \"{key}\" that could not be used: {e.Message}");
         }
     }
 
@@ -227,6 +255,7 @@ public sealed class SaveStore
             return false;
         }
         IsDirty = false;
+        _committed = true;
         Written?.Invoke(document);
         return true;
     }
@@ -274,14 +303,18 @@ public sealed class SaveStore
         if (entry.Kind != kind)
         {
             _log.Warning($"Save value \"{key}\" is stored as {entry.Kind} and read as {kind}; using the default ({defaultText}).");
+            MarkUnusable(key);
             return false;
         }
         value = entry.Value;
         return true;
     }
 
-    private void Unreadable(string key, string kind, string why, string defaultText) =>
+    private void Unreadable(string key, string kind, string why, string defaultText)
+    {
         _log.Warning($"Save value \"{key}\" cannot be read as {kind} ({why}); using the default ({defaultText}).");
+        MarkUnusable(key);
+    }
 
     private static string Excerpt(JsonElement value)
     {

@@ -120,7 +120,10 @@ public sealed class GameManager : Singleton<GameManager>
         int stored = Store.Load(SaveKeys.SpawnButtonLevel, 1);
         int level = Math.Clamp(stored, 1, Math.Max(1, maxSpawnButtonLevel));
         if (level != stored)
+        {
             Log.Warning($"Saved spawn-button level {stored} is outside 1 to {maxSpawnButtonLevel}; using {level}.");
+            Store.MarkUnusable(SaveKeys.SpawnButtonLevel);
+        }
         return level;
     }
 }

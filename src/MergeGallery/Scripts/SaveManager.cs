@@ -42,7 +42,7 @@ public static class SaveManager
         slotManager.SettingSlotLockState();
 
         if (store.HasKey(SaveKeys.SlotTokenLevels))
-            RestoreBoard(store.LoadIntMap(SaveKeys.SlotTokenLevels), slotManager.slots, game, log);
+            RestoreBoard(store.LoadIntMap(SaveKeys.SlotTokenLevels), slotManager.slots, game, store, log);
         else
             TokenSpawner.GenerateToken();
     }
@@ -51,7 +51,11 @@ public static class SaveManager
     {
         int stored = store.Load(SaveKeys.CurrentStage, 1);
         int stage = Math.Clamp(stored, 1, Math.Max(1, maxStage));
-        if (stage != stored) log.Warning($"Saved stage {stored} is outside 1 to {maxStage}; using stage {stage}.");
+        if (stage != stored)
+        {
+            log.Warning($"Saved stage {stored} is outside 1 to {maxStage}; using stage {stage}.");
+            store.MarkUnusable(SaveKeys.CurrentStage);
+        }
         return stage;
     }
 
@@ -60,6 +64,7 @@ public static class SaveManager
         int stored = store.Load(SaveKeys.Coin, 0);
         if (stored >= 0) return stored;
         log.Warning($"Saved coin count {stored} is negative; using 0.");
+        store.MarkUnusable(SaveKeys.Coin);
         return 0;
     }
 
@@ -69,12 +74,18 @@ public static class SaveManager
         int low = Math.Min(GameManager.StartUnlockedSlots, slotCount);
         int count = Math.Clamp(stored, low, Math.Max(low, slotCount));
         if (count != stored)
+        {
             log.Warning($"Saved unlocked slot count {stored} is outside {low} to {slotCount}; using {count}.");
+            store.MarkUnusable(SaveKeys.UnlockedSlots);
+        }
         return count;
     }
 
-    /// <summary>Shows the stored tokens of unlocked slots at once (no spawn animation); other entries are dropped.</summary>
-    private static void RestoreBoard(Dictionary<int, int> stored, List<Slot> slots, GameManager game, Logger log)
+    /// <summary>
+    /// Shows the stored tokens of unlocked slots at once (no spawn animation); other entries are dropped,
+    /// after the store has kept the file they came in.
+    /// </summary>
+    private static void RestoreBoard(Dictionary<int, int> stored, List<Slot> slots, GameManager game, SaveStore store, Logger log)
     {
         int unlocked = game.unlockedSlots.Value;
         int maxLevel = game.MaxTokenLevel;
@@ -82,10 +93,17 @@ public static class SaveManager
         for (int i = 0; i < slots.Count; i++)
         {
             var slot = slots[i];
-            if (!stored.Remove(slot.SlotID, out int level) || slot.SlotID >= unlocked || slot.token is null) continue;
+            if (!stored.Remove(slot.SlotID, out int level) || slot.token is null) continue;
+            if (slot.SlotID >= unlocked)
+            {
+                // The game never leaves a token in a locked slot; the entry is ignored, but kept in the copy.
+                store.MarkUnusable(SaveKeys.SlotTokenLevels);
+                continue;
+            }
             if (level < 1 || level > maxLevel)
             {
                 log.Warning($"Saved token level {level} in slot {slot.SlotID} is outside 1 to {maxLevel}; the slot is left empty.");
+                store.MarkUnusable(SaveKeys.SlotTokenLevels);
                 continue;
             }
             slot.token.LevelData = levels.GetLeveldata(level);
@@ -94,6 +112,9 @@ public static class SaveManager
         }
         // What is left names slots the board does not have.
         foreach (var (id, level) in stored)
+        {
             log.Warning($"Saved token of level {level} for slot {id}: the board has no such slot; it is dropped.");
+            store.MarkUnusable(SaveKeys.SlotTokenLevels);
+        }
     }
 }

@@ -134,7 +134,9 @@ public class SaveStoreValueTests : IDisposable
         Assert.True(store.HasKey("theKey"));
     }
 
-    // Values a person (or an older build) may leave in the file: the file stays, the value reads as default.
+    // Values a person (or an older build) may leave in the file: the file stays, the value reads as
+    // default (a list keeps the records it can read), and the file as read is copied aside before any
+    // commit can replace it.
     [Theory]
     [InlineData("int", "\"12\"", Kind.Int)]
     [InlineData("int", "2147483648", Kind.Int)]
@@ -155,15 +157,27 @@ public class SaveStoreValueTests : IDisposable
         File.WriteAllText(_folder.MainFile,
             $"{{\"format\": \"merge-gallery-save\", \"version\": 1, \"values\": {{\"bad\": {raw}, \"Coin\": {{\"kind\": \"int\", \"value\": 77}}}}}}");
 
+        var original = File.ReadAllBytes(_folder.MainFile);
         var store = _folder.Open();
         switch (read)
         {
             case Kind.Int: Assert.Equal(4, store.Load("bad", 4)); break;
             case Kind.Bool: Assert.True(store.Load("bad", true)); break;
-            case Kind.Map: Assert.Empty(store.LoadIntMap("bad")); break;
-            case Kind.List: Assert.Empty(store.LoadList<TestStageRecord>("bad")); break;
+            case Kind.Map:
+                // A map keeps its readable entries; one that is not a map at all reads as empty.
+                Assert.Equal(rawValue.StartsWith("{\"0\": 1") ? new Dictionary<int, int> { [0] = 1 } : new Dictionary<int, int>(), store.LoadIntMap("bad"));
+                break;
+            case Kind.List:
+                // The record's readable number survives beside the field that cannot be read.
+                var records = store.LoadList<TestStageRecord>("bad");
+                Assert.Equal(rawValue.StartsWith('[') ? (rawValue.Contains("\"one\"") ? "0 [null] [null]" : "1 [null] [null]") : "", TestStageRecord.Describe(records));
+                break;
         }
-        Assert.Contains("\"bad\"", Assert.Single(_folder.Lines(LogLevel.Warning)).Text);
+        var warnings = _folder.Lines(LogLevel.Warning);
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains("\"bad\"", warnings[0].Text);
+        Assert.StartsWith("Kept the save file as it was read", warnings[1].Text);
+        Assert.Equal(original, File.ReadAllBytes(_folder.MainFile + ".unreadable-1"));
         Assert.Equal(77, store.Load("Coin", 0));
         Assert.Empty(_folder.Lines(LogLevel.Error));
 

@@ -55,6 +55,43 @@ public sealed class PlayerUnlockData : Singleton<PlayerUnlockData>
             record.unlockDatas = Completed(record.unlockDatas, maxLevel);
             record.unlockRewardDatas = Completed(record.unlockRewardDatas, maxLevel);
         }
+        AddMissingNumbers(maxStage, maxLevel);
+    }
+
+    /// <summary>
+    /// A damaged save can hold enough records yet lack a number (two entries of level 4, none of 5): that
+    /// picture could never be unlocked. Each number still missing gets a locked record at the end; records
+    /// already there are kept as they are.
+    /// </summary>
+    private void AddMissingNumbers(int maxStage, int maxLevel)
+    {
+        int added = 0;
+        for (int stage = 1; stage <= maxStage; stage++)
+        {
+            if (FindStage(stage) is not null) continue;
+            stageUnlockDatas.Add(new StageUnlockData { stage = stage });
+            added++;
+        }
+        foreach (var record in stageUnlockDatas)
+        {
+            if (record.stage < 1 || record.stage > maxStage) continue;
+            for (int level = 1; level <= maxLevel; level++)
+            {
+                if (FindEntry(record.unlockDatas, level) is null)
+                {
+                    record.unlockDatas.Add(new UnlockData(level, false));
+                    added++;
+                }
+                if (FindEntry(record.unlockRewardDatas, level) is null)
+                {
+                    record.unlockRewardDatas.Add(new UnlockData(level, false));
+                    added++;
+                }
+            }
+        }
+        if (added == 0) return;
+        Log.Warning($"Saved picture records lacked {added} stage or level number(s); they are added, locked.");
+        Store.MarkUnusable(SaveKeys.StageUnlockData);
     }
 
     public bool IsLevelUnlocked(int stage, int level) => FindEntry(FindStage(stage)?.unlockDatas, level)?.isUnlocked ?? false;
@@ -106,6 +143,9 @@ public sealed class PlayerUnlockData : Singleton<PlayerUnlockData>
             if (record.unlockRewardDatas is not null) entries += record.unlockRewardDatas.RemoveAll(static e => e is null);
         }
         if (records + entries > 0)
+        {
             Log.Warning($"Saved picture records held {records} empty stage record(s) and {entries} empty entr{(entries == 1 ? "y" : "ies")}; they are left out.");
+            Store.MarkUnusable(SaveKeys.StageUnlockData);
+        }
     }
 }

@@ -57,9 +57,13 @@ public class PlayerUnlockDataTests
     public void NewStagesAreNumberedByCountWhateverTheStoredNumbers()
     {
         using var h = WithStored(new List<StageUnlockData> { Record(7, 12, 5) });
-        Assert.Equal(new[] { 7, 2, 3 }, h.Unlocks.stageUnlockDatas.Select(r => r.stage));
+        // 2 and 3 by count; stage 1, which no record carries then, gets a locked record at the end, so
+        // its pictures can still be unlocked.
+        Assert.Equal(new[] { 7, 2, 3, 1 }, h.Unlocks.stageUnlockDatas.Select(r => r.stage));
         Assert.True(h.Unlocks.IsLevelUnlocked(7, 5));
         Assert.False(h.Unlocks.IsLevelUnlocked(1, 1));
+        h.Unlocks.SetLevelUnlock(1, 2, true);
+        Assert.True(h.Unlocks.IsLevelUnlocked(1, 2));
     }
 
     [Fact]
