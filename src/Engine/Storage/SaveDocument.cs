@@ -110,11 +110,37 @@ internal static class SaveDocument
                 problem = $"the entry \"{property.Name}\" is not an object with \"kind\" and \"value\"";
                 return false;
             }
+            CheckText(value);
             // Clone: the elements must outlive the parsed document.
             entries[property.Name] = new SaveEntry(kind.GetString()!, value.Clone());
         }
         problem = "";
         return true;
+    }
+
+    /// <summary>
+    /// The parser leaves the bytes of strings unchecked; a string that is not UTF-8 would throw later, in
+    /// a comparison or the next commit, and so stop every save. Reading each one now makes such a file
+    /// unreadable at opening (InvalidOperationException, caught by the decoder) instead.
+    /// </summary>
+    private static void CheckText(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var p in element.EnumerateObject())
+                {
+                    _ = p.Name;
+                    CheckText(p.Value);
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray()) CheckText(item);
+                break;
+            case JsonValueKind.String:
+                _ = element.GetString();
+                break;
+        }
     }
 
     public static string Describe(JsonValueKind kind) => kind switch

@@ -80,6 +80,36 @@ public class SaveStoreSalvageTests : IDisposable
         Assert.Contains(_folder.Lines(LogLevel.Warning), l => l.Text.Contains("\"stages\""));
     }
 
+    /// <summary>
+    /// A string that is not UTF-8 passes the parser; read later it threw in the comparison of the next
+    /// write, so every save of the game failed. Such a file is now unreadable at opening.
+    /// </summary>
+    [Theory]
+    [InlineData("value")]
+    [InlineData("key")]
+    public void TextThatIsNotUtf8MakesTheFileUnreadableInsteadOfStoppingEverySave(string where)
+    {
+        var store = _folder.Open();
+        store.SaveList("stages", new List<TestStageRecord> { TestStageRecord.Make(1, 2, _ => true) });
+        store.Save("Coin", 5);
+        store.Commit();
+        store.Save("Coin", 6);
+        store.Commit();
+        // An encoded surrogate: three bytes the parser lets through and no decoder accepts.
+        var text = File.ReadAllText(_folder.MainFile).Replace(where == "value" ? "\"stage\"" : "\"isUnlocked\"", where == "value" ? "\"sta\u0001ge\"" : "\"isUn\u0001locked\"");
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text).ToList();
+        int at = bytes.IndexOf(1);
+        bytes.RemoveAt(at);
+        bytes.InsertRange(at, new byte[] { 0xED, 0xA0, 0x80 });
+        File.WriteAllBytes(_folder.MainFile, bytes.ToArray());
+
+        var reopened = _folder.Open();
+        Assert.Equal(5, reopened.Load("Coin", 0));
+        Assert.Equal(bytes, File.ReadAllBytes(_folder.MainFile + ".unreadable-1").ToList());
+        reopened.SaveList("stages", new List<TestStageRecord> { TestStageRecord.Make(1, 3, _ => false) });
+        Assert.True(reopened.Commit());
+    }
+
     [Fact]
     public void ABackupThatCannotBeReadIsMovedAsideWhileTheMainFileServes()
     {
