@@ -28,12 +28,3 @@ public sealed record PlayerState(
     private static string Show(IReadOnlyDictionary<int, int> board) =>
         "{" + string.Join(", ", board.OrderBy(p => p.Key).Select(p => $"{p.Key}: {p.Value}")) + "}";
 }
-
-/// <summary>The unlocked pictures of one stage record.</summary>
-public sealed record StagePictures(int Stage, string Levels, string Rewards)
-{
-    public static StagePictures Of(int stage, IEnumerable<int> levels, IEnumerable<int> rewards) =>
-        new(stage, string.Join(",", levels), string.Join(",", rewards));
-
-    public override string ToString() => $"[{Stage}: {Levels} / {Rewards}]";
-}

@@ -61,6 +61,7 @@ public sealed class LoadingSceneController : Component
     {
         if (Instance != this)
         {
+            // Hidden at once, so the copy neither starts nor covers the screen before its object goes at the frame's end.
             SceneObject.SetActive(false);
             Runtime.Destroy(SceneObject);
             return;
@@ -72,6 +73,7 @@ public sealed class LoadingSceneController : Component
     public void LoadScene(string sceneName)
     {
         SceneObject.SetActive(true);
+        // Listening once however often a load is asked for, so a loaded scene fades the screen out once.
         Runtime.Scenes.SceneLoaded -= _onSceneLoaded;
         Runtime.Scenes.SceneLoaded += _onSceneLoaded;
         loadSceneName = sceneName;

@@ -40,6 +40,7 @@ public sealed class HighLevelTokenRewardButton : Component, IRewardButton
             if (!slot.IsOccupied || slot.token?.LevelData is not { } data) continue;
             total += (long)MathF.Ceiling((float)produceSeconds / data.productionCycle * (float)data.productionAmount);
         }
+        // Summed wide: a board beyond the integer range saturates at the top of the scale instead of wrapping.
         int sum = (int)Math.Clamp(total, int.MinValue, int.MaxValue);
         Log.Info("totalProductCoins : " + sum.ToString(CultureInfo.InvariantCulture));
         return sum;

@@ -22,6 +22,7 @@ public sealed class NewImageUnlocked : Component
     /// </summary>
     protected override void OnCreate() => GameManager.Instance.OnNewImageUnlocked += _changeNewImage;
 
+    /// <summary>A popup that goes before its game manager leaves nothing behind for the next new picture to call.</summary>
     protected override void OnDestroy()
     {
         if (Runtime.FindObjectOfType<GameManager>() is { } game) game.OnNewImageUnlocked -= _changeNewImage;
