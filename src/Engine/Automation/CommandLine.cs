@@ -45,18 +45,18 @@ public static class CommandLine
                 name = name[..eq];
             }
 
-            GameOption? spec = FindEngineOption(name);
-            bool isEngine = spec is not null;
-            if (spec is null && !extras.TryGetValue(name, out spec))
+            GameOption? option = FindEngineOption(name);
+            bool isEngine = option is not null;
+            if (option is null && !extras.TryGetValue(name, out option))
                 throw new UsageException($"unknown option --{name} (see --help)");
 
             string? value = null;
-            if (spec.TakesValue)
+            if (option.TakesValue)
             {
                 if (inline is not null) value = inline;
                 else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
-                else throw new UsageException($"--{name} needs a value ({spec.ValueName})");
-                if (value.Length == 0) throw new UsageException($"--{name} needs a value ({spec.ValueName})");
+                else throw new UsageException($"--{name} needs a value ({option.ValueName})");
+                if (value.Length == 0) throw new UsageException($"--{name} needs a value ({option.ValueName})");
             }
             else if (inline is not null)
             {
