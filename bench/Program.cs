@@ -12,6 +12,16 @@ public static class Program
             Environment.ExitCode = Window.WindowBenchmark.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == "simulate")
+        {
+            Environment.ExitCode = Game.SimulationRun.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "alloc")
+        {
+            Environment.ExitCode = Game.AllocationProbe.Run(args[1..]);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
