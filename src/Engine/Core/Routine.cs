@@ -11,11 +11,14 @@ namespace Engine.Core;
 public sealed class Routine
 {
     private readonly IEnumerator _steps;
+    private readonly RoutineScheduler _scheduler;
 
-    internal Routine(Component owner, IEnumerator steps)
+    internal Routine(Component owner, IEnumerator steps, RoutineScheduler scheduler, long order)
     {
         Owner = owner;
         _steps = steps;
+        _scheduler = scheduler;
+        Order = order;
     }
 
     public Component Owner { get; }
@@ -27,11 +30,21 @@ public sealed class Routine
     internal Func<bool>? Condition;
     internal Routine? Awaited;
 
+    /// <summary>Start order: routines due in the same frame run in this order.</summary>
+    internal readonly long Order;
+
+    /// <summary>Counted by the scheduler as running.</summary>
+    internal bool IsLive;
+
+    /// <summary>In one of the scheduler's clock queues.</summary>
+    internal bool Queued;
+
     public void Stop()
     {
         if (IsDone) return;
         IsDone = true;
         Owner.Routines?.Remove(this);
+        _scheduler.OnStopped(this);
     }
 
     /// <summary>Runs one step; returns false when the routine has ended.</summary>
@@ -55,6 +68,7 @@ public sealed class Routine
             return false;
         }
         Schedule(runtime, _steps.Current);
+        _scheduler.Place(this);
         return true;
     }
 
@@ -99,8 +113,7 @@ public sealed class Routine
         }
     }
 
-    // Time sums of float steps drift by a few ulps; a wait of exactly n frames must end on frame n.
-    private const double TimeEpsilon = 1e-6;
+    private const double TimeEpsilon = RoutineScheduler.TimeEpsilon;
 
     internal bool IsReady(GameTime time)
     {

@@ -61,6 +61,12 @@ public sealed class Runtime
     public Vector2 ScreenSize { get; set; } = new(540, 960);
 
     public bool IsPaused { get; private set; }
+
+    /// <summary>
+    /// Bumped whenever objects are destroyed, so a subsystem holding references to scene objects can
+    /// tell that none of them went away since it last looked without asking each one.
+    /// </summary>
+    internal long DestroyVersion { get; private set; }
     public bool HasQuit { get; private set; }
 
     /// <summary>True: an exception in a hook or routine is rethrown (tests). False: it is logged and the frame goes on.</summary>
@@ -92,7 +98,7 @@ public sealed class Runtime
         var obj = new SceneObject(this, name);
         if (parent is null) obj.AttachToScene(ActiveSceneOrDefault);
         else obj.SetParent(parent);
-        if (_batchDepth > 0) _batchObjects.Add(obj);
+        if (_batchDepth > 0) AddToBatch(obj);
         return obj;
     }
 
@@ -101,7 +107,7 @@ public sealed class Runtime
     {
         var obj = new SceneObject(this, name) { IsHidden = true };
         obj.AttachToScene(HiddenScene);
-        if (_batchDepth > 0) _batchObjects.Add(obj);
+        if (_batchDepth > 0) AddToBatch(obj);
         return obj;
     }
 
@@ -135,6 +141,7 @@ public sealed class Runtime
     public void DestroyImmediate(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        DestroyVersion++;
         if (obj.ActiveInHierarchy) RunDisableHooks(obj);
         RunDestroyHooks(obj);
         if (obj.Parent is not null) obj.Parent.ChildList.Remove(obj);
@@ -200,7 +207,16 @@ public sealed class Runtime
             var obj = _batchObjects[i];
             if (obj.ActiveInHierarchy) RunEnableHooks(obj, recurse: false);
         }
+        for (int i = 0; i < _batchObjects.Count; i++) _batchObjects[i].InBatch = false;
         _batchObjects.Clear();
+    }
+
+    // A flag instead of a search: a scene of thousands of objects is built in linear time.
+    private void AddToBatch(SceneObject obj)
+    {
+        if (obj.InBatch) return;
+        obj.InBatch = true;
+        _batchObjects.Add(obj);
     }
 
     // ---- components and hooks ----
@@ -212,7 +228,7 @@ public sealed class Runtime
         c.Kind = KindOf(c.GetType());
         obj.ComponentList.Add(c);
         if (_batchDepth == 0 && obj.ActiveInHierarchy) CreateAndEnable(c);
-        else if (_batchDepth > 0 && !_batchObjects.Contains(obj)) _batchObjects.Add(obj);
+        else if (_batchDepth > 0) AddToBatch(obj);
         return c;
     }
 
@@ -220,7 +236,7 @@ public sealed class Runtime
     {
         if (_batchDepth > 0)
         {
-            if (!_batchObjects.Contains(obj)) _batchObjects.Add(obj);
+            AddToBatch(obj);
             return;
         }
         RunEnableHooks(obj, recurse: true);

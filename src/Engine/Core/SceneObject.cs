@@ -48,6 +48,9 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Listed in the runtime's open hook batch.</summary>
+    internal bool InBatch;
+
     /// <summary>Hidden and unsaved: not listed with the scene's objects, not found by type, kept across loads.</summary>
     public bool IsHidden { get; internal set; }
 

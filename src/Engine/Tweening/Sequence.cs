@@ -16,6 +16,7 @@ public sealed class Sequence : TweenBase
     private double _duration;
     private double _lastStepAt;
     private int _doneCount;
+    private int _firstPending; // every step before it is done in this run
     private bool _begun;
 
     internal Sequence(TweenManager manager) : base(manager) { }
@@ -44,6 +45,7 @@ public sealed class Sequence : TweenBase
         CheckOpen();
         if (tween.Manager != Manager) throw new ArgumentException("The tween belongs to another runtime.", nameof(tween));
         tween.JoinSequence(this);
+        TargetsCheckedAt = -1; // a new target to look at
         var step = new SequenceStep(at, tween, null);
         _steps.Add(step);
         _lastStepAt = at;
@@ -63,7 +65,8 @@ public sealed class Sequence : TweenBase
         double local = now - PlayStartTime;
         int version = Version;
         var steps = _steps;
-        for (int i = 0; i < steps.Count; i++)
+        while (_firstPending < steps.Count && steps[_firstPending].Done) _firstPending++;
+        for (int i = _firstPending; i < steps.Count; i++)
         {
             var step = steps[i];
             if (step.Done) continue;
@@ -114,6 +117,7 @@ public sealed class Sequence : TweenBase
             steps[i].Tween?.ForgetStart(keepRestPoints);
         }
         _doneCount = 0;
+        _firstPending = 0;
         _begun = false;
     }
 

@@ -10,7 +10,7 @@ namespace Engine.Tweening;
 /// </summary>
 public abstract class Tween : TweenBase
 {
-    private readonly float _duration;
+    private float _duration;
     private bool _captured;
     private bool _hasRestPoint;
 
@@ -24,9 +24,27 @@ public abstract class Tween : TweenBase
     // Runs before the base registers the tween, so a bad duration leaves nothing behind.
     private static TweenManager CheckDuration(TweenManager manager, float duration)
     {
+        CheckDuration(duration);
+        return manager;
+    }
+
+    private static void CheckDuration(float duration)
+    {
         if (!float.IsFinite(duration) || duration < 0f)
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be a finite number of seconds, 0 or more.");
-        return manager;
+    }
+
+    /// <summary>
+    /// Gives a standalone tween another length, so a tween kept for replays (auto-kill off) can follow a
+    /// changed speed instead of being rebuilt. It keeps its start time: set it before a restart to time
+    /// the next run. A sequence's step keeps the length its sequence was laid out with.
+    /// </summary>
+    internal void ChangeDuration(float duration)
+    {
+        CheckDuration(duration);
+        if (Sequence is not null)
+            throw new InvalidOperationException("This tween is a step of a sequence; its length is fixed by the sequence's timeline.");
+        _duration = duration;
     }
 
     /// <summary>The scene object whose property moves; the tween dies quietly with it.</summary>

@@ -38,6 +38,15 @@ public abstract class TweenBase
 
     internal TweenManager Manager { get; }
 
+    /// <summary>The runtime's destroy version at which the targets were last found alive (-1: never looked).</summary>
+    internal long TargetsCheckedAt = -1;
+
+    /// <summary>Registration order: the manager advances tweens in this order.</summary>
+    internal long Order;
+
+    /// <summary>Listed among the tweens the manager walks each frame.</summary>
+    internal bool InPlayList;
+
     /// <summary>False once killed (by <see cref="Kill"/>, by auto-kill on completion, or with its target).</summary>
     public bool IsActive { get; private set; } = true;
 
@@ -86,6 +95,7 @@ public abstract class TweenBase
         EnsureStandalone();
         _startTime = Manager.Now - _pausedElapsed;
         IsPlaying = true;
+        Manager.Wake(this);
     }
 
     /// <summary>Stops the tween where it is; <see cref="Play"/> goes on from there.</summary>
@@ -114,6 +124,7 @@ public abstract class TweenBase
         _pausedElapsed = 0;
         IsComplete = false;
         IsPlaying = true;
+        Manager.Wake(this);
     }
 
     /// <summary>

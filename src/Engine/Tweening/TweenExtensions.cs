@@ -23,6 +23,16 @@ public static class TweenExtensions
         return tween;
     }
 
+    /// <summary>
+    /// A new length for a standalone tween (not a sequence's step), kept from its start: set it before a
+    /// <see cref="TweenBase.Restart"/> to replay a kept tween at another speed without building a new one.
+    /// </summary>
+    public static T SetDuration<T>(this T tween, float seconds) where T : Tween
+    {
+        tween.ChangeDuration(seconds);
+        return tween;
+    }
+
     /// <summary>Off: the tween survives its completion and can be restarted or rewound.</summary>
     public static T SetAutoKill<T>(this T tween, bool autoKill) where T : TweenBase
     {

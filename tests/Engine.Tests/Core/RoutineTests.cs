@@ -121,6 +121,72 @@ public class RoutineTests
         Assert.Contains("cond:end", log);
     }
 
+    // Routines resuming in one frame run in the order they were started, whatever they waited for.
+    [Fact]
+    public void RoutinesDueInTheSameFrameRunInStartOrder()
+    {
+        var log = new List<string>();
+        _host.StartRoutine(Record(log, "a", new WaitForSeconds(0.09f)));
+        _host.StartRoutine(Record(log, "b", null));
+        _host.StartRoutine(Record(log, "c", new WaitForUnscaledSeconds(0.05f)));
+        _host.StartRoutine(Record(log, "d", new WaitForSeconds(0.01f)));
+        _rt.Step(0.1f);
+        Assert.Equal(new[] { "a:begin", "b:begin", "c:begin", "d:begin", "a:end", "b:end", "c:end", "d:end" }, log);
+    }
+
+    [Fact]
+    public void AZeroWaitStartedDuringAFrameResumesInTheNextOne()
+    {
+        var log = new List<string>();
+        _host.StartRoutine(Record(log, "outer", Record(log, "inner", new WaitForSeconds(0f))));
+        Assert.Equal(new[] { "outer:begin", "inner:begin" }, log);
+        _rt.Step(TestRuntime.Frame);
+        Assert.Equal(new[] { "outer:begin", "inner:begin", "inner:end" }, log);
+        _rt.Step(TestRuntime.Frame);
+        Assert.Equal("outer:end", log[^1]);
+    }
+
+    // Stopped routines that still wait for their moment never run, however many pile up, and the count follows.
+    [Fact]
+    public void ManyStoppedWaitingRoutinesNeverRunAndLeaveTheRestOnTime()
+    {
+        var log = new List<string>();
+        var stopped = new List<Routine>();
+        for (int i = 0; i < 300; i++) stopped.Add(_host.StartRoutine(Record(log, "stopped", new WaitForSeconds(0.5f + i * 0.001f))));
+        var kept = _host.StartRoutine(Record(log, "kept", new WaitForSeconds(0.2f)));
+        Assert.Equal(301, _rt.Routines.Count);
+        foreach (var r in stopped) _host.StopRoutine(r);
+        Assert.Equal(1, _rt.Routines.Count);
+        _rt.Frames(11);
+        Assert.DoesNotContain("kept:end", log);
+        _rt.Frames(1);
+        Assert.Contains("kept:end", log);
+        Assert.True(kept.IsDone);
+        _rt.Frames(60);
+        Assert.DoesNotContain("stopped:end", log);
+        Assert.Equal(0, _rt.Routines.Count);
+    }
+
+    // The length is read when the wait is yielded, so one instance can time every cycle of a loop.
+    [Fact]
+    public void AReusedWaitTakesTheLengthItHoldsWhenYielded()
+    {
+        var ends = new List<long>();
+        IEnumerator Cycles()
+        {
+            var wait = new WaitForSeconds(0f);
+            foreach (float seconds in new[] { 0.1f, 0.05f, 0.2f })
+            {
+                wait.Seconds = seconds;
+                yield return wait;
+                ends.Add(_rt.Time.FrameCount);
+            }
+        }
+        _host.StartRoutine(Cycles());
+        _rt.Frames(30);
+        Assert.Equal(new long[] { 6, 9, 21 }, ends);
+    }
+
     [Fact]
     public void RoutineThatThrowsIsStoppedAndLoggedWhenTheHostAsksForLogging()
     {

@@ -169,6 +169,28 @@ public class KillTests
         Assert.Equal(0, rig.Manager.ActiveCount);
     }
 
+    // A handler that destroys an object in the middle of the tween pass: the tweens of that object
+    // still waiting in the same pass, and one made on it later, die quietly without moving it.
+    [Fact]
+    public void AnObjectDestroyedByAHandlerTakesItsTweensWithItAtOnce()
+    {
+        var rig = new TweenRig();
+        var trigger = rig.Rect("Trigger");
+        var victim = rig.Rect("Victim");
+        var events = new List<string>();
+        Tweens.AnchorY(trigger, 10f, 0.1f).OnComplete(() => rig.Runtime.DestroyImmediate(victim.SceneObject));
+        var doomed = Tweens.AnchorY(victim, 50f, 0.1f).SetEase(Ease.Linear)
+            .OnComplete(() => events.Add("complete")).OnKill(() => events.Add("kill"));
+        rig.Frames(6);
+        Assert.False(doomed.IsActive);
+        Assert.True(victim.AnchoredPosition.Y < 50f);
+        var late = Tweens.AnchorY(victim, 80f, 0.1f).OnComplete(() => events.Add("late"));
+        rig.Frames(10);
+        Assert.False(late.IsActive);
+        Assert.Empty(events);
+        Assert.Equal(0, rig.Manager.ActiveCount);
+    }
+
     [Fact]
     public void HandlerExceptionIsLoggedWhenTheHostAsksNotToRethrow()
     {

@@ -164,6 +164,55 @@ public class TweenTimingTests
         Assert.Equal(before, rig.Manager.ActiveCount);
     }
 
+    // A kept tween replayed with another length runs for that length from the replay on.
+    [Fact]
+    public void AKeptTweenReplaysWithANewDuration()
+    {
+        var rig = new TweenRig();
+        var rect = rig.Rect();
+        var tween = Tweens.AnchorY(rect, 60f, 0.1f).SetEase(Ease.Linear).SetAutoKill(false);
+        rig.Frames(6);
+        Assert.True(tween.IsComplete);
+        rect.AnchoredPosition = new Vector2(40f, 0f);
+        tween.SetDuration(0.2f).Restart();
+        rig.Frames(6);
+        Assert.Equal(30f, rect.AnchoredPosition.Y, 0.01f);
+        rig.Frames(6);
+        Assert.Equal(60f, rect.AnchoredPosition.Y);
+        Assert.True(tween.IsComplete);
+        Assert.Throws<ArgumentOutOfRangeException>(() => tween.SetDuration(-1f));
+        var step = Tweens.AnchorY(rect, 0f, 0.1f);
+        Tweens.Sequence(rig.Runtime).Append(step);
+        Assert.Throws<InvalidOperationException>(() => step.SetDuration(0.5f));
+    }
+
+    // Tweens advance in the order they were made, also a kept one replayed by another's handler: made
+    // before that tween, it plays from the next frame on; made after it, in the same pass.
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void AReplayedTweenKeepsItsPlaceInTheOrder(bool keptMadeFirst, int framesLate)
+    {
+        var rig = new TweenRig();
+        var events = new List<string>();
+        Tween kept = null!;
+        Tween trigger = null!;
+        void MakeKept() => kept = Tweens.AnchorY(rig.Rect("Kept"), 60f, 0.05f).SetAutoKill(false).OnComplete(() => events.Add("kept"));
+        void MakeTrigger() => trigger = Tweens.AnchorY(rig.Rect("Trigger"), 10f, 0.2f).OnComplete(() =>
+        {
+            events.Add("trigger");
+            kept.SetDuration(0f).Restart();
+        });
+        if (keptMadeFirst) { MakeKept(); MakeTrigger(); }
+        else { MakeTrigger(); MakeKept(); }
+        rig.Frames(11);
+        Assert.Equal(new[] { "kept" }, events);
+        rig.Frames(1);
+        Assert.Equal(framesLate == 0 ? new[] { "kept", "trigger", "kept" } : new[] { "kept", "trigger" }, events);
+        rig.Frames(1);
+        Assert.Equal(new[] { "kept", "trigger", "kept" }, events);
+    }
+
     [Fact]
     public void OneManagerPerRuntimeRegisteredAsAService()
     {

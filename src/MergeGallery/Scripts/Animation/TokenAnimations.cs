@@ -23,6 +23,7 @@ public sealed class TokenAnimations : Component
     private Tween? _popInFade;
     private Tween? _popInScale;
     private Sequence? _mergeSequence;
+    private Tween? _coinPopTween;
     private Vector2 coinUIoriginalPos;
     private Vector2 originalPos;
     private Vector3 originalScale = Vector3.One;
@@ -223,11 +224,20 @@ public sealed class TokenAnimations : Component
         if (coinUIRectTransform is not null) coinUIoriginalPos = coinUIRectTransform.AnchoredPosition;
     }
 
+    /// <summary>
+    /// The coin rises over 0.5 s / b with the boost of this moment. One tween per token, kept and
+    /// replayed, so a coin allocates nothing; a coin popping again before the last one landed rises
+    /// afresh from where it is.
+    /// </summary>
     private void CoinPop()
     {
         coinUI.SetActive(true);
         if (coinUIRectTransform is null) return;
-        Tweens.AnchorY(coinUIRectTransform, 15f, 0.5f / boostAmount.Value).OnComplete(_coinPopDone);
+        float duration = 0.5f / boostAmount.Value;
+        if (_coinPopTween is not { IsActive: true })
+            _coinPopTween = Tweens.AnchorY(coinUIRectTransform, 15f, duration).SetAutoKill(false).OnComplete(_coinPopDone);
+        else
+            _coinPopTween.SetDuration(duration).Restart();
     }
 
     private void CoinPopDone()

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 
@@ -47,8 +46,8 @@ public sealed class Token : Component
         if (levelData is null) return;
         level = levelData.level;
         tokenImage.Sprite = SpriteManager.Instance.GetSprite(GameManager.Instance.currentStage, level);
-        levelText.Text = level.ToString(CultureInfo.InvariantCulture);
-        coinText.Text = levelData.productionAmount.ToString(CultureInfo.InvariantCulture);
+        levelText.SetNumber(level);
+        coinText.SetNumber(levelData.productionAmount);
     }
 
     /// <summary>
@@ -86,9 +85,12 @@ public sealed class Token : Component
     /// </summary>
     private IEnumerator Production()
     {
+        // One wait per routine, given each cycle's length as it begins: producing allocates nothing.
+        var wait = new WaitForSeconds(0f);
         while (levelData is not null)
         {
-            yield return new WaitForSeconds(levelData.productionCycle / boostAmount.Value);
+            wait.Seconds = levelData.productionCycle / boostAmount.Value;
+            yield return wait;
             ProduceCoin();
         }
     }

@@ -61,7 +61,7 @@ public sealed class ADTimer : Component
     private void Show(float fill, float secondsLeft)
     {
         if (circle is not null) circle.FillAmount = fill;
-        if (timerText is not null) timerText.Text = CountdownText.Format(secondsLeft);
+        timerText?.SetNumber(CountdownText.WholeSeconds(secondsLeft));
     }
 
     /// <summary>Registers the reset as the one pending interstitial action, then asks for the ad.</summary>

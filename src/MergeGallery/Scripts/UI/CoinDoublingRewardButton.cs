@@ -49,9 +49,10 @@ public sealed class CoinDoublingRewardButton : Component, IRewardButton
 
     private IEnumerator RemainBoosterGauge()
     {
+        var second = new WaitForSeconds(1f);
         while (remainBoost > 0f)
         {
-            yield return new WaitForSeconds(1f);
+            yield return second;
             remainBoost -= 1f;
             ShowRemaining(remainBoost);
         }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 
@@ -15,10 +14,11 @@ public sealed class CoinText : Component
     protected override void OnStart()
     {
         _coin.Subscribe(_update);
-        coinText.Text = _coin.Value.ToString(CultureInfo.InvariantCulture);
+        coinText.SetNumber(_coin.Value);
     }
 
     protected override void OnDestroy() => _coin.Unsubscribe(_update);
 
-    public void UpdateCoinText(int newValue) => coinText.Text = _coin.Value.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The label takes the number itself: its text is made only when it is drawn.</summary>
+    public void UpdateCoinText(int newValue) => coinText.SetNumber(_coin.Value);
 }

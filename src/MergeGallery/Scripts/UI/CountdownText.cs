@@ -1,5 +1,3 @@
-using System.Globalization;
-
 /// <summary>
 /// The whole seconds a countdown display shows. Sums of float frame steps drift by a few ulps, so a
 /// countdown of exactly n frames is treated as ended on frame n and a whole second reads as that second.
@@ -11,7 +9,7 @@ public static class CountdownText
     /// <summary>Seconds left rounded up to a whole number, never below 0 (no "-0").</summary>
     public static int WholeSeconds(float secondsLeft) => Math.Max(0, (int)MathF.Ceiling(secondsLeft - TimeEpsilon));
 
-    public static string Format(float secondsLeft) => WholeSeconds(secondsLeft).ToString(CultureInfo.InvariantCulture);
+    public static string Format(float secondsLeft) => Engine.UI.NumberText.Of(WholeSeconds(secondsLeft));
 
     /// <summary>True while more than the drift is left.</summary>
     public static bool IsRunning(float secondsLeft) => secondsLeft > TimeEpsilon;

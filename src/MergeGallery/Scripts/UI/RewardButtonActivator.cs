@@ -24,12 +24,14 @@ public sealed class RewardButtonActivator : Component
     private IEnumerator ActivateObjectsRoutine()
     {
         // Without a button there is nothing to wait for: the rotation ends rather than spin.
+        var pause = new WaitForSeconds(pauseSeconds);
         while (buttons.Count > 0)
         {
             for (int i = 0; i < buttons.Count; i++)
             {
                 var button = buttons[i];
-                yield return new WaitForSeconds(pauseSeconds);
+                pause.Seconds = pauseSeconds;
+                yield return pause;
                 if (button is null || button.IsDestroyed) continue;
                 var reward = button.GetComponent<IRewardButton>();
                 if (reward is not null && !reward.canActivate()) continue;
@@ -48,7 +50,7 @@ public sealed class RewardButtonActivator : Component
         {
             elapsed += Time.DeltaTime;
             if (circle is not null) circle.FillAmount = duration > 0f ? 1f - elapsed / duration : 0f;
-            if (timerText is not null) timerText.Text = CountdownText.Format(duration - elapsed);
+            timerText?.SetNumber(CountdownText.WholeSeconds(duration - elapsed));
             yield return null;
         }
         if (circle is not null) circle.FillAmount = 0f;
