@@ -24,8 +24,9 @@ public sealed record GameStateProbe(
     public static GameStateProbe Read(GameManager game, SlotManager slots, PlayerUnlockData unlocks)
     {
         var board = new SortedDictionary<int, int>();
+        // As a save sees it: a token shrinking away after a merge is part of its target already.
         foreach (var slot in slots.slots)
-            if (slot.IsOccupied && slot.token is not null) board[slot.SlotID] = slot.token.Level;
+            if (slot.IsOccupied && slot.token is not null && !slot.token.animations.IsRetiring) board[slot.SlotID] = slot.token.Level;
         return new GameStateProbe(game.currentStage, game.Coin.Value, game.unlockedSlots.Value, game.buttonLevel.Value, board, UnlockedPictures(unlocks));
     }
 

@@ -30,6 +30,9 @@ internal sealed class FullScreenAdOverlay : Component
 
     public FullScreenAd? Ad => _ad;
 
+    /// <summary>The reward handler of the ad on show (tests that report rewards out of turn).</summary>
+    internal Action<Reward>? RewardHandler => _rewardEarned;
+
     public static FullScreenAdOverlay Build(Runtime runtime, SimulatedAdNetwork network)
     {
         var root = ServiceUi.Layer(runtime, ObjectName, SortingOrder);
