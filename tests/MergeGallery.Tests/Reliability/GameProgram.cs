@@ -29,17 +29,7 @@ internal static class GameProgram
         }
     }
 
-    public static string DotnetHost
-    {
-        get
-        {
-            var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-            if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-            var self = Environment.ProcessPath;
-            if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-            return "dotnet";
-        }
-    }
+    public static string DotnetHost => Soak.CrashSoak.DotnetHost();
 
     /// <summary>A start description with the scratch home; the caller adds the arguments.</summary>
     public static ProcessStartInfo StartInfo(string dll, string home, IEnumerable<string> args)
