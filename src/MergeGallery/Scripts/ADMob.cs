@@ -238,6 +238,8 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
             return;
         }
         _log.Info("Interstitial ad loaded with response : " + ad.GetResponseInfo());
+        // Overlapping loads (several close reports) must not leak the ad a later load replaces.
+        DestroyIfUnused(_interstitialAd, ad);
         _interstitialAd = ad;
         RegisterEventHandlers(ad);
         RegisterReloadHandler(ad);
@@ -317,6 +319,7 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
             return;
         }
         _log.Info("App open ad loaded with response : " + ad.GetResponseInfo());
+        DestroyIfUnused(_appOpenAd, ad);
         _appOpenAd = ad;
         RegisterEventHandlers(ad);
     }
@@ -430,6 +433,7 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
             return;
         }
         _log.Info("Rewarded ad loaded with response : " + ad.GetResponseInfo());
+        if (rewardedAds.TryGetValue(key, out var previous)) DestroyIfUnused(previous, ad);
         rewardedAds[key] = ad;
         RegisterEventHandlers(ad);
         RegisterReloadHandler(ad, 0);
@@ -528,6 +532,13 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
         }
         _log.Info("____________ForeGround____________");
         ShowAppOpenAd();
+    }
+
+    /// <summary>Destroys an ad being replaced, unless it is the same one or already on screen.</summary>
+    private static void DestroyIfUnused(FullScreenAd? previous, FullScreenAd replacement)
+    {
+        if (previous is null || ReferenceEquals(previous, replacement) || !previous.CanShowAd()) return;
+        previous.Destroy();
     }
 
     private static string Paid(string who, AdValue value) =>

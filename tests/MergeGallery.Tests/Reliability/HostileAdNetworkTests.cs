@@ -180,4 +180,31 @@ public class HostileAdNetworkTests
         NoFaults(rig);
         Assert.DoesNotContain(rig.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Exception", StringComparison.Ordinal));
     }
+
+    public static TheoryData<string> LoadedFormats => new() { "interstitial", "app-open", "rewarded" };
+
+    /// <summary>Two loads in flight at once (a burst of close reports): the ad the later one replaces is released.</summary>
+    [Theory]
+    [MemberData(nameof(LoadedFormats))]
+    public void OverlappingLoadsLeaveOneLoadedAdAndReleaseTheOther(string format)
+    {
+        using var rig = new AdRig().Ready();
+        Action load = format switch
+        {
+            "interstitial" => rig.Ads.LoadInterstitialAd,
+            "app-open" => rig.Ads.LoadAppOpenAd,
+            _ => () => rig.Ads.LoadRewardedAd(0),
+        };
+        var kind = format switch
+        {
+            "interstitial" => AdFormat.Interstitial,
+            "app-open" => AdFormat.AppOpen,
+            _ => AdFormat.Rewarded,
+        };
+        for (int i = 0; i < 3; i++) load();
+        rig.Seconds(2);
+
+        Assert.Equal(1, rig.Services.Ads.UnusedAdCount(kind));
+        NoFaults(rig);
+    }
 }

@@ -32,6 +32,8 @@ public sealed class SimulatedAdNetwork
     private int _responses;
     private int _rewardsEarned;
     private volatile bool _initialized;
+    // Loaded ads neither shown nor destroyed: what a careless client would leak.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<FullScreenAd, byte> _unused = new();
 
     internal SimulatedAdNetwork(Runtime runtime, ServiceWorker worker, AdNetworkSettings settings, Reachability reachability, ScreenCovers covers)
     {
@@ -79,6 +81,14 @@ public sealed class SimulatedAdNetwork
     public BannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position) =>
         new(this, adUnitId ?? "", size, position);
 
+    /// <summary>Loaded ads of that format that were neither shown nor destroyed (a leak check for clients).</summary>
+    public int UnusedAdCount(AdFormat format)
+    {
+        int n = 0;
+        foreach (var ad in _unused.Keys) if (ad.Format == format) n++;
+        return n;
+    }
+
     /// <summary>Main thread: wait until the worker has delivered everything due now (tests).</summary>
     public void Flush() => _worker.Flush();
 
@@ -94,8 +104,14 @@ public sealed class SimulatedAdNetwork
         _worker.Schedule(latency, () =>
         {
             var error = CheckLoad(format, adUnitId);
-            if (error is not null) onLoaded(null, error);
-            else onLoaded(make(NewResponse(format, adUnitId, latency)), null);
+            if (error is not null)
+            {
+                onLoaded(null, error);
+                return;
+            }
+            var ad = make(NewResponse(format, adUnitId, latency));
+            _unused[ad] = 0;
+            onLoaded(ad, null);
         });
     }
 
@@ -138,6 +154,7 @@ public sealed class SimulatedAdNetwork
 
     internal void Show(FullScreenAd ad, Action<Reward>? rewardEarned)
     {
+        _unused.TryRemove(ad, out _);
         AdError? error = null;
         lock (_gate)
         {
@@ -209,6 +226,7 @@ public sealed class SimulatedAdNetwork
 
     internal void OnAdDestroyed(FullScreenAd ad)
     {
+        _unused.TryRemove(ad, out _);
         _covers.Post(() =>
         {
             lock (_gate) if (_showing == ad) _showing = null;
