@@ -32,8 +32,10 @@ public sealed class DesktopHost : IWindowHost
             screenshots: screenshots,
             afterSetup: runtime =>
             {
-                // A player closes ads and answers the consent form by hand; a script keeps them automatic.
-                if (options.ScriptPath is not null || runtime.Services.TryGet<ServiceSettings>() is not { } services) return;
+                // A player closes ads and answers the consent form by hand; a script or a timed run has nobody
+                // at the window, so they stay automatic (a timed run would otherwise wait forever behind an ad).
+                if (options.ScriptPath is not null || options.Seconds is not null) return;
+                if (runtime.Services.TryGet<ServiceSettings>() is not { } services) return;
                 services.Ads.AutoClose = false;
                 services.Consent.AutoAnswer = false;
             });
