@@ -10,11 +10,19 @@ using Engine.Storage;
 /// </summary>
 public sealed class MergeGalleryGame : IGameDefinition
 {
+    private readonly TextWriter? _output;
+
+    /// <param name="output">Where the bot writes its table (standard output when null).</param>
+    public MergeGalleryGame(TextWriter? output = null) => _output = output;
+
     public string Title => "Merge Gallery";
 
     public string ContentDirectory => DesignFile.ContentRoot;
 
-    public IReadOnlyList<GameOption> Options { get; } = new[] { MonkeyCommand.Option, CommitLogOption.Option };
+    public IReadOnlyList<GameOption> Options { get; } = new[]
+    {
+        MonkeyCommand.Option, CommitLogOption.Option, BotCommand.Option, BotCommand.StagesOption,
+    };
 
     public string Setup(Runtime runtime, LaunchOptions options)
     {
@@ -28,6 +36,7 @@ public sealed class MergeGalleryGame : IGameDefinition
             throw new StartupException(e.Message);
         }
         string folder = SaveFolderOption.Resolve(options, Environment.GetEnvironmentVariable);
+        BotCommand.AttachIfAsked(runtime, options, _output ?? Console.Out);
         var store = SaveStore.Open(folder, runtime.Log);
         store.Attach(runtime);
         if (options.Value(CommitLogOption.Name) is { } commitLog) CommitLog.Attach(runtime, store, commitLog);

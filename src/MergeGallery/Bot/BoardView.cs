@@ -1,0 +1,35 @@
+/// <summary>
+/// What the bot plans from: the board, the coins, and the prices on the buttons right now. Read from the
+/// main scene (<see cref="BoardReader"/>) or made by hand in tests.
+/// </summary>
+public sealed record BoardView(
+    IReadOnlyList<BotSlot> Slots,
+    int Coins,
+    int SpawnCost,
+    int? UpgradeCost,
+    int? UnlockCost,
+    int MaxTokenLevel,
+    double IncomePerSecond)
+{
+    /// <summary>The slot whose lock panel sells the next slot: the first locked one (slots open in order).</summary>
+    public int NextLockedSlot
+    {
+        get
+        {
+            for (int i = 0; i < Slots.Count; i++)
+                if (Slots[i].Locked) return i;
+            return -1;
+        }
+    }
+
+    public int FreeSlots
+    {
+        get
+        {
+            int n = 0;
+            foreach (var s in Slots)
+                if (s.IsFree) n++;
+            return n;
+        }
+    }
+}

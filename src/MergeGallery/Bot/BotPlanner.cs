@@ -1,0 +1,58 @@
+/// <summary>
+/// The bot's greedy choice, the way a sensible player plays: merge the lowest equal pair first; then
+/// save up for the next spawn upgrade, or for the next slot once the board is nearly full, when that
+/// price is within reach of the current income; otherwise spawn while there is room. With a full board
+/// and nothing to merge it saves for whichever of the two is cheaper. It never taps an offer it cannot
+/// pay, so it never asks for an ad.
+/// </summary>
+public static class BotPlanner
+{
+    /// <summary>A purchase costing at most this many seconds of income is worth saving up for.</summary>
+    public const double SaveUpSeconds = 20;
+
+    /// <summary>The next slot is worth buying once no more than this many slots are free.</summary>
+    public const int CrowdedFreeSlots = 1;
+
+    public static BotMove Plan(BoardView view)
+    {
+        if (LowestPair(view) is { } merge) return merge;
+
+        bool full = view.FreeSlots == 0;
+        if (Goal(view) is { } goal)
+        {
+            if (view.Coins >= goal.Price) return goal.Move;
+            if (full || goal.Price <= SaveUpSeconds * view.IncomePerSecond) return BotMove.Wait;
+        }
+        return !full && view.Coins >= view.SpawnCost ? BotMove.Spawn : BotMove.Wait;
+    }
+
+    /// <summary>The cheaper of the next upgrade and (on a crowded board) the next slot.</summary>
+    private static (BotMove Move, int Price)? Goal(BoardView view)
+    {
+        (BotMove, int)? best = view.UpgradeCost is { } up ? (BotMove.Upgrade, up) : null;
+        int slot = view.NextLockedSlot;
+        if (slot >= 0 && view.UnlockCost is { } price && view.FreeSlots <= CrowdedFreeSlots && (best is null || price < best.Value.Item2))
+            best = (BotMove.Unlock(slot), price);
+        return best;
+    }
+
+    /// <summary>
+    /// The two lowest-numbered ready slots holding the lowest level that has a pair below the top level;
+    /// the later one is dragged onto the earlier one.
+    /// </summary>
+    private static BotMove? LowestPair(BoardView view)
+    {
+        for (int level = 1; level < view.MaxTokenLevel; level++)
+        {
+            int first = -1;
+            for (int i = 0; i < view.Slots.Count; i++)
+            {
+                var s = view.Slots[i];
+                if (s.Locked || !s.Ready || s.Level != level) continue;
+                if (first < 0) first = i;
+                else return BotMove.Merge(i, first);
+            }
+        }
+        return null;
+    }
+}
