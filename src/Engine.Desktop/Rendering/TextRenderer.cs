@@ -45,8 +45,18 @@ public sealed class TextRenderer : IDisposable
 
     public bool HasFont => _regular is not null;
 
-    /// <summary>Draws a label's text inside <paramref name="rect"/> (window pixels, y down), lines centred vertically.</summary>
-    public void Draw(SpriteBatch batch, TextLabel label, RectangleF rect, float scaleFactor, XnaColor color)
+    /// <summary>Offsets (in outline widths) at which the outline copies of the glyphs are drawn: the eight compass points.</summary>
+    private static readonly Vector2[] OutlineOffsets =
+    {
+        new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
+        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
+    };
+
+    /// <summary>
+    /// Draws a label's text inside <paramref name="rect"/> (window pixels, y down), lines centred
+    /// vertically; with an outline width, copies in <paramref name="outline"/> go around it first.
+    /// </summary>
+    public void Draw(SpriteBatch batch, TextLabel label, RectangleF rect, float scaleFactor, XnaColor color, XnaColor outline = default)
     {
         if (_regular is null || label.Text.Length == 0) return;
         int size = Math.Max(1, (int)MathF.Round(label.FontSize * scaleFactor));
@@ -54,6 +64,8 @@ public sealed class TextRenderer : IDisposable
         var layout = LayoutOf(label, font, size);
         int lineHeight = font.LineHeight;
         float y = MathF.Round(rect.CenterY - layout.Lines.Length * lineHeight / 2f);
+        // At least a pixel, so a thin outline still shows in a small window.
+        float outlineWidth = label.OutlineWidth > 0f ? MathF.Max(1f, MathF.Round(label.OutlineWidth * scaleFactor)) : 0f;
         for (int i = 0; i < layout.Lines.Length; i++)
         {
             float w = layout.Widths[i];
@@ -63,7 +75,10 @@ public sealed class TextRenderer : IDisposable
                 TextAlignment.Right => rect.Right - w,
                 _ => rect.CenterX - w / 2,
             };
-            font.DrawText(batch, layout.Lines[i], new Vector2(MathF.Round(x), y), color);
+            var at = new Vector2(MathF.Round(x), y);
+            if (outlineWidth > 0f && outline.A > 0)
+                foreach (var offset in OutlineOffsets) font.DrawText(batch, layout.Lines[i], at + offset * outlineWidth, outline);
+            font.DrawText(batch, layout.Lines[i], at, color);
             y += lineHeight;
         }
     }

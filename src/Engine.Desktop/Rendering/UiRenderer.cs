@@ -59,7 +59,7 @@ public sealed class UiRenderer : IDisposable
                     DrawImage(image, rect, Tint(image.Color, item.Alpha));
                     break;
                 case TextLabel label:
-                    Text.Draw(_batch, label, rect, item.ScaleFactor, Tint(label.Color, item.Alpha));
+                    Text.Draw(_batch, label, rect, item.ScaleFactor, Tint(label.Color, item.Alpha), Tint(label.OutlineColor, OutlineAlpha(label, item.Alpha)));
                     break;
             }
             ItemCount++;
@@ -126,6 +126,10 @@ public sealed class UiRenderer : IDisposable
     private RectangleF ToWindow(UiRect r) => new(r.Min.X, _viewportHeight - r.Max.Y, r.Width, r.Height);
 
     /// <summary>Colour x alpha, premultiplied as the blend state expects.</summary>
+    /// <summary>The outline fades with its label: the label's effective alpha without its own colour's, times the outline's.</summary>
+    private static float OutlineAlpha(TextLabel label, float itemAlpha) =>
+        label.Color.A > 0f ? itemAlpha / label.Color.A * label.OutlineColor.A : 0f;
+
     public static XnaColor Tint(Engine.Core.Color c, float alpha)
     {
         float a = Math.Clamp(alpha, 0f, 1f);

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.UI;
 
 /// <summary>A line (or lines, split at '\n') of text drawn in its rect, vertically centred.</summary>
@@ -38,4 +40,13 @@ public sealed class TextLabel : Graphic
     public float FontSize { get; set; } = 48f;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
     public bool Bold { get; set; }
+
+    /// <summary>
+    /// Width of an outline drawn around the glyphs, in reference units (0: none), so light text reads on
+    /// light pictures and dark text on dark ones.
+    /// </summary>
+    public float OutlineWidth { get; set; }
+
+    /// <summary>Colour of the outline (its alpha multiplies the label's own fade).</summary>
+    public Color OutlineColor { get; set; } = new(0.12f, 0.08f, 0.2f, 1f);
 }

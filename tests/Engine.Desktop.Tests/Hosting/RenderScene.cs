@@ -94,6 +94,8 @@ internal sealed class RenderScene : IGameDefinition
         label.Text = "Merge 123";
         label.FontSize = 96;
         label.Bold = true;
+        label.OutlineWidth = 6;
+        label.OutlineColor = Color.Black;
 
         // A button that turns black when clicked: shows that script taps reach the window's UI.
         var button = Image(rt, ui, "ClickMe", At(0.15f, 0.35f, 120, 120));

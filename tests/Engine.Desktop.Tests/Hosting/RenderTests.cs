@@ -96,6 +96,12 @@ public class RenderTests : IDisposable
             for (int x = ox + 45; x < ox + 495; x++)
                 if (s.At(x, y).R > 200 && s.At(x, y).B > 200) bright++;
         Assert.True(bright > 500, $"only {bright} text pixels in the label's rect");
+        // Its outline: near-black pixels around the glyphs, where the background alone is blue.
+        int outline = 0;
+        for (int y = 768 - 50; y < 768 + 50; y++)
+            for (int x = ox + 45; x < ox + 495; x++)
+                if (s.At(x, y) is { R: < 30, G: < 30, B: < 30 }) outline++;
+        Assert.True(outline > 500, $"only {outline} outline pixels around the text");
 
         // 100 sprites of 30 PNGs plus the rest of the scene: a handful of draw calls, not one each.
         var stats = s.Game.Runtime!.Services.Get<RenderStats>();
