@@ -36,4 +36,36 @@ public static class ImageGeometry
             src = new Rectangle(src.X, src.Y, (int)MathF.Round(src.Width * amount), src.Height);
         }
     }
+
+    /// <summary>
+    /// The nine parts of a sliced image: <paramref name="source"/>'s corners (<paramref name="sourceBorder"/>
+    /// pixels a side) drawn <paramref name="border"/> window pixels a side at the corners of
+    /// <paramref name="dest"/>, the edges stretched between them, the middle filling the rest. A rect too
+    /// small for two borders shrinks them evenly, a sprite too small for two keeps a pixel between them; parts of no size are left out. Returns how many parts
+    /// were written (at most 9).
+    /// </summary>
+    public static int Slice(RectangleF dest, Rectangle source, int sourceBorder, float border, Span<RectangleF> dests, Span<Rectangle> sources)
+    {
+        // At least a pixel of the sprite stays between its borders, for the edges and the middle to stretch.
+        int sb = Math.Max(0, Math.Min(sourceBorder, (Math.Min(source.Width, source.Height) - 1) / 2));
+        float b = Math.Max(0f, border);
+        float room = Math.Min(dest.Width, dest.Height) / 2f;
+        if (b > room) b = room;
+        Span<float> dx = stackalloc float[] { dest.X, dest.X + b, dest.Right - b, dest.Right };
+        Span<float> dy = stackalloc float[] { dest.Y, dest.Y + b, dest.Bottom - b, dest.Bottom };
+        Span<int> sx = stackalloc int[] { source.X, source.X + sb, source.Right - sb, source.Right };
+        Span<int> sy = stackalloc int[] { source.Y, source.Y + sb, source.Bottom - sb, source.Bottom };
+        int n = 0;
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                float w = dx[col + 1] - dx[col], h = dy[row + 1] - dy[row];
+                int sw = sx[col + 1] - sx[col], sh = sy[row + 1] - sy[row];
+                if (w <= 0f || h <= 0f || sw <= 0 || sh <= 0) continue;
+                dests[n] = new RectangleF(dx[col], dy[row], w, h);
+                sources[n] = new Rectangle(sx[col], sy[row], sw, sh);
+                n++;
+            }
+        return n;
+    }
 }

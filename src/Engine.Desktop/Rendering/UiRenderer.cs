@@ -20,6 +20,8 @@ public sealed class UiRenderer : IDisposable
     private readonly UiDrawList _drawList = new();
     private readonly VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[(RadialFillGeometry.MaxPoints - 1) * 3];
     private readonly System.Numerics.Vector2[] _outline = new System.Numerics.Vector2[RadialFillGeometry.MaxPoints];
+    private readonly RectangleF[] _sliceDests = new RectangleF[9];
+    private readonly Rectangle[] _sliceSources = new Rectangle[9];
     private int _viewportHeight;
 
     public UiRenderer(GraphicsDevice device, string contentDirectory, Logger log)
@@ -56,7 +58,7 @@ public sealed class UiRenderer : IDisposable
             switch (item.Graphic)
             {
                 case Image image:
-                    DrawImage(image, rect, Tint(image.Color, item.Alpha));
+                    DrawImage(image, rect, Tint(image.Color, item.Alpha), item.ScaleFactor);
                     break;
                 case TextLabel label:
                     Text.Draw(_batch, label, rect, item.ScaleFactor, Tint(label.Color, item.Alpha), Tint(label.OutlineColor, OutlineAlpha(label, item.Alpha)));
@@ -70,9 +72,15 @@ public sealed class UiRenderer : IDisposable
     private void Begin() =>
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
 
-    private void DrawImage(Image image, RectangleF rect, XnaColor tint)
+    private void DrawImage(Image image, RectangleF rect, XnaColor tint, float scaleFactor)
     {
         var region = image.Sprite is { } sprite ? Atlas.Get(sprite.Name) : Atlas.White;
+        if (image.SliceBorder > 0f && image.Sprite is not null && image.FillMethod == FillMethod.None && !image.PreserveAspect)
+        {
+            int parts = ImageGeometry.Slice(rect, region.Source, (int)MathF.Round(image.SliceBorder), image.SliceBorder * scaleFactor, _sliceDests, _sliceSources);
+            for (int i = 0; i < parts; i++) Quad(region.Texture, _sliceDests[i], _sliceSources[i], tint);
+            return;
+        }
         float aspect = image.Sprite is { Width: > 0, Height: > 0 } s ? s.Width / (float)s.Height : region.Aspect;
         ImageGeometry.Layout(rect, region.Source, image, aspect, out var dest, out var src);
         if (dest.Width <= 0 || dest.Height <= 0) return;

@@ -17,4 +17,12 @@ public sealed class Image : Graphic
 
     /// <summary>Keep the sprite's aspect ratio inside the rect.</summary>
     public bool PreserveAspect { get; set; }
+
+    /// <summary>
+    /// Nine-slice border, in sprite pixels (0: the whole sprite is stretched). The sprite's corners keep
+    /// their shape (one sprite pixel per layout unit, smaller only when the rect is too small for them),
+    /// its edges stretch along one axis and its middle fills the rest, so a rounded frame stays rounded
+    /// at any size. Used by images without a fill and without a kept aspect.
+    /// </summary>
+    public float SliceBorder { get; set; }
 }
