@@ -128,7 +128,8 @@ public class SaveManagerTests
 
         Assert.True(h.Logged(LogLevel.Warning, warning), why);
         Assert.Equal(new Dictionary<int, int> { [1] = 2 }, h.Board());
-        h.Wait(4f);
+        // One production cycle of the level-2 token that was kept, and a little more.
+        h.Wait(h.Design.Levels[1].productionCycle + 0.5f);
         Assert.Equal(h.Design.Levels[1].productionAmount, h.Coins);
     }
 
