@@ -57,9 +57,14 @@ internal sealed class BannerOverlay : Component
         var size = new Vector2(view.Size.Width, view.Size.Height) * UnitsPerPoint;
         bool bottom = view.Position == AdPosition.Bottom;
         var anchor = new Vector2(0.5f, bottom ? 0f : 1f);
-        var strip = ServiceUi.Button(root, "AdBannerImage", anchor, new Vector2(0, bottom ? size.Y / 2 : -size.Y / 2), size, Color.White, "", new Sprite("UI/banner"));
+        // A light strip with a thin rule towards the game and the network's "Ad" badge, dark caption on light.
+        var strip = ServiceUi.Button(root, "AdBannerImage", anchor, new Vector2(0, bottom ? size.Y / 2 : -size.Y / 2), size, ServiceUi.Panel, "");
         strip.OnClick.AddListener(view.OnTapped);
-        banner.Caption = ServiceUi.Label(strip.SceneObject, "AdBannerCaption", new Vector2(0.5f, 0.5f), Vector2.Zero, size, 52, ServiceUi.Ink, bold: true);
+        var center = new Vector2(0.5f, 0.5f);
+        ServiceUi.Decoration(strip.SceneObject, "AdBannerRule", new Vector2(0.5f, bottom ? 1f : 0f), Vector2.Zero, new Vector2(size.X, 6), ServiceUi.Rule);
+        var badge = ServiceUi.Decoration(strip.SceneObject, "AdBannerBadge", new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(84, 52), ServiceUi.Highlight);
+        ServiceUi.Label(badge.SceneObject, "AdBannerBadgeText", center, Vector2.Zero, new Vector2(84, 52), 32, ServiceUi.Ink, bold: true).Text = "Ad";
+        banner.Caption = ServiceUi.Label(strip.SceneObject, "AdBannerCaption", center, Vector2.Zero, size, 52, ServiceUi.Ink, bold: true);
         return banner;
     }
 }

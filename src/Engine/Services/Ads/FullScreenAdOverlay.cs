@@ -41,6 +41,12 @@ internal sealed class FullScreenAdOverlay : Component
         var content = ServiceUi.Fill(root, "AdContent", ServiceUi.Backdrop).SceneObject;
         content.AddComponent<Button>().OnClick.AddListener(overlay.OnContentClicked);
         var top = new Vector2(0.5f, 1f);
+        var center = new Vector2(0.5f, 0.5f);
+        // The creative: a card with the network's "Ad" badge. Decoration only: taps fall through to the content.
+        ServiceUi.Decoration(root, "AdCard", center, new Vector2(0, 60), new Vector2(880, 760), ServiceUi.Card);
+        ServiceUi.Decoration(root, "AdCardStripe", center, new Vector2(0, 434), new Vector2(880, 12), ServiceUi.Highlight);
+        var badge = ServiceUi.Decoration(root, "AdBadge", center, new Vector2(-360, 375), new Vector2(120, 70), ServiceUi.Highlight);
+        ServiceUi.Label(badge.SceneObject, "AdBadgeText", center, Vector2.Zero, new Vector2(120, 70), 42, ServiceUi.Ink, bold: true).Text = "Ad";
         overlay._title = ServiceUi.Label(root, "AdTitle", new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(900, 140), 96, Color.White, bold: true);
         overlay._format = ServiceUi.Label(root, "AdFormat", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 90), 52, new Color(0.8f, 0.8f, 0.85f));
         overlay._remaining = ServiceUi.Label(root, "AdRemainingTime", new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(900, 90), 56, Color.White);

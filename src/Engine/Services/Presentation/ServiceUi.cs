@@ -12,6 +12,9 @@ internal static class ServiceUi
     public static readonly Color Ink = new(0.12f, 0.12f, 0.14f, 1f);
     public static readonly Color Accept = new(0.16f, 0.55f, 0.30f, 1f);
     public static readonly Color Deny = new(0.55f, 0.20f, 0.20f, 1f);
+    public static readonly Color Card = new(0.16f, 0.17f, 0.24f, 1f);
+    public static readonly Color Highlight = new(0.98f, 0.78f, 0.22f, 1f);
+    public static readonly Color Rule = new(0.78f, 0.78f, 0.84f, 1f);
 
     /// <summary>A root canvas that survives scene loads, drawn above the game and hit-testable.</summary>
     public static SceneObject Layer(Runtime runtime, string name, int sortingOrder)
@@ -38,6 +41,15 @@ internal static class ServiceUi
     {
         var image = Child(parent, name, r => r.Stretch()).AddComponent<Image>();
         image.Color = color;
+        return image;
+    }
+
+    /// <summary>A flat coloured shape that never takes the pointer (taps reach what lies beneath).</summary>
+    public static Image Decoration(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var image = Child(parent, name, r => r.SetAnchoredRect(anchor, position, size)).AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
         return image;
     }
 
