@@ -27,9 +27,9 @@ public static class AdManagerBuilder
         var group = notice.AddComponent<CanvasGroup>();
         group.BlocksInput = false;
         var panel = ui.Rect("NoticePanel", notice, UiFactory.Center, new Vector2(0, -300), new Vector2(860, 220));
-        ui.Image(panel, ui.Sprites.Ui("panel")).PreserveAspect = false;
-        var text = ui.Label("NoticeText", panel, "No ad available right now.\nPlease try again later.", 50, UiFactory.Center, Vector2.Zero, new Vector2(800, 180), bold: true);
-        text.Color = new Color(0.15f, 0.12f, 0.2f);
+        ui.Frame(panel, "panel");
+        ui.Label("NoticeText", panel, "No ad available right now.\nPlease try again later.", 50, UiFactory.Center, Vector2.Zero, new Vector2(800, 180), bold: true)
+            .Outlined();
 
         ads.uiElement = group;
         notice.SetActive(false);

@@ -8,8 +8,8 @@ public static class AudioSwitchesBuilder
 
     public static void Build(UiFactory ui, SceneObject topBar)
     {
-        Switch(ui, topBar, "MusicButton", "icon_music", AudioSwitchKind.Music, new Vector2(330f, 0f));
-        Switch(ui, topBar, "SoundButton", "icon_sound", AudioSwitchKind.Sounds, new Vector2(455f, 0f));
+        Switch(ui, topBar, "MusicButton", "icon_music", AudioSwitchKind.Music, new Vector2(340f, -4f));
+        Switch(ui, topBar, "SoundButton", "icon_sound", AudioSwitchKind.Sounds, new Vector2(468f, -4f));
     }
 
     private static void Switch(UiFactory ui, SceneObject bar, string name, string iconSprite, AudioSwitchKind kind, Vector2 position)

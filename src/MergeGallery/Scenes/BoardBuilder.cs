@@ -16,8 +16,7 @@ public static class BoardBuilder
     {
         var layout = new BoardLayout(design.Board);
         var board = ui.Rect("Board", canvas, UiFactory.Center, BoardLayout.BoardPosition, BoardLayout.BoardSize);
-        var boardImage = ui.Image(board, ui.Sprites.Ui("board"));
-        boardImage.PreserveAspect = false;
+        ui.Frame(board, "board");
 
         var slots = new List<Slot>(design.SlotCount);
         for (int i = 0; i < design.SlotCount; i++)
@@ -29,8 +28,7 @@ public static class BoardBuilder
     {
         float size = layout.SlotSize;
         var o = ui.Rect($"Slot{index}", board, UiFactory.Center, layout.SlotPosition(index), new Vector2(size, size));
-        var background = ui.Image(o, ui.Sprites.Ui("slot"), takesPointer: true);
-        background.PreserveAspect = false;
+        ui.Frame(o, "slot", takesPointer: true);
 
         var slot = o.AddComponent<Slot>();
         slot.SlotID = index;
@@ -48,11 +46,17 @@ public static class BoardBuilder
         ui.Layer(o, TokenSortingOrder, takesPointer: true);
         o.AddComponent<CanvasGroup>();
 
-        var level = ui.Label("LevelLabel", o, "1", size * 0.16f, new Vector2(0f, 1f), new Vector2(size * 0.14f, -size * 0.12f),
-            new Vector2(size * 0.24f, size * 0.2f), bold: true);
-        ui.Icon("CoinIcon", o, "icon_coin", UiFactory.Bottom, new Vector2(-size * 0.2f, size * 0.1f), size * 0.14f);
-        var income = ui.Label("CoinLabel", o, "1", size * 0.13f, UiFactory.Bottom, new Vector2(size * 0.08f, size * 0.1f),
-            new Vector2(size * 0.5f, size * 0.16f));
+        // The level on a dark badge at the top left and the income on a dark plate at the bottom: both
+        // white, so they read on every picture, light or dark.
+        var badge = ui.Image(ui.Rect("LevelBadge", o, new Vector2(0f, 1f), new Vector2(size * 0.16f, -size * 0.16f),
+            new Vector2(size * 0.29f, size * 0.29f)), ui.Sprites.Ui("circle"), color: UiStyle.Plate);
+        badge.PreserveAspect = false;
+        var level = ui.Label("LevelLabel", o, "1", size * 0.19f, new Vector2(0f, 1f), new Vector2(size * 0.16f, -size * 0.165f),
+            new Vector2(size * 0.29f, size * 0.29f), bold: true).Outlined(2f);
+        ui.Plate("CoinPlate", o, UiFactory.Bottom, new Vector2(0f, size * 0.115f), new Vector2(size * 0.66f, size * 0.2f));
+        ui.Icon("CoinIcon", o, "icon_coin", UiFactory.Bottom, new Vector2(-size * 0.21f, size * 0.115f), size * 0.16f);
+        var income = ui.Label("CoinLabel", o, "1", size * 0.14f, UiFactory.Bottom, new Vector2(size * 0.06f, size * 0.115f),
+            new Vector2(size * 0.46f, size * 0.18f), bold: true).Outlined(2f);
         var coinUI = ui.Icon("CoinUI", o, "icon_coin", UiFactory.Top, new Vector2(0f, -size * 0.05f), size * 0.26f).SceneObject;
         coinUI.SetActive(false);
 
@@ -80,19 +84,21 @@ public static class BoardBuilder
     private static SlotUI BuildLockPanel(UiFactory ui, SceneObject slot, SharedValues values)
     {
         var panel = ui.Stretched("UnlockButton", slot);
-        ui.Image(panel, ui.Sprites.Ui("slot_locked"), takesPointer: true).PreserveAspect = false;
+        ui.Frame(panel, "slot_locked", takesPointer: true);
         var button = panel.AddComponent<Button>();
-        ui.Icon("LockIcon", panel, "icon_lock", UiFactory.Center, new Vector2(0f, 40f), 70f);
+        ui.Icon("LockIcon", panel, "icon_lock", UiFactory.Center, new Vector2(0f, 46f), 66f);
 
-        var cost = ui.Rect("Cost", panel, UiFactory.Center, new Vector2(0f, -10f), new Vector2(170f, 44f));
-        ui.Icon("CoinIcon", cost, "icon_coin", new Vector2(0f, 0.5f), new Vector2(20f, 0f), 36f);
-        var costText = ui.Label("CostText", cost, values.UnlockCost.Value.ToString(CultureInfo.InvariantCulture), 34f,
-            UiFactory.Center, new Vector2(20f, 0f), new Vector2(130f, 44f), bold: true);
+        // The price on a dark plate, so both its colours (white, and red while the coins are short) read.
+        var cost = ui.Rect("Cost", panel, UiFactory.Center, new Vector2(0f, -6f), new Vector2(168f, 50f));
+        ui.Frame(cost, "panel", color: UiStyle.Plate);
+        ui.Icon("CoinIcon", cost, "icon_coin", new Vector2(0f, 0.5f), new Vector2(24f, 0f), 36f);
+        var costText = ui.Label("CostText", cost, values.UnlockCost.Value.ToString(CultureInfo.InvariantCulture), 32f,
+            UiFactory.Center, new Vector2(18f, 0f), new Vector2(126f, 46f), bold: true);
 
         var adIcon = ui.Icon("AdIcon", panel, "icon_ad", UiFactory.Center, new Vector2(0f, -62f), 50f).SceneObject;
-        var open = ui.Rect("OpenButton", panel, UiFactory.Center, new Vector2(0f, -62f), new Vector2(130f, 48f));
-        ui.Image(open, ui.Sprites.Ui("button_green")).PreserveAspect = false;
-        ui.Label("OpenLabel", open, "OPEN", 28f, UiFactory.Center, Vector2.Zero, new Vector2(130f, 48f), bold: true);
+        var open = ui.Rect("OpenButton", panel, UiFactory.Center, new Vector2(0f, -62f), new Vector2(136f, 50f));
+        ui.Frame(open, "button_green");
+        ui.Label("OpenLabel", open, "OPEN", 28f, UiFactory.Center, Vector2.Zero, new Vector2(136f, 50f), bold: true).Outlined(2f);
 
         // Unlocked until the lock state is set at start-up; only the price panel is ever shown on its own.
         panel.SetActive(false);

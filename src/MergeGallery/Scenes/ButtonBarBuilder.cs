@@ -14,12 +14,13 @@ public static class ButtonBarBuilder
 
     private static void BuildSpawnButton(UiFactory ui, SceneObject canvas, DesignData design, SharedValues values)
     {
-        var button = ui.Button("SpawnButton", canvas, "button_green", UiFactory.Bottom, new Vector2(90f, 300f), new Vector2(440f, 230f));
+        var button = ui.Button("SpawnButton", canvas, "button_green", UiFactory.Bottom, new Vector2(40f, 300f), new Vector2(440f, 230f));
         var o = button.SceneObject;
-        ui.Label("Title", o, "SPAWN", 56f, UiFactory.Center, new Vector2(0f, 45f), new Vector2(400f, 70f), bold: true);
-        var level = ui.Label("LevelLabel", o, LevelLabel.Format(1), 36f, UiFactory.Center, new Vector2(-110f, -45f), new Vector2(150f, 60f));
-        ui.Icon("CoinIcon", o, "icon_coin", UiFactory.Center, new Vector2(20f, -45f), 44f);
-        var cost = ui.Label("CostLabel", o, Price(design.SpawnCosts, 0), 40f, UiFactory.Center, new Vector2(110f, -45f), new Vector2(160f, 60f), bold: true);
+        ui.Label("Title", o, "SPAWN", 60f, UiFactory.Center, new Vector2(0f, 42f), new Vector2(400f, 76f), bold: true).Outlined(UiStyle.TitleOutline);
+        var level = ui.Label("LevelLabel", o, LevelLabel.Format(1), 36f, UiFactory.Center, new Vector2(-120f, -48f), new Vector2(150f, 60f), bold: true).Outlined();
+        ui.Plate("CostPlate", o, UiFactory.Center, new Vector2(70f, -48f), new Vector2(220f, 64f));
+        ui.Icon("CoinIcon", o, "icon_coin", UiFactory.Center, new Vector2(-8f, -48f), 48f);
+        var cost = ui.Label("CostLabel", o, Price(design.SpawnCosts, 0), 40f, UiFactory.Center, new Vector2(94f, -48f), new Vector2(150f, 60f), bold: true).Outlined();
 
         var spawner = o.AddComponent<TokenSpawner>();
         spawner._coin = values.Coins;
@@ -34,14 +35,15 @@ public static class ButtonBarBuilder
 
     private static SceneObject BuildUpgradeButton(UiFactory ui, SceneObject canvas, DesignData design, SharedValues values, GameManager game)
     {
-        var button = ui.Button("UpgradeButton", canvas, "button_blue", UiFactory.Bottom, new Vector2(-340f, 300f), new Vector2(300f, 230f));
+        var button = ui.Button("UpgradeButton", canvas, "button_blue", UiFactory.Bottom, new Vector2(-355f, 300f), new Vector2(290f, 230f));
         var o = button.SceneObject;
-        ui.Label("Title", o, "UPGRADE", 40f, UiFactory.Center, new Vector2(0f, 60f), new Vector2(280f, 60f), bold: true);
-        var level = ui.Label("LevelLabel", o, LevelLabel.Format(1), 34f, UiFactory.Center, new Vector2(0f, 5f), new Vector2(200f, 50f));
-        var cost = ui.Rect("Cost", o, UiFactory.Center, new Vector2(0f, -55f), new Vector2(240f, 56f));
-        ui.Icon("CoinIcon", cost, "icon_coin", new Vector2(0f, 0.5f), new Vector2(30f, 0f), 42f);
-        var costText = ui.Label("CostLabel", cost, Price(design.UpgradeCosts, 0), 38f, UiFactory.Center, new Vector2(25f, 0f), new Vector2(180f, 56f), bold: true);
-        var adIcon = ui.Icon("AdIcon", o, "icon_ad", UiFactory.Center, new Vector2(0f, -55f), 56f).SceneObject;
+        ui.Label("Title", o, "UPGRADE", 44f, UiFactory.Center, new Vector2(0f, 62f), new Vector2(270f, 60f), bold: true).Outlined(4f);
+        var level = ui.Label("LevelLabel", o, LevelLabel.Format(1), 34f, UiFactory.Center, new Vector2(0f, 10f), new Vector2(200f, 50f), bold: true).Outlined();
+        var cost = ui.Rect("Cost", o, UiFactory.Center, new Vector2(0f, -52f), new Vector2(230f, 62f));
+        ui.Frame(cost, "panel", color: UiStyle.Plate);
+        ui.Icon("CoinIcon", cost, "icon_coin", new Vector2(0f, 0.5f), new Vector2(34f, 0f), 44f);
+        var costText = ui.Label("CostLabel", cost, Price(design.UpgradeCosts, 0), 38f, UiFactory.Center, new Vector2(24f, 0f), new Vector2(170f, 56f), bold: true).Outlined();
+        var adIcon = ui.Icon("AdIcon", o, "icon_ad", UiFactory.Center, new Vector2(0f, -52f), 60f).SceneObject;
 
         // A fresh stage has no coins: the first upgrade is out of reach, so the ad offer shows.
         bool coinsShort = design.UpgradeCosts.Count == 0 || values.Coins.Value < design.UpgradeCosts[0];

@@ -13,8 +13,9 @@ public static class CollectionBookBuilder
     public const int BookSortingOrder = 40;
     public const int FullImageSortingOrder = 50;
 
-    private const float Cell = 138f;
-    private const float CellPitch = 150f;
+    private const float Cell = 236f;
+    private const float CellPitch = 262f;
+    private const int Columns = 3;
 
     public sealed record Book(Collection Collection, SceneObject Root, SceneObject FullImageView, Button OpenButton);
 
@@ -23,32 +24,36 @@ public static class CollectionBookBuilder
         var open = BuildOpenButton(ui, canvas);
 
         var root = ModalLayer.Build(ui, canvas, "CollectionBook", BookSortingOrder);
-        ModalLayer.Frame(ui, root, new Vector2(0f, 0f), new Vector2(1000f, 980f));
-        ui.Label("Title", root, "Collection", 76f, UiFactory.Center, new Vector2(0f, 405f), new Vector2(700f, 100f), bold: true);
-        var stageTitle = ui.Label("StageTitle", root, "Stage 1", 48f, UiFactory.Center, new Vector2(0f, 325f), new Vector2(600f, 64f), bold: true);
+        ModalLayer.Frame(ui, root, new Vector2(0f, 40f), new Vector2(1040f, 1660f));
+        ui.Label("Title", root, "Collection", 80f, UiFactory.Center, new Vector2(0f, 775f), new Vector2(700f, 100f), bold: true).Outlined(UiStyle.TitleOutline);
+        var stageTitle = ui.Label("StageTitle", root, "Stage 1", 50f, UiFactory.Center, new Vector2(0f, 690f), new Vector2(600f, 64f), bold: true).Outlined(4f);
         stageTitle.Color = new Color(1f, 0.84f, 0.35f);
-        ui.Label("PicturesTitle", root, "Pictures", 40f, UiFactory.Center, new Vector2(0f, 245f), new Vector2(700f, 56f));
-        ui.Label("RewardsTitle", root, "Reward pictures", 40f, UiFactory.Center, new Vector2(0f, 15f), new Vector2(700f, 56f));
+        ui.Label("PicturesTitle", root, "Pictures", 44f, UiFactory.Center, new Vector2(0f, 615f), new Vector2(700f, 56f), bold: true).Outlined();
+        ui.Label("RewardsTitle", root, "Reward pictures", 44f, UiFactory.Center, new Vector2(0f, 30f), new Vector2(700f, 56f), bold: true).Outlined();
 
+        // A page's cells in rows of three (one row when they do not divide by three), under each title.
         var collection = root.AddComponent<Collection>();
         collection.stageTitle = stageTitle;
         int cells = design.CollectionCellsPerPage;
-        var levelRow = ui.Rect("LevelRow", root, UiFactory.Center, new Vector2(0f, 140f), new Vector2(CellPitch * cells, Cell));
-        var rewardRow = ui.Rect("RewardRow", root, UiFactory.Center, new Vector2(0f, -90f), new Vector2(CellPitch * cells, Cell));
+        int columns = cells % Columns == 0 ? Columns : cells;
+        int rows = (cells + columns - 1) / columns;
+        var grid = new Vector2(CellPitch * columns, CellPitch * rows);
+        var levelRow = ui.Rect("LevelRow", root, UiFactory.Center, new Vector2(0f, 585f - grid.Y / 2f), grid);
+        var rewardRow = ui.Rect("RewardRow", root, UiFactory.Center, new Vector2(0f, 0f - grid.Y / 2f), grid);
         for (int i = 1; i <= cells; i++)
         {
-            collection.items.Add(BuildCell(ui, levelRow, "LevelItem", i, cells, reward: false));
-            collection.rewardItems.Add(BuildCell(ui, rewardRow, "RewardItem", i, cells, reward: true));
+            collection.items.Add(BuildCell(ui, levelRow, "LevelItem", i, columns, rows, reward: false));
+            collection.rewardItems.Add(BuildCell(ui, rewardRow, "RewardItem", i, columns, rows, reward: true));
         }
 
-        var prev = ui.Button("PrevPageButton", root, "arrow_left", UiFactory.Center, new Vector2(-300f, -300f), new Vector2(130f, 130f));
+        var prev = ui.Button("PrevPageButton", root, "arrow_left", UiFactory.Center, new Vector2(-330f, -660f), new Vector2(140f, 140f));
         prev.OnClick.AddPersistentListener(collection.PrePage);
-        collection.pages = ui.Label("PagesLabel", root, "1 / 1", 56f, UiFactory.Center, new Vector2(0f, -300f), new Vector2(300f, 90f), bold: true);
-        var next = ui.Button("NextPageButton", root, "arrow_right", UiFactory.Center, new Vector2(300f, -300f), new Vector2(130f, 130f));
+        collection.pages = ui.Label("PagesLabel", root, "1 / 1", 58f, UiFactory.Center, new Vector2(0f, -660f), new Vector2(340f, 90f), bold: true).Outlined(4f);
+        var next = ui.Button("NextPageButton", root, "arrow_right", UiFactory.Center, new Vector2(330f, -660f), new Vector2(140f, 140f));
         next.OnClick.AddPersistentListener(collection.NextPage);
 
         var fullView = BuildFullImageView(ui, root, collection);
-        var close = ui.Button("CloseButton", root, "close", UiFactory.Center, new Vector2(440f, 440f), new Vector2(120f, 120f));
+        var close = ui.Button("CloseButton", root, "close", UiFactory.Center, new Vector2(455f, 815f), new Vector2(120f, 120f));
         close.OnClick.AddPersistentListener(() => fullView.SetActive(false));
         close.OnClick.AddPersistentListener(() => root.SetActive(false));
         open.OnClick.AddPersistentListener(() => root.SetActive(true));
@@ -59,9 +64,9 @@ public static class CollectionBookBuilder
 
     private static Button BuildOpenButton(UiFactory ui, SceneObject canvas)
     {
-        var button = ui.Button("CollectionButton", canvas, "button_purple", UiFactory.Bottom, new Vector2(445f, 300f), new Vector2(170f, 230f));
-        ui.Icon("Icon", button.SceneObject, "icon_book", UiFactory.Center, new Vector2(0f, 25f), 110f);
-        ui.Label("Label", button.SceneObject, "BOOK", 36f, UiFactory.Center, new Vector2(0f, -75f), new Vector2(160f, 50f), bold: true);
+        var button = ui.Button("CollectionButton", canvas, "button_purple", UiFactory.Bottom, new Vector2(395f, 300f), new Vector2(210f, 230f));
+        ui.Icon("Icon", button.SceneObject, "icon_book", UiFactory.Center, new Vector2(0f, 26f), 116f);
+        ui.Label("Label", button.SceneObject, "BOOK", 40f, UiFactory.Center, new Vector2(0f, -68f), new Vector2(190f, 54f), bold: true).Outlined(4f);
         return button;
     }
 
@@ -69,21 +74,22 @@ public static class CollectionBookBuilder
     /// A cell: its picture, its number at the top left, the lock cover (dimmed, the picture and number
     /// still show through) and, on reward cells, the ad offer that covers it.
     /// </summary>
-    private static Item BuildCell(UiFactory ui, SceneObject row, string prefix, int index, int cells, bool reward)
+    private static Item BuildCell(UiFactory ui, SceneObject row, string prefix, int index, int columns, int rows, bool reward)
     {
-        float x = (index - 1 - (cells - 1) / 2f) * CellPitch;
-        var o = ui.Rect(prefix + index, row, UiFactory.Center, new Vector2(x, 0f), new Vector2(Cell, Cell));
-        ui.Image(o, ui.Sprites.Ui("slot"), takesPointer: true).PreserveAspect = false;
+        int column = (index - 1) % columns, line = (index - 1) / columns;
+        var at = new Vector2((column - (columns - 1) / 2f) * CellPitch, ((rows - 1) / 2f - line) * CellPitch);
+        var o = ui.Rect(prefix + index, row, UiFactory.Center, at, new Vector2(Cell, Cell));
+        ui.Frame(o, "slot", takesPointer: true);
         var button = o.AddComponent<Button>();
-        var picture = ui.Image(ui.Stretched("Picture", o, 8f), null);
+        var picture = ui.Image(ui.Stretched("Picture", o, 10f), null);
         picture.PreserveAspect = true;
-        var badge = ui.Rect("LevelBadge", o, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(44f, 44f));
-        ui.Image(badge, ui.Sprites.Ui("circle"), color: new Color(0.12f, 0.08f, 0.25f, 0.85f));
-        var level = ui.Label("Level", badge, "", 28f, UiFactory.Center, Vector2.Zero, new Vector2(44f, 40f), bold: true);
+        var badge = ui.Rect("LevelBadge", o, new Vector2(0f, 1f), new Vector2(34f, -34f), new Vector2(60f, 60f));
+        ui.Image(badge, ui.Sprites.Ui("circle"), color: UiStyle.Plate).PreserveAspect = false;
+        var level = ui.Label("Level", badge, "", 36f, UiFactory.Center, new Vector2(0f, -1f), new Vector2(60f, 60f), bold: true).Outlined(2f);
 
         var lockPanel = ui.Stretched("LockPanel", o);
-        ui.Image(lockPanel, null, color: new Color(0.08f, 0.06f, 0.14f, 0.6f));
-        ui.Icon("LockIcon", lockPanel, "icon_lock", UiFactory.Center, Vector2.Zero, 64f);
+        ui.Frame(lockPanel, "slot", color: new Color(0.1f, 0.07f, 0.18f, 0.66f));
+        ui.Icon("LockIcon", lockPanel, "icon_lock", UiFactory.Center, Vector2.Zero, 86f);
 
         var item = o.AddComponent<Item>();
         item.index = index;
@@ -94,10 +100,11 @@ public static class CollectionBookBuilder
         if (reward)
         {
             var panel = ui.Stretched("RewardPanel", o);
-            ui.Image(panel, ui.Sprites.Ui("button_orange"), takesPointer: true).PreserveAspect = false;
+            // The cell's own rounded square in orange: it covers the cell to its corners.
+            ui.Frame(panel, "slot", takesPointer: true, color: new Color(1f, 0.66f, 0.22f));
             panel.AddComponent<Button>();
-            ui.Icon("AdIcon", panel, "icon_ad", UiFactory.Center, new Vector2(0f, 18f), 70f);
-            ui.Label("Label", panel, "FREE", 30f, UiFactory.Center, new Vector2(0f, -45f), new Vector2(140f, 40f), bold: true);
+            ui.Icon("AdIcon", panel, "icon_ad", UiFactory.Center, new Vector2(0f, 24f), 92f);
+            ui.Label("Label", panel, "FREE", 40f, UiFactory.Center, new Vector2(0f, -66f), new Vector2(200f, 50f), bold: true).Outlined(3f);
             panel.SetActive(false);
             item.RewardPanel = panel;
         }

@@ -19,9 +19,10 @@ public static class ConnectionCheckerBuilder
 
         var alert = ui.Stretched(AlertName, root);
         ui.Layer(alert, AlertSortingOrder, takesPointer: false).FitTo(runtime.ScreenSize);
-        var strip = ui.Rect("AlertPanel", alert, UiFactory.Top, new Vector2(0, -170), new Vector2(1000, 150));
-        ui.Image(strip, ui.Sprites.Ui("white"), color: new Color(0.78f, 0.16f, 0.18f, 0.95f)).PreserveAspect = false;
-        ui.Label("AlertText", strip, "No internet connection", 54, UiFactory.Center, Vector2.Zero, new Vector2(960, 130), bold: true);
+        // Under the top bar, so the coin counter stays in sight: a deep red plate with white text.
+        var strip = ui.Rect("AlertPanel", alert, UiFactory.Top, new Vector2(0, -250), new Vector2(940, 130));
+        ui.Frame(strip, "panel", color: new Color(1f, 0.38f, 0.36f, 0.97f));
+        ui.Label("AlertText", strip, "No internet connection", 54, UiFactory.Center, Vector2.Zero, new Vector2(900, 110), bold: true).Outlined(4f);
 
         checker.connectionAlert = alert;
         alert.SetActive(false);

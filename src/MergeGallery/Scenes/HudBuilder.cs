@@ -7,15 +7,15 @@ public static class HudBuilder
     public static void Build(UiFactory ui, SceneObject canvas, SharedValues values)
     {
         var background = ui.Stretched("Background", canvas);
-        ui.Image(background, ui.Sprites.Ui("background")).PreserveAspect = false;
+        ui.Frame(background, "background");
 
-        var bar = ui.Rect("TopBar", canvas, UiFactory.Top, new Vector2(0f, -90f), new Vector2(1040f, 150f));
-        ui.Image(bar, ui.Sprites.Ui("banner")).PreserveAspect = false;
+        var bar = ui.Rect("TopBar", canvas, UiFactory.Top, new Vector2(0f, -85f), new Vector2(1080f, 170f));
+        ui.Frame(bar, "banner");
 
-        var counter = ui.Rect("CoinCounter", bar, UiFactory.Center, Vector2.Zero, new Vector2(520f, 110f));
-        ui.Image(counter, ui.Sprites.Ui("panel")).PreserveAspect = false;
-        ui.Icon("CoinIcon", counter, "icon_coin", new Vector2(0f, 0.5f), new Vector2(60f, 0f), 80f);
-        var label = ui.Label("CoinLabel", counter, "0", 64f, UiFactory.Center, new Vector2(40f, 0f), new Vector2(380f, 90f), bold: true);
+        var counter = ui.Rect("CoinCounter", bar, UiFactory.Center, new Vector2(-40f, -4f), new Vector2(560f, 116f));
+        ui.Frame(counter, "panel");
+        ui.Icon("CoinIcon", counter, "icon_coin", new Vector2(0f, 0.5f), new Vector2(62f, 0f), 88f);
+        var label = ui.Label("CoinLabel", counter, "0", 66f, UiFactory.Center, new Vector2(40f, 0f), new Vector2(420f, 96f), bold: true).Outlined(4f);
 
         var coinText = counter.AddComponent<CoinText>();
         coinText._coin = values.Coins;

@@ -25,8 +25,8 @@ public static class InterstitialTimerBuilder
         circle.FillMethod = FillMethod.Radial360;
         var inner = ui.Rect("Inner", display, UiFactory.Center, Vector2.Zero, new Vector2(220f, 220f));
         ui.Image(inner, ui.Sprites.Ui("circle"), color: new Color(0.1f, 0.08f, 0.2f));
-        var seconds = ui.Label("Seconds", display, "", 110f, UiFactory.Center, new Vector2(0f, 15f), new Vector2(220f, 130f), bold: true);
-        ui.Label("Caption", display, "AD", 36f, UiFactory.Center, new Vector2(0f, -70f), new Vector2(200f, 50f), bold: true);
+        var seconds = ui.Label("Seconds", display, "", 110f, UiFactory.Center, new Vector2(0f, 15f), new Vector2(220f, 130f), bold: true).Outlined(4f);
+        ui.Label("Caption", display, "AD", 36f, UiFactory.Center, new Vector2(0f, -70f), new Vector2(200f, 50f), bold: true).Outlined();
 
         timer.timerObject = display;
         timer.circle = circle;

@@ -25,17 +25,17 @@ public static class LoadingScreenPrefab
         var group = root.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
 
-        ui.Image(ui.Stretched("Background", root), ui.Sprites.Ui("background"), takesPointer: true).PreserveAspect = false;
-        ui.Label("Title", root, "Merge Gallery", 120, UiFactory.Top, new Vector2(0, -330), new Vector2(1000, 180), bold: true);
+        ui.Frame(ui.Stretched("Background", root), "background", takesPointer: true);
+        ui.Label("Title", root, "Merge Gallery", 124, UiFactory.Top, new Vector2(0, -330), new Vector2(1000, 180), bold: true).Outlined(8f);
         ui.Image(ui.Rect("Art", root, UiFactory.Center, new Vector2(0, 120), new Vector2(675, 900)), ui.Sprites.Get("Pictures/stage1/full_12", 540, 720));
 
         var bar = ui.Rect("ProgressBar", root, UiFactory.Bottom, new Vector2(0, 380), new Vector2(860, 80));
-        ui.Image(bar, ui.Sprites.Ui("progress_bar")).PreserveAspect = false;
+        ui.Frame(bar, "progress_bar");
         var fill = ui.Image(ui.Stretched("Fill", bar), ui.Sprites.Ui("progress_fill"));
         fill.PreserveAspect = false;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        ui.Label("LoadingText", root, "Loading...", 56, UiFactory.Bottom, new Vector2(0, 480), new Vector2(860, 90));
+        ui.Label("LoadingText", root, "Loading...", 58, UiFactory.Bottom, new Vector2(0, 480), new Vector2(860, 90), bold: true).Outlined(4f);
 
         var loader = root.AddComponent<LoadingSceneController>();
         loader.canvasGroup = group;

@@ -22,7 +22,7 @@ public static class ModalLayer
     public static SceneObject Frame(UiFactory ui, SceneObject layer, System.Numerics.Vector2 position, System.Numerics.Vector2 size)
     {
         var frame = ui.Rect("Frame", layer, UiFactory.Center, position, size);
-        ui.Image(frame, ui.Sprites.Ui("popup_frame")).PreserveAspect = false;
+        ui.Frame(frame, "popup_frame");
         return frame;
     }
 
@@ -31,7 +31,7 @@ public static class ModalLayer
         System.Numerics.Vector2 position, System.Numerics.Vector2 size)
     {
         var button = ui.Button(name, parent, sprite, UiFactory.Center, position, size);
-        ui.Label("Label", button.SceneObject, text, size.Y * 0.4f, UiFactory.Center, System.Numerics.Vector2.Zero, size, bold: true);
+        ui.Label("Label", button.SceneObject, text, size.Y * 0.4f, UiFactory.Center, System.Numerics.Vector2.Zero, size, bold: true).Outlined(4f);
         return button;
     }
 }

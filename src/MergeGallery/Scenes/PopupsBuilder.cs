@@ -20,7 +20,7 @@ public static class PopupsBuilder
     {
         var layer = ModalLayer.Build(ui, canvas, "NewImagePopup", NewImageSortingOrder);
         ModalLayer.Frame(ui, layer, new Vector2(0f, 0f), new Vector2(860f, 1300f));
-        ui.Label("Title", layer, "New picture!", 72f, UiFactory.Center, new Vector2(0f, 560f), new Vector2(780f, 100f), bold: true);
+        ui.Label("Title", layer, "New picture!", 76f, UiFactory.Center, new Vector2(0f, 560f), new Vector2(780f, 100f), bold: true).Outlined(UiStyle.TitleOutline);
         var picture = ui.Image(ui.Rect("Picture", layer, UiFactory.Center, new Vector2(0f, 40f), new Vector2(648f, 864f)), null);
         picture.PreserveAspect = true;
 
@@ -35,11 +35,11 @@ public static class PopupsBuilder
     private static SceneObject BuildNextStagePanel(UiFactory ui, SceneObject canvas, GameManager game)
     {
         var layer = ModalLayer.Build(ui, canvas, "NextStagePanel", NextStageSortingOrder);
-        ModalLayer.Frame(ui, layer, Vector2.Zero, new Vector2(860f, 720f));
-        ui.Label("Title", layer, "Stage complete!", 72f, UiFactory.Center, new Vector2(0f, 240f), new Vector2(780f, 100f), bold: true);
-        ui.Label("Message", layer, "Every picture of this stage is yours.\nOn to the next stage!", 44f, UiFactory.Center,
-            new Vector2(0f, 40f), new Vector2(780f, 180f));
-        var next = ModalLayer.TextButton(ui, layer, "NextStageButton", "button_green", "NEXT STAGE", new Vector2(0f, -220f), new Vector2(480f, 140f));
+        ModalLayer.Frame(ui, layer, Vector2.Zero, new Vector2(880f, 640f));
+        ui.Label("Title", layer, "Stage complete!", 76f, UiFactory.Center, new Vector2(0f, 205f), new Vector2(780f, 100f), bold: true).Outlined(UiStyle.TitleOutline);
+        ui.Label("Message", layer, "Every picture of this stage is yours.\nOn to the next stage!", 46f, UiFactory.Center,
+            new Vector2(0f, 40f), new Vector2(800f, 160f)).Outlined();
+        var next = ModalLayer.TextButton(ui, layer, "NextStageButton", "button_green", "NEXT STAGE", new Vector2(0f, -170f), new Vector2(500f, 140f));
         next.OnClick.AddPersistentListener(game.GotoNextStage);
         next.OnClick.AddPersistentListener(() => layer.SetActive(false));
         layer.SetActive(false);

@@ -30,7 +30,9 @@ public static class RewardButtonsBuilder
         var circle = ui.Image(ui.Stretched("Circle", timer, 6f), ui.Sprites.Ui("circle"), color: new Color(1f, 0.8f, 0.25f));
         circle.FillMethod = FillMethod.Radial360;
         rotation.circle = circle;
-        rotation.timerText = ui.Label("Seconds", timer, "", 44f, UiFactory.Center, Vector2.Zero, new Vector2(96f, 96f), bold: true);
+        // A dark disc inside the ring, so the white seconds never sit on the bright fill.
+        ui.Image(ui.Rect("Inner", timer, UiFactory.Center, Vector2.Zero, new Vector2(66f, 66f)), ui.Sprites.Ui("circle"), color: new Color(0.12f, 0.07f, 0.22f));
+        rotation.timerText = ui.Label("Seconds", timer, "", 40f, UiFactory.Center, Vector2.Zero, new Vector2(96f, 96f), bold: true).Outlined(2f);
         rotation.timer = timer;
         timer.SetActive(false);
         return rotation;
@@ -51,15 +53,15 @@ public static class RewardButtonsBuilder
         var button = ui.Button("CoinDoublingButton", holder, "button_orange", UiFactory.Center, ButtonSpot, ButtonSize);
         var o = button.SceneObject;
         ui.Icon("BoostIcon", o, "icon_boost", new Vector2(0f, 0.5f), new Vector2(52f, 0f), 76f);
-        ui.Label("Label", o, "x" + Number(design.Durations.BoosterAmount) + " COINS", 38f, UiFactory.Center, new Vector2(10f, 0f), new Vector2(190f, 90f), bold: true);
+        ui.Label("Label", o, "x" + Number(design.Durations.BoosterAmount) + " COINS", 38f, UiFactory.Center, new Vector2(10f, 0f), new Vector2(190f, 90f), bold: true).Outlined();
         ui.Icon("AdIcon", o, "icon_ad", new Vector2(1f, 0.5f), new Vector2(-44f, 0f), 60f);
         button.OnClick.AddPersistentListener(doubling.RewardDoublingButton);
         o.SetActive(false);
 
         var indicator = ui.Rect("BoostIndicator", holder, UiFactory.Center, new Vector2(390f, 0f), new Vector2(240f, 100f));
-        ui.Image(indicator, ui.Sprites.Ui("panel")).PreserveAspect = false;
+        ui.Frame(indicator, "panel");
         ui.Icon("BoostIcon", indicator, "icon_boost", new Vector2(0f, 0.5f), new Vector2(50f, 0f), 70f);
-        var seconds = ui.Label("Seconds", indicator, "", 46f, UiFactory.Center, new Vector2(35f, 0f), new Vector2(150f, 80f), bold: true);
+        var seconds = ui.Label("Seconds", indicator, "", 46f, UiFactory.Center, new Vector2(35f, 0f), new Vector2(150f, 80f), bold: true).Outlined();
         indicator.SetActive(false);
         doubling.durationImage = indicator;
         doubling.durationText = seconds;
@@ -75,12 +77,12 @@ public static class RewardButtonsBuilder
         var preview = ui.Rect("exToken", o, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(88f, 88f));
         var picture = ui.Image(preview, null);
         picture.PreserveAspect = true;
-        var level = ui.Label("Level", preview, "1", 28f, new Vector2(0f, 1f), new Vector2(14f, -12f), new Vector2(34f, 30f), bold: true);
+        var level = ui.Label("Level", preview, "1", 28f, new Vector2(0f, 1f), new Vector2(14f, -12f), new Vector2(34f, 30f), bold: true).Outlined(2f);
         var item = preview.AddComponent<Item>();
         item.image = picture;
         item.level = level;
 
-        ui.Label("Label", o, "FREE TOKEN", 34f, UiFactory.Center, new Vector2(20f, 0f), new Vector2(190f, 90f), bold: true);
+        ui.Label("Label", o, "FREE TOKEN", 34f, UiFactory.Center, new Vector2(20f, 0f), new Vector2(190f, 90f), bold: true).Outlined();
         ui.Icon("AdIcon", o, "icon_ad", new Vector2(1f, 0.5f), new Vector2(-44f, 0f), 60f);
 
         var reward = o.AddComponent<HighLevelTokenRewardButton>();

@@ -16,7 +16,7 @@ public static class StartScene
     {
         var ui = new UiFactory(runtime, new SpriteCache());
         var canvas = ui.RootCanvas("StartCanvas");
-        ui.Image(ui.Stretched("Background", canvas), ui.Sprites.Ui("background")).PreserveAspect = false;
+        ui.Frame(ui.Stretched("Background", canvas), "background");
 
         AdManagerBuilder.Build(runtime);
         ConnectionCheckerBuilder.Build(runtime);

@@ -45,8 +45,9 @@ public static class TutorialBuilder
         hint.AddComponent<Button>();
 
         var bubble = ui.Rect("Bubble", hint, UiFactory.Center, new Vector2(-170f, 250f), new Vector2(460f, 170f));
-        ui.Image(bubble, ui.Sprites.Ui("popup_frame")).PreserveAspect = false;
-        ui.Label("Text", bubble, "New picture!\nSee it in your book", 40f, UiFactory.Center, Vector2.Zero, new Vector2(430f, 150f), bold: true);
+        ui.Frame(bubble, "popup_frame").SliceBorder = 60f;
+        ui.Label("Text", bubble, "New picture!\nSee it in your book", 40f, UiFactory.Center, Vector2.Zero, new Vector2(430f, 150f), bold: true)
+            .Outlined();
         hint.SetActive(false);
         return hint;
     }
@@ -57,12 +58,12 @@ public static class TutorialBuilder
         var guide = ModalLayer.Build(ui, root, "TutorialGuide", GuideSortingOrder, new Color(0.05f, 0.04f, 0.1f, 0.45f));
         guide.AddComponent<Button>();
         var card = ui.Rect("Card", guide, UiFactory.Center, new Vector2(0f, -120f), new Vector2(900f, 520f));
-        ui.Image(card, ui.Sprites.Ui("popup_frame")).PreserveAspect = false;
+        ui.Frame(card, "popup_frame");
         ui.Label("Text", card, "Reward pictures open with an ad.\nYour first one is free!", 46f, UiFactory.Center,
-            new Vector2(0f, 80f), new Vector2(840f, 200f), bold: true);
+            new Vector2(0f, 80f), new Vector2(840f, 200f), bold: true).Outlined();
         var take = ui.Rect("TakeIt", card, UiFactory.Center, new Vector2(0f, -140f), new Vector2(400f, 130f));
-        ui.Image(take, ui.Sprites.Ui("button_green")).PreserveAspect = false;
-        ui.Label("Label", take, "GET IT", 52f, UiFactory.Center, Vector2.Zero, new Vector2(400f, 130f), bold: true);
+        ui.Frame(take, "button_green");
+        ui.Label("Label", take, "GET IT", 52f, UiFactory.Center, Vector2.Zero, new Vector2(400f, 130f), bold: true).Outlined(4f);
         guide.SetActive(false);
         return guide;
     }

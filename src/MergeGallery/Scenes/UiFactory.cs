@@ -45,6 +45,23 @@ public sealed class UiFactory
         return image;
     }
 
+    /// <summary>A panel or frame sprite stretched over the element, nine-sliced where the sprite has rounded corners.</summary>
+    public Image Frame(SceneObject o, string uiSprite, bool takesPointer = false, Color? color = null)
+    {
+        var image = Image(o, Sprites.Ui(uiSprite), takesPointer, color);
+        image.PreserveAspect = false;
+        image.SliceBorder = UiStyle.SliceOf(uiSprite);
+        return image;
+    }
+
+    /// <summary>A dark rounded plate (the panel sprite, tinted) behind small labels over pictures.</summary>
+    public Image Plate(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, float slice = 0f)
+    {
+        var image = Frame(Rect(name, parent, anchor, position, size), "panel", color: UiStyle.Plate);
+        if (slice > 0f) image.SliceBorder = slice;
+        return image;
+    }
+
     public Image Icon(string name, SceneObject parent, string uiSprite, Vector2 anchor, Vector2 position, float size) =>
         Image(Rect(name, parent, anchor, position, new Vector2(size, size)), Sprites.Ui(uiSprite));
 
@@ -63,8 +80,7 @@ public sealed class UiFactory
     public Button Button(string name, SceneObject parent, string uiSprite, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var o = Rect(name, parent, anchor, position, size);
-        var image = Image(o, Sprites.Ui(uiSprite), takesPointer: true);
-        image.PreserveAspect = false;
+        Frame(o, uiSprite, takesPointer: true);
         return o.AddComponent<Button>();
     }
 

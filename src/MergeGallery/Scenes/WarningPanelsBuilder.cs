@@ -15,9 +15,9 @@ public static class WarningPanelsBuilder
 
     private static SceneObject Panel(UiFactory ui, SceneObject layer, string name, string text)
     {
-        var panel = ui.Rect(name, layer, UiFactory.Center, new Vector2(0f, 120f), new Vector2(720f, 180f));
-        ui.Image(panel, ui.Sprites.Ui("popup_frame")).PreserveAspect = false;
-        ui.Label("Message", panel, text, 56f, UiFactory.Center, Vector2.Zero, new Vector2(680f, 150f), bold: true);
+        var panel = ui.Rect(name, layer, UiFactory.Center, new Vector2(0f, 120f), new Vector2(780f, 190f));
+        ui.Frame(panel, "popup_frame").SliceBorder = 60f;
+        ui.Label("Message", panel, text, 58f, UiFactory.Center, Vector2.Zero, new Vector2(720f, 150f), bold: true).Outlined(UiStyle.TitleOutline);
         panel.SetActive(false);
         return panel;
     }
