@@ -63,6 +63,9 @@ public sealed class SaveStore
     /// <summary>Full path of the save file.</summary>
     public string FilePath => _files.MainPath;
 
+    /// <summary>Documents this store has started to write to disk (one per commit that had something to write).</summary>
+    public long CommitCount { get; private set; }
+
     /// <summary>True while memory holds writes that are not yet on disk.</summary>
     public bool IsDirty { get; private set; }
 
@@ -248,6 +251,7 @@ public sealed class SaveStore
             _log.Error($"Could not encode the save: {e.Message}; the progress is kept in memory.");
             return false;
         }
+        CommitCount++;
         Writing?.Invoke(document);
         if (!_files.TryWrite(document, out var problem))
         {

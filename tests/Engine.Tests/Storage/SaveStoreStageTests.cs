@@ -77,6 +77,7 @@ public class SaveStoreStageTests : IDisposable
         _runtime.Step(Frame);
         saver.WritesPerTick = 0;
         File.Delete(_folder.MainFile); // a commit would bring it back
+        long commits = _store.CommitCount;
 
         for (int i = 0; i < 10; i++) _runtime.Step(Frame);
         Assert.False(File.Exists(_folder.MainFile));
@@ -85,10 +86,12 @@ public class SaveStoreStageTests : IDisposable
         _store.Save("Coin", 1);
         _runtime.Step(Frame);
         Assert.False(File.Exists(_folder.MainFile));
+        Assert.Equal(commits, _store.CommitCount);
 
         saver.WritesPerTick = 1;
         _runtime.Step(Frame);
         Assert.Equal(2, OnDisk().Load("Coin", 0));
+        Assert.Equal(commits + 1, _store.CommitCount);
     }
 
     [Fact]

@@ -62,6 +62,43 @@ public class SaveManagerTests
         Assert.True(h.Store.HasKey("stageUnlockData"));
     }
 
+    /// <summary>
+    /// A full board played for minutes (production, bounces, the booster running out, the reward rotation,
+    /// the interstitial countdown) writes nothing, so no frame commits; two saves of a frame commit once at
+    /// its end, and a save that changes nothing does not commit at all.
+    /// </summary>
+    [Fact]
+    public void PlayThatWritesNothingNeverCommitsAndEachChangingSaveCommitsOnce()
+    {
+        using var h = new GameHarness();
+        int slots = h.Design.SlotCount;
+        h.Store.Save("unlockedSlots", slots);
+        h.Store.Save("slotTokenLevels", Enumerable.Range(0, slots).ToDictionary(i => i, i => 1 + i % h.Design.MaxTokenLevel));
+        h.Start();
+        h.Frames(2);
+        h.Runtime.FindObjectOfType<CoinDoublingRewardButton>()!.StartDoublingProduce(30f, 2f);
+        long commits = h.Store.CommitCount;
+        int coins = h.Coins;
+
+        h.Wait(200f);
+        Assert.True(h.Coins > coins);
+        Assert.Equal(commits, h.Store.CommitCount);
+
+        h.Coins += 1;
+        SaveManager.SaveGame();
+        SaveManager.SaveGame();
+        h.Frames(1);
+        Assert.Equal(commits + 1, h.Store.CommitCount);
+
+        // Paused, nothing produces: the pause's own save is the last commit, an equal save adds none.
+        h.Runtime.SetApplicationPaused(true);
+        h.Frames(1);
+        long paused = h.Store.CommitCount;
+        SaveManager.SaveGame();
+        h.Frames(60);
+        Assert.Equal(paused, h.Store.CommitCount);
+    }
+
     /// <summary>A save made while the dragged token of a merge still shrinks away (0.3 s) stores the merged board.</summary>
     [Theory]
     [InlineData("quit")]
