@@ -83,9 +83,9 @@ public static class CollectionBookBuilder
         var button = o.AddComponent<Button>();
         var picture = ui.Image(ui.Stretched("Picture", o, 10f), null);
         picture.PreserveAspect = true;
-        var badge = ui.Rect("LevelBadge", o, new Vector2(0f, 1f), new Vector2(34f, -34f), new Vector2(60f, 60f));
+        var badge = ui.Rect("LevelBadge", o, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(58f, 58f));
         ui.Image(badge, ui.Sprites.Ui("circle"), color: UiStyle.Plate).PreserveAspect = false;
-        var level = ui.Label("Level", badge, "", 36f, UiFactory.Center, new Vector2(0f, -1f), new Vector2(60f, 60f), bold: true).Outlined(2f);
+        var level = ui.Label("Level", badge, "", 34f, UiFactory.Center, new Vector2(0f, -1f), new Vector2(58f, 58f), bold: true).Outlined(2f);
 
         var lockPanel = ui.Stretched("LockPanel", o);
         ui.Frame(lockPanel, "slot", color: new Color(0.1f, 0.07f, 0.18f, 0.66f));
