@@ -4,22 +4,22 @@ namespace Benchmarks;
 
 public static class Program
 {
+    // Whole-process figures that BenchmarkDotNet cannot take: the window ("window", "window-main",
+    // "window-session") and long headless plays ("simulate", "alloc").
+    private static readonly Dictionary<string, Func<string[], int>> Modes = new(StringComparer.Ordinal)
+    {
+        ["window"] = Window.WindowBenchmark.Run,
+        ["window-main"] = Window.WindowBenchmark.RunMainScene,
+        ["window-session"] = Window.WindowBenchmark.RunSession,
+        ["simulate"] = Game.SimulationRun.Run,
+        ["alloc"] = Game.AllocationProbe.Run,
+    };
+
     public static void Main(string[] args)
     {
-        // "window" measures the desktop host in a real window; everything else goes to BenchmarkDotNet.
-        if (args.Length > 0 && args[0] == "window")
+        if (args.Length > 0 && Modes.TryGetValue(args[0], out var mode))
         {
-            Environment.ExitCode = Window.WindowBenchmark.Run(args[1..]);
-            return;
-        }
-        if (args.Length > 0 && args[0] == "simulate")
-        {
-            Environment.ExitCode = Game.SimulationRun.Run(args[1..]);
-            return;
-        }
-        if (args.Length > 0 && args[0] == "alloc")
-        {
-            Environment.ExitCode = Game.AllocationProbe.Run(args[1..]);
+            Environment.ExitCode = mode(args[1..]);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

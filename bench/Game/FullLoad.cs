@@ -51,6 +51,7 @@ internal sealed class FullLoad : IDisposable
         RunUntil(() => Runtime.Scenes.ActiveScene?.Name == MainScene.Name && !Runtime.IsPaused
             && LoadingSceneController.Instance is { SceneObject.ActiveSelf: false }, 60 * 30);
         Runtime.MakeCurrent();
+        PlayableAtUnscaledSeconds = Runtime.Time.UnscaledTime;
         _booster = Runtime.FindObjectOfType<CoinDoublingRewardButton>()
             ?? throw new InvalidOperationException("The main scene has no booster.");
         Tokens = SlotManager.Instance.slots.Count(s => s.IsOccupied);
@@ -61,6 +62,9 @@ internal sealed class FullLoad : IDisposable
     }
 
     public DesignData Design { get; }
+
+    /// <summary>Unscaled game time at which the main scene was active with the loading screen gone.</summary>
+    public double PlayableAtUnscaledSeconds { get; }
     public Runtime Runtime { get; }
     public int Tokens { get; }
     public ObservableInt Coins => GameManager.Instance.Coin;
@@ -110,7 +114,7 @@ internal sealed class FullLoad : IDisposable
     }
 
     /// <summary>A returning player: every slot open and full, every picture and reward picture unlocked, the tutorial done.</summary>
-    private static void SeedSave(SaveStore store, DesignData design)
+    public static void SeedSave(SaveStore store, DesignData design)
     {
         store.Save(SaveKeys.UnlockedSlots, design.SlotCount);
         store.Save(SaveKeys.CurrentStage, 2);

@@ -25,7 +25,7 @@ internal static class SimulationRun
         wall.Stop();
         double game = load.Runtime.Time.Time - start;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"board {load.Design.Board.Columns} x {load.Design.Board.Rows} ({load.Tokens} tokens): {game:0} s of game time in {frames} frames, {wall.Elapsed.TotalSeconds:0.000} s wall = {game / wall.Elapsed.TotalSeconds:0} x real time ({wall.Elapsed.TotalMilliseconds * 1000 / frames:0.00} us per frame, {GC.CollectionCount(0) - gen0} gen0 collections; set-up {setup.Elapsed.TotalSeconds:0.00} s)"));
+            $"board {load.Design.Board.Columns} x {load.Design.Board.Rows} ({load.Tokens} tokens): {game:0} s of game time in {frames} frames, {wall.Elapsed.TotalSeconds:0.000} s wall = {game / wall.Elapsed.TotalSeconds:0} x real time ({wall.Elapsed.TotalMilliseconds * 1000 / frames:0.00} us per frame, {GC.CollectionCount(0) - gen0} gen0 collections; set-up {setup.Elapsed.TotalSeconds:0.00} s, main scene playable at {load.PlayableAtUnscaledSeconds:0.000} s of game time)"));
         return 0;
     }
 }

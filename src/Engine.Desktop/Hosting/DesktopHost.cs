@@ -15,6 +15,7 @@ public sealed class DesktopHost : IWindowHost
     {
         new("window", "WxH", "open the window at W x H pixels (default 540x960)"),
         new("bench-frames", "N", "measure N frames of update+draw, then a bare MonoGame loop drawing the same, print both and quit"),
+        new("bench-after", "S", "with --bench-frames: play S seconds before measuring (default 0)"),
     };
 
     public int Run(IGameDefinition game, LaunchOptions options)
@@ -83,6 +84,12 @@ public sealed class DesktopHost : IWindowHost
             if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                 throw new UsageException($"--bench-frames: '{frames}' is not a number of frames");
             settings = settings with { BenchmarkFrames = n };
+        }
+        if (options.Value("bench-after") is { } after)
+        {
+            if (!double.TryParse(after, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s) || s < 0)
+                throw new UsageException($"--bench-after: '{after}' is not a number of seconds");
+            settings = settings with { BenchmarkWarmUpSeconds = s };
         }
         return settings;
     }

@@ -31,6 +31,14 @@ public sealed class FrameTimings
         return sorted[i];
     }
 
+    /// <summary>Samples longer than <paramref name="milliseconds"/>.</summary>
+    public int CountOver(double milliseconds)
+    {
+        int n = 0;
+        for (int i = 0; i < _count; i++) if (_samples[i] > milliseconds) n++;
+        return n;
+    }
+
     public string Describe(string name) => string.Create(CultureInfo.InvariantCulture,
         $"{name}: frames={_count} mean={Mean:0.000} ms median={Percentile(50):0.000} ms p95={Percentile(95):0.000} ms");
 }

@@ -30,10 +30,7 @@ public sealed class WindowGame : Game
     private bool _presentedOnce;
     private XnaColor[] _capture = Array.Empty<XnaColor>();
 
-    private FrameTimings? _engineTimings;
-    private FrameTimings? _bareTimings;
-    private BareSpriteLoop? _bare;
-    private int _engineDrawCalls;
+    private readonly WindowBenchmarkRun? _benchmark;
 
     public WindowGame(GameSession session, string title, string contentDirectory, ScreenshotQueue screenshots,
         QuitSignal quit, WindowSettings settings)
@@ -57,11 +54,7 @@ public sealed class WindowGame : Game
         ApplyFrameRate();
         _pointer = new PointerFeed(session.Runtime.Services.Get<PointerInput>());
         session.Runtime.Services.Set(Stats);
-        if (settings.BenchmarkFrames is { } n)
-        {
-            _engineTimings = new FrameTimings(n);
-            _bareTimings = new FrameTimings(n);
-        }
+        if (settings.BenchmarkFrames is { } n) _benchmark = new WindowBenchmarkRun(n, settings.BenchmarkWarmUpSeconds);
         Activated += (_, _) => _session.Runtime.SetApplicationPaused(false);
         Deactivated += (_, _) => _session.Runtime.SetApplicationPaused(true);
         Window.ClientSizeChanged += (_, _) => OnResize();
@@ -97,7 +90,7 @@ public sealed class WindowGame : Game
             Exit();
             return;
         }
-        if (_bare is not null) return; // the bare loop's frames run no engine
+        if (_benchmark?.Bare is not null) return; // the bare loop's frames run no engine
         _pointer.Poll(_viewport, IsActive);
         try
         {
@@ -120,19 +113,20 @@ public sealed class WindowGame : Game
         device.Clear(XnaColor.Black);
         device.Viewport = new Viewport(_viewport);
         long drawsBefore = device.Metrics.DrawCount;
-        if (_bare is not null) _bare.Draw();
+        if (_benchmark?.Bare is { } bare) bare.Draw();
         else _renderer!.Draw(_session.Runtime);
         Stats.DrawCalls = (int)(device.Metrics.DrawCount - drawsBefore);
         Stats.Graphics = _renderer!.ItemCount;
         Stats.FramesDrawn++;
         while (_screenshots.TryTake(out var path)) SaveScreenshot(path);
         base.Draw(gameTime);
-        if (_engineTimings is not null) Measure();
+        if (_benchmark is not null) Measure(_benchmark);
     }
 
     protected override void EndDraw()
     {
         base.EndDraw();
+        _benchmark?.AfterPresent();
         if (_presentedOnce) return;
         _presentedOnce = true;
         FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -147,28 +141,17 @@ public sealed class WindowGame : Game
     protected override void UnloadContent()
     {
         _renderer?.Dispose();
-        _bare?.Dispose();
+        _benchmark?.Dispose();
     }
 
-    private void Measure()
+    private void Measure(WindowBenchmarkRun benchmark)
     {
-        long ticks = _frameClock.ElapsedTicks;
-        if (_bare is null)
-        {
-            _engineTimings!.Add(ticks);
-            _engineDrawCalls = Stats.DrawCalls;
-            if (!_engineTimings.IsFull) return;
-            _bare = new BareSpriteLoop(GraphicsDevice, _contentDirectory, LastItems(), _viewport.Height);
-            return;
-        }
-        _bareTimings!.Add(ticks);
-        if (!_bareTimings.IsFull) return;
-        BenchmarkReport = string.Join('\n',
-            _engineTimings!.Describe($"engine ({_renderer!.ItemCount} graphics)"),
-            _bareTimings.Describe($"bare MonoGame ({_bare.SpriteCount} sprites, {_bare.TextCount} strings)"),
-            FormattableString.Invariant($"ratio (mean): {_engineTimings.Mean / Math.Max(1e-9, _bareTimings.Mean):0.00}"),
-            FormattableString.Invariant($"draw calls per frame: engine {_engineDrawCalls}, bare {Stats.DrawCalls}"),
-            FormattableString.Invariant($"first frame: {FirstFrameMilliseconds:0} ms after process start"));
+        bool bareFrame = benchmark.Bare is not null;
+        benchmark.AfterDraw(_frameClock.ElapsedTicks, _session.Runtime, Stats,
+            () => new BareSpriteLoop(GraphicsDevice, _contentDirectory, LastItems(), _viewport.Height));
+        if (bareFrame) benchmark.BareDrawCalls = Stats.DrawCalls;
+        if (!benchmark.IsDone) return;
+        BenchmarkReport = benchmark.Report(TargetElapsedTime.TotalSeconds, FirstFrameMilliseconds);
         _session.Runtime.Quit();
     }
 

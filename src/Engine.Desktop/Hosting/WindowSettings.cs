@@ -8,4 +8,7 @@ public sealed record WindowSettings
 
     /// <summary>When set: measure this many frames of update+draw, then the same picture drawn by a bare loop, print both and quit.</summary>
     public int? BenchmarkFrames { get; init; }
+
+    /// <summary>Unscaled seconds of play before the benchmark starts measuring (a scene loads and settles).</summary>
+    public double BenchmarkWarmUpSeconds { get; init; }
 }

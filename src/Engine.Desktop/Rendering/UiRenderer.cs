@@ -67,6 +67,7 @@ public sealed class UiRenderer : IDisposable
             ItemCount++;
         }
         _batch.End();
+        Atlas.EndFrame();
     }
 
     private void Begin() =>

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Core;
+using Engine.UI;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The window's benchmark mode. After a warm-up of play (unscaled seconds, so a scene can load and
+/// settle first) it measures a number of engine frames, update and draw before present, then as many
+/// frames of a bare MonoGame loop drawing the picture the engine drew last; for both it also keeps the
+/// intervals between presented frames, paced by the game's frame rate, to tell whether the window
+/// holds that rate.
+/// </summary>
+internal sealed class WindowBenchmarkRun : IDisposable
+{
+    private readonly FrameTimings _engine;
+    private readonly FrameTimings _bare;
+    private readonly FrameTimings _enginePresents;
+    private readonly FrameTimings _barePresents;
+    private readonly double _warmUpSeconds;
+    private long _lastPresent;
+    private int _engineDrawCalls;
+    private int _engineGraphics;
+
+    public WindowBenchmarkRun(int frames, double warmUpSeconds)
+    {
+        _engine = new FrameTimings(frames);
+        _bare = new FrameTimings(frames);
+        _enginePresents = new FrameTimings(frames);
+        _barePresents = new FrameTimings(frames);
+        _warmUpSeconds = warmUpSeconds;
+    }
+
+    /// <summary>The bare loop, once the engine's frames are measured; from then on no engine frame runs.</summary>
+    public BareSpriteLoop? Bare { get; private set; }
+
+    /// <summary>Both phases measured.</summary>
+    public bool IsDone => _bare.IsFull;
+
+    /// <summary>After the draw, before present: <paramref name="frameTicks"/> is the update and draw of this frame.</summary>
+    public void AfterDraw(long frameTicks, Runtime runtime, RenderStats stats, Func<BareSpriteLoop> makeBare)
+    {
+        if (Bare is null)
+        {
+            if (runtime.Time.UnscaledTime < _warmUpSeconds) return;
+            _engine.Add(frameTicks);
+            _engineDrawCalls = stats.DrawCalls;
+            _engineGraphics = stats.Graphics;
+            if (_engine.IsFull) Bare = makeBare();
+            return;
+        }
+        _bare.Add(frameTicks);
+    }
+
+    /// <summary>After present: the interval since the previous present of the phase being measured.</summary>
+    public void AfterPresent()
+    {
+        long now = Stopwatch.GetTimestamp();
+        long previous = _lastPresent;
+        _lastPresent = now;
+        if (previous == 0) return;
+        // Intervals belong to the phase whose frames are being timed; the switch-over frame counts for neither.
+        if (Bare is null && _engine.Count > 0 && !_engine.IsFull) _enginePresents.Add(now - previous);
+        else if (Bare is not null && _bare.Count > 1) _barePresents.Add(now - previous);
+    }
+
+    public string Report(double targetFrameSeconds, double? firstFrameMilliseconds) => string.Join('\n',
+        _engine.Describe($"engine ({_engineGraphics} graphics)"),
+        _bare.Describe($"bare MonoGame ({Bare?.SpriteCount} sprites, {Bare?.TextCount} strings)"),
+        Invariant($"ratio (mean): {_engine.Mean / Math.Max(1e-9, _bare.Mean):0.00}"),
+        Invariant($"draw calls per frame: engine {_engineDrawCalls}, bare {BareDrawCalls}"),
+        Pacing("engine", _enginePresents, targetFrameSeconds),
+        Pacing("bare", _barePresents, targetFrameSeconds),
+        Invariant($"first frame: {firstFrameMilliseconds:0} ms after process start"));
+
+    /// <summary>Draw calls of the last bare frame (set by the host).</summary>
+    public int BareDrawCalls { get; set; }
+
+    private static string Pacing(string name, FrameTimings presents, double target)
+    {
+        double targetMs = target * 1000;
+        int late = presents.CountOver(targetMs * 1.5);
+        return Invariant($"presented ({name}): {1000 / Math.Max(1e-9, presents.Mean):0.0} fps over {presents.Count} frames, p99 interval {presents.Percentile(99):0.0} ms, worst {presents.Percentile(100):0.0} ms, {late} frames later than {targetMs * 1.5:0.0} ms");
+    }
+
+    private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+
+    public void Dispose() => Bare?.Dispose();
+}
