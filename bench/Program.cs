@@ -10,6 +10,7 @@ public static class Program
     {
         ["window"] = Window.WindowBenchmark.Run,
         ["window-main"] = Window.WindowBenchmark.RunMainScene,
+        ["window-main-run"] = Window.WindowBenchmark.RunMainSceneProcess,
         ["window-session"] = Window.WindowBenchmark.RunSession,
         ["simulate"] = Game.SimulationRun.Run,
         ["alloc"] = Game.AllocationProbe.Run,

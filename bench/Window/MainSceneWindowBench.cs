@@ -9,7 +9,8 @@ namespace Benchmarks.Window;
 
 /// <summary>
 /// The game itself in the window benchmark: started from its start scene, through the loading screen,
-/// on a returning player's save with every slot unlocked and occupied (see <see cref="FullLoad"/>),
+/// on a returning player's save with every slot unlocked and occupied (see <see cref="FullLoad"/>,
+/// written beforehand with <see cref="SeedSaveFolder"/>),
 /// the booster kept running, the rotation and the interstitial countdown live. It also notes when the
 /// main scene became playable: active, the loading screen gone.
 /// </summary>
@@ -20,6 +21,14 @@ internal sealed class MainSceneWindowBench : IGameDefinition
 
     /// <param name="play">Also play the game (see <see cref="SessionPlayer"/>), with ads and the consent form closing by themselves.</param>
     public MainSceneWindowBench(bool play = false) => _play = play;
+
+    /// <summary>Writes the returning player's save (see <see cref="FullLoad.SeedSave"/>) into a save folder.</summary>
+    public static void SeedSaveFolder(string folder)
+    {
+        var store = SaveStore.Open(folder, new Logger(echoToStandardError: false));
+        FullLoad.SeedSave(store, DesignFile.LoadShipped());
+        store.Commit();
+    }
 
     /// <summary>Resident memory (bytes) sampled once a second of unscaled time, from the main scene on.</summary>
     public List<(double Seconds, long Bytes)> Memory { get; } = new();
@@ -42,11 +51,6 @@ internal sealed class MainSceneWindowBench : IGameDefinition
 
     public string Setup(Runtime runtime, LaunchOptions options)
     {
-        var folder = options.SaveDirectory ?? throw new InvalidOperationException("The window benchmark needs --save-dir.");
-        var store = SaveStore.Open(folder, new Logger(echoToStandardError: false));
-        FullLoad.SeedSave(store, DesignFile.LoadShipped());
-        store.Commit();
-
         string first = _game.Setup(runtime, options);
         runtime.Scenes.SceneLoaded += (scene, _) =>
         {

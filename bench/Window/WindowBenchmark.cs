@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Engine.Desktop;
 
@@ -28,6 +29,7 @@ internal static class WindowBenchmark
     {
         string seconds = args.Length > 0 && args[0] != "--samples" ? args[0] : "600";
         string folder = Directory.CreateTempSubdirectory("mg-session-").FullName;
+        MainSceneWindowBench.SeedSaveFolder(folder);
         var bench = new MainSceneWindowBench(play: true);
         try
         {
@@ -50,26 +52,42 @@ internal static class WindowBenchmark
         }
     }
 
+    /// <summary>
+    /// The main-scene benchmark. The save is written first, then the game runs in a process of its own,
+    /// so its start-up is measured from that process's start as a player's would be.
+    /// </summary>
     public static int RunMainScene(string[] args)
     {
         string frames = args.Length > 0 ? args[0] : "600";
         string warmUp = args.Length > 1 ? args[1] : "8";
         string folder = Directory.CreateTempSubdirectory("mg-window-").FullName;
-        // A script keeps ads and the consent form closing by themselves, as in every scripted run.
-        string script = Path.Combine(folder, "script.json");
-        File.WriteAllText(script, "[{\"wait\": 100000}]");
-        var bench = new MainSceneWindowBench();
         try
         {
-            int code = GameApp.Run(new[] { "--bench-frames", frames, "--bench-after", warmUp, "--save-dir", folder, "--script", script }, bench);
-            Console.WriteLine(bench.PlayableMilliseconds is { } ms
-                ? string.Create(CultureInfo.InvariantCulture, $"main scene playable: {ms:0} ms after process start, at {bench.PlayableAtUnscaledSeconds:0.000} s of the game's unscaled time")
-                : "main scene playable: not reached");
-            return code;
+            MainSceneWindowBench.SeedSaveFolder(folder);
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+            foreach (var a in new[] { typeof(WindowBenchmark).Assembly.Location, "window-main-run", frames, warmUp, folder }) start.ArgumentList.Add(a);
+            using var child = Process.Start(start)!;
+            child.WaitForExit();
+            return child.ExitCode;
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary><c>window-main-run frames warm-up folder</c>: the game's run of <see cref="RunMainScene"/>, on a save folder written beforehand.</summary>
+    public static int RunMainSceneProcess(string[] args)
+    {
+        string folder = args[2];
+        // A script keeps ads and the consent form closing by themselves, as in every scripted run.
+        string script = Path.Combine(folder, "script.json");
+        File.WriteAllText(script, "[{\"wait\": 100000}]");
+        var bench = new MainSceneWindowBench();
+        int code = GameApp.Run(new[] { "--bench-frames", args[0], "--bench-after", args[1], "--save-dir", folder, "--script", script }, bench);
+        Console.WriteLine(bench.PlayableMilliseconds is { } ms
+            ? string.Create(CultureInfo.InvariantCulture, $"main scene playable: {ms:0} ms after process start, at {bench.PlayableAtUnscaledSeconds:0.000} s of the game's unscaled time")
+            : "main scene playable: not reached");
+        return code;
     }
 }

@@ -24,7 +24,9 @@ public sealed class DesktopHost : IWindowHost
         if (OperatingSystem.IsLinux() && NoDisplay())
             throw new StartupException("no display to open a window on (DISPLAY is not set): run 'bash play.sh', which starts a virtual screen (Xvfb), or use --headless");
         var screenshots = new ScreenshotQueue();
-        var session = GameSession.Start(game, options,
+        // The game's set-up only registers things, so it runs while the window and its graphics device
+        // are made (a good part of the start-up each); the first scene loads on this thread once both are done.
+        var pending = Task.Run(() => GameSession.Prepare(game, options,
             prepare: runtime =>
             {
                 runtime.ScreenSize = new System.Numerics.Vector2(settings.Width, settings.Height);
@@ -39,23 +41,26 @@ public sealed class DesktopHost : IWindowHost
                 if (runtime.Services.TryGet<ServiceSettings>() is not { } services) return;
                 services.Ads.AutoClose = false;
                 services.Consent.AutoAnswer = false;
-            });
+            }));
 
         using var quit = QuitSignal.Listen();
         WindowGame window;
         try
         {
-            window = new WindowGame(session, game.Title, game.ContentDirectory, screenshots, quit, settings);
+            window = new WindowGame(pending, game.Title, game.ContentDirectory, screenshots, quit, settings);
         }
         catch (Exception e) when (e is not ScriptException)
         {
-            session.Finish();
+            // A set-up that failed says more than the window that could not open.
+            pending.GetAwaiter().GetResult().Finish();
             throw new StartupException($"cannot open a window ({e.Message.ReplaceLineEndings(" ").Trim()}); run with --headless, or on a virtual screen (Xvfb)");
         }
         using (window)
         {
             window.Run();
         }
+        window.StartFailure?.Throw();
+        var session = window.Session ?? pending.GetAwaiter().GetResult();
         (session.Runtime.Services.TryGet<IAudioBackend>() as IDisposable)?.Dispose();
         if (window.Failure is { } failure) throw failure;
         session.Finish();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Engine.Automation;
 using Engine.Core;
 using Engine.UI;
@@ -15,13 +16,14 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class WindowGame : Game
 {
-    private readonly GameSession _session;
+    private readonly Task<GameSession> _pending;
+    private GameSession? _session;
     private readonly string _contentDirectory;
     private readonly ScreenshotQueue _screenshots;
     private readonly QuitSignal _quit;
     private readonly WindowSettings _settings;
     private readonly GraphicsDeviceManager _graphics;
-    private readonly PointerFeed _pointer;
+    private PointerFeed? _pointer;
     private readonly Stopwatch _frameClock = new();
     private UiRenderer? _renderer;
     private Rectangle _viewport;
@@ -32,10 +34,11 @@ public sealed class WindowGame : Game
 
     private readonly WindowBenchmarkRun? _benchmark;
 
-    public WindowGame(GameSession session, string title, string contentDirectory, ScreenshotQueue screenshots,
+    /// <param name="pending">The session being prepared (on another thread) while the window and its device are made; its first scene loads here.</param>
+    public WindowGame(Task<GameSession> pending, string title, string contentDirectory, ScreenshotQueue screenshots,
         QuitSignal quit, WindowSettings settings)
     {
-        _session = session;
+        _pending = pending;
         _contentDirectory = contentDirectory;
         _screenshots = screenshots;
         _quit = quit;
@@ -52,16 +55,20 @@ public sealed class WindowGame : Game
         IsMouseVisible = true;
         IsFixedTimeStep = true;
         ApplyFrameRate();
-        _pointer = new PointerFeed(session.Runtime.Services.Get<PointerInput>());
-        session.Runtime.Services.Set(Stats);
         if (settings.BenchmarkFrames is { } n) _benchmark = new WindowBenchmarkRun(n, settings.BenchmarkWarmUpSeconds);
-        Activated += (_, _) => _session.Runtime.SetApplicationPaused(false);
-        Deactivated += (_, _) => _session.Runtime.SetApplicationPaused(true);
+        Activated += (_, _) => _session?.Runtime.SetApplicationPaused(false);
+        Deactivated += (_, _) => _session?.Runtime.SetApplicationPaused(true);
         Window.ClientSizeChanged += (_, _) => OnResize();
     }
 
     /// <summary>The script step that failed, if the run ended that way.</summary>
     public ScriptException? Failure { get; private set; }
+
+    /// <summary>Why the session could not be prepared (a bad script, designer data...), if it could not; the window then closes at once.</summary>
+    public ExceptionDispatchInfo? StartFailure { get; private set; }
+
+    /// <summary>The session played, once it is prepared.</summary>
+    public GameSession? Session => _session;
 
     /// <summary>Milliseconds from process start to the first frame shown.</summary>
     public double? FirstFrameMilliseconds { get; private set; }
@@ -76,13 +83,42 @@ public sealed class WindowGame : Game
 
     protected override void LoadContent()
     {
-        _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session.Runtime.Log);
+        if (!JoinSession())
+        {
+            Exit();
+            return;
+        }
+        _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session!.Runtime.Log);
         UpdateViewport();
+    }
+
+    /// <summary>Waits for the session's preparation, wires it to the window and loads its first scene.</summary>
+    private bool JoinSession()
+    {
+        try
+        {
+            _session = _pending.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            StartFailure = ExceptionDispatchInfo.Capture(e);
+            return false;
+        }
+        _pointer = new PointerFeed(_session.Runtime.Services.Get<PointerInput>());
+        _session.Runtime.Services.Set(Stats);
+        _session.LoadFirstScene();
+        ApplyFrameRate();
+        return true;
     }
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
         _frameClock.Restart();
+        if (_session is null)
+        {
+            Exit();
+            return;
+        }
         var runtime = _session.Runtime;
         if (_quit.Requested) runtime.Quit();
         if (runtime.HasQuit)
@@ -91,7 +127,7 @@ public sealed class WindowGame : Game
             return;
         }
         if (_benchmark?.Bare is not null) return; // the bare loop's frames run no engine
-        _pointer.Poll(_viewport, IsActive);
+        _pointer!.Poll(_viewport, IsActive);
         try
         {
             _session.Frame((float)TargetElapsedTime.TotalSeconds);
@@ -108,6 +144,7 @@ public sealed class WindowGame : Game
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
+        if (_session is null) return;
         var device = GraphicsDevice;
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         device.Clear(XnaColor.Black);
@@ -134,7 +171,7 @@ public sealed class WindowGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        _session.Runtime.Quit();
+        _session?.Runtime.Quit();
         base.OnExiting(sender, args);
     }
 
@@ -147,18 +184,18 @@ public sealed class WindowGame : Game
     private void Measure(WindowBenchmarkRun benchmark)
     {
         bool bareFrame = benchmark.Bare is not null;
-        benchmark.AfterDraw(_frameClock.ElapsedTicks, _session.Runtime, Stats,
+        benchmark.AfterDraw(_frameClock.ElapsedTicks, _session!.Runtime, Stats,
             () => new BareSpriteLoop(GraphicsDevice, _contentDirectory, LastItems(), _viewport.Height));
         if (bareFrame) benchmark.BareDrawCalls = Stats.DrawCalls;
         if (!benchmark.IsDone) return;
         BenchmarkReport = benchmark.Report(TargetElapsedTime.TotalSeconds, FirstFrameMilliseconds);
-        _session.Runtime.Quit();
+        _session!.Runtime.Quit();
     }
 
     private IReadOnlyList<UiDrawItem> LastItems()
     {
         var list = new UiDrawList();
-        list.Build(_session.Runtime);
+        list.Build(_session!.Runtime);
         return list.Items;
     }
 
@@ -180,18 +217,19 @@ public sealed class WindowGame : Game
         try
         {
             PngEncoder.WriteFile(path, rgba, w, h);
-            _session.Runtime.Log.Info($"Screenshot saved to {path}.");
+            _session!.Runtime.Log.Info($"Screenshot saved to {path}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _session.Runtime.Log.Error($"Screenshot {path} could not be saved: {e.Message}");
+            _session!.Runtime.Log.Error($"Screenshot {path} could not be saved: {e.Message}");
         }
     }
 
     private void ApplyFrameRate()
     {
-        int rate = Math.Clamp(_session.Runtime.TargetFrameRate, 1, 1000);
-        _appliedFrameRate = _session.Runtime.TargetFrameRate;
+        int target = _session?.Runtime.TargetFrameRate ?? 60;
+        int rate = Math.Clamp(target, 1, 1000);
+        _appliedFrameRate = target;
         TargetElapsedTime = TimeSpan.FromTicks((long)Math.Round(TimeSpan.TicksPerSecond / (double)rate));
     }
 
@@ -210,6 +248,7 @@ public sealed class WindowGame : Game
 
     private void UpdateViewport()
     {
+        if (_session is null) return;
         var pp = GraphicsDevice.PresentationParameters;
         _viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         _session.Runtime.ScreenSize = new System.Numerics.Vector2(_viewport.Width, _viewport.Height);

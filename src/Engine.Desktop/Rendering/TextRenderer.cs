@@ -10,8 +10,10 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Draws text labels with FontStashSharp (regular and bold DejaVu Sans from the content folder). Sizes
-/// are whole pixels (reference size x canvas scale), and the printable ASCII glyphs of a size are
-/// rasterised the first time it is used, so later frames only look glyphs up. A label's lines and
+/// are whole pixels (reference size x canvas scale). A size's first use rasterises only the glyphs it
+/// draws; the rest of the printable ASCII glyphs of that size follow in the next frames, one size a
+/// frame (<see cref="WarmUpNext"/>), so later text only looks glyphs up and neither the first frame
+/// nor the frame a scene with many sizes appears pays for all of them at once. A label's lines and
 /// their widths are kept until its text (by reference), size or weight changes, so a frame of
 /// unchanged labels allocates nothing.
 /// </summary>
@@ -27,6 +29,8 @@ public sealed class TextRenderer : IDisposable
     private readonly Dictionary<int, DynamicSpriteFont> _regularSizes = new();
     private readonly Dictionary<int, DynamicSpriteFont> _boldSizes = new();
     private readonly ConditionalWeakTable<TextLabel, Layout> _layouts = new();
+    private readonly Queue<DynamicSpriteFont> _warmUps = new();
+    private int _sizesMadeThisFrame;
 
     private sealed class Layout
     {
@@ -91,9 +95,25 @@ public sealed class TextRenderer : IDisposable
         if (sizes.TryGetValue(size, out var font)) return font;
         font = system.GetFont(size);
         sizes[size] = font;
-        font.DrawText(batch, WarmUpText, new Vector2(-100_000, -100_000), XnaColor.Transparent);
+        _warmUps.Enqueue(font);
+        _sizesMadeThisFrame++;
         return font;
     }
+
+    /// <summary>
+    /// After a frame's text: rasterises the remaining printable ASCII glyphs of one size made in an
+    /// earlier frame (off-screen, into the glyph atlas). A frame that made new sizes warms none.
+    /// </summary>
+    public void WarmUpNext(SpriteBatch batch)
+    {
+        bool madeSizes = _sizesMadeThisFrame > 0;
+        _sizesMadeThisFrame = 0;
+        if (madeSizes || _warmUps.Count == 0) return;
+        _warmUps.Dequeue().DrawText(batch, WarmUpText, new Vector2(-100_000, -100_000), XnaColor.Transparent);
+    }
+
+    /// <summary>Sizes whose full glyph set is still to be rasterised.</summary>
+    public int PendingWarmUps => _warmUps.Count;
 
     private Layout LayoutOf(TextLabel label, DynamicSpriteFont font, int size)
     {

@@ -66,6 +66,7 @@ public sealed class UiRenderer : IDisposable
             }
             ItemCount++;
         }
+        Text.WarmUpNext(_batch);
         _batch.End();
         Atlas.EndFrame();
     }

@@ -13,6 +13,7 @@ public sealed class GameSession
 {
     private readonly IGameDefinition _game;
     private readonly ScriptRunner? _runner;
+    private string? _firstScene;
     private bool _finished;
 
     private GameSession(IGameDefinition game, LaunchOptions options, Runtime runtime, ScriptRunner? runner)
@@ -38,6 +39,19 @@ public sealed class GameSession
     public static GameSession Start(IGameDefinition game, LaunchOptions options, Action<Runtime>? prepare = null,
         IScreenshotSource? screenshots = null, Logger? log = null, Action<Runtime>? afterSetup = null)
     {
+        var session = Prepare(game, options, prepare, screenshots, log, afterSetup);
+        session.LoadFirstScene();
+        return session;
+    }
+
+    /// <summary>
+    /// <see cref="Start"/> without loading the first scene: the script, the runtime, the host's and the
+    /// game's set-up, which only register things and make no scene object. A host may run it on another
+    /// thread while it opens its window, then call <see cref="LoadFirstScene"/> on its main thread.
+    /// </summary>
+    public static GameSession Prepare(IGameDefinition game, LaunchOptions options, Action<Runtime>? prepare = null,
+        IScreenshotSource? screenshots = null, Logger? log = null, Action<Runtime>? afterSetup = null)
+    {
         var script = options.ScriptPath is null ? null : ScriptFile.Load(options.ScriptPath);
 
         var runtime = new Runtime(options.Seed, log ?? new Logger()) { RethrowExceptions = false };
@@ -57,11 +71,18 @@ public sealed class GameSession
         var runner = script is null
             ? null
             : new ScriptRunner(runtime, script, registry, path => session!.WriteDump(path), screenshots);
-        session = new GameSession(game, options, runtime, runner);
-
-        RootCanvasFitter.Fit(runtime);
-        runtime.Scenes.LoadScene(firstScene);
+        session = new GameSession(game, options, runtime, runner) { _firstScene = firstScene };
         return session;
+    }
+
+    /// <summary>Loads the scene the game named, on the thread that will play the frames. Once.</summary>
+    public void LoadFirstScene()
+    {
+        if (_firstScene is not { } scene) return;
+        _firstScene = null;
+        Runtime.MakeCurrent();
+        RootCanvasFitter.Fit(Runtime);
+        Runtime.Scenes.LoadScene(scene);
     }
 
     /// <summary>
