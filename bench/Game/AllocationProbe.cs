@@ -9,7 +9,8 @@ namespace Benchmarks.Game;
 /// Bytes allocated per frame in steady play under <see cref="FullLoad"/>, after a warm-up, frame by
 /// frame, sorted by what the frame did: nothing visible (no production step, no label changed), a
 /// production step (the coins changed), a label change without production, a boost change or an
-/// application pause (the interstitial). Main-thread bytes, counted exactly by the runtime.
+/// application pause (the interstitial) and the two
+/// frames after it. Main-thread bytes, counted exactly by the runtime.
 /// <c>dotnet bench/bin/Release/net10.0/Benchmarks.dll alloc [frames] [columns rows]</c>
 /// </summary>
 internal static class AllocationProbe
@@ -58,6 +59,8 @@ internal static class AllocationProbe
         var label = new Bucket();
         var boost = new Bucket();
         var paused = new Bucket();
+        var afterAd = new Bucket();
+        int framesSinceAd = 2;
         var all = new Bucket();
         var perStep = new Bucket();
         long totalBefore = GC.GetTotalAllocatedBytes(precise: true);
@@ -81,7 +84,17 @@ internal static class AllocationProbe
             for (int i = 0; i < labels.Count; i++)
                 if (!string.Equals(texts[i], labels[i].Text, StringComparison.Ordinal)) { labelChanged = true; break; }
             all.Add(bytes);
-            if (pausedBefore || runtime.IsPaused) paused.Add(bytes);
+            if (pausedBefore || runtime.IsPaused)
+            {
+                paused.Add(bytes);
+                framesSinceAd = 0;
+            }
+            // The ad's closing reaches the game through the dispatcher and the next ad is requested.
+            else if (framesSinceAd < 2)
+            {
+                framesSinceAd++;
+                afterAd.Add(bytes);
+            }
             else if (boostBefore != boostChanges) boost.Add(bytes);
             else if (coinChanges != coinsBefore)
             {
@@ -105,6 +118,7 @@ internal static class AllocationProbe
         Console.WriteLine(label.Describe("label change only"));
         Console.WriteLine(boost.Describe("boost change"));
         Console.WriteLine(paused.Describe("paused (ad up)"));
+        Console.WriteLine(afterAd.Describe("two frames after an ad closed"));
         Console.WriteLine(all.Describe("all frames"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"all threads: {totalBytes / (double)frames:0.0} B per frame; game time {game:0.0} s in {wall.Elapsed.TotalSeconds:0.000} s wall ({game / wall.Elapsed.TotalSeconds:0} x real time; frames alone {game / (measuredTicks / (double)Stopwatch.Frequency):0} x)"));

@@ -3,17 +3,20 @@ using Engine.Storage;
 
 namespace Benchmarks.Game;
 
-/// <summary>A full save of a board with every slot occupied: the writes alone, and with the commit to disk.</summary>
+/// <summary>
+/// A full save of a board with every slot occupied and every picture record unlocked (see
+/// <see cref="FullLoad"/>): the writes alone, and with the commit to disk (goal: under 2 ms).
+/// </summary>
 [MemoryDiagnoser]
 public class SaveGameBenchmarks
 {
-    private FullBoard _board = null!;
+    private FullLoad _board = null!;
     private SaveStore _store = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _board = new FullBoard(cycleScale: 1_000_000f);
+        _board = new FullLoad();
         _board.Runtime.MakeCurrent();
         _store = _board.Runtime.Services.Get<SaveStore>();
     }

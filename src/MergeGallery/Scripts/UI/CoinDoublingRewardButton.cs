@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 
@@ -63,7 +62,7 @@ public sealed class CoinDoublingRewardButton : Component, IRewardButton
     /// <summary>Seconds in their shortest form and "s": 30 reads "30s", half a second over reads "-0.5s".</summary>
     private void ShowRemaining(float seconds)
     {
-        if (durationText is not null) durationText.Text = seconds.ToString(CultureInfo.InvariantCulture) + "s";
+        if (durationText is not null) durationText.Text = SecondsText.Of(seconds);
     }
 
     /// <summary>The booster can always be offered.</summary>

@@ -112,6 +112,26 @@ public class CoinDoublingRewardButtonTests
     }
 }
 
+public class SecondsTextTests
+{
+    [Theory]
+    [InlineData(30f, "30s")]
+    [InlineData(0f, "0s")]
+    [InlineData(-0f, "-0s")]
+    [InlineData(2.5f, "2.5s")]
+    [InlineData(-0.5f, "-0.5s")]
+    [InlineData(1023f, "1023s")]
+    [InlineData(1024f, "1024s")]
+    public void ReadsAsTheNumberFormattedWithAnS(float seconds, string text)
+    {
+        Assert.Equal(text, SecondsText.Of(seconds));
+        Assert.Equal(text, SecondsText.Of(seconds));
+    }
+
+    [Fact]
+    public void WholeSecondsShareOneString() => Assert.Same(SecondsText.Of(17f), SecondsText.Of(17f));
+}
+
 internal static class BoosterHarness
 {
     public static CoinDoublingRewardButton Booster(this GameHarness h) =>
