@@ -30,8 +30,8 @@ internal sealed class MainSceneWindowBench : IGameDefinition
         store.Commit();
     }
 
-    /// <summary>Resident memory (bytes) sampled once a second of unscaled time, from the main scene on.</summary>
-    public List<(double Seconds, long Bytes)> Memory { get; } = new();
+    /// <summary>Resident memory and the renderer's texture bytes, sampled once a second of unscaled time, from the main scene on.</summary>
+    public List<(double Seconds, long Bytes, long TextureBytes)> Memory { get; } = new();
 
     /// <summary>The player of a session run.</summary>
     public SessionPlayer? Player { get; private set; }
@@ -48,6 +48,9 @@ internal sealed class MainSceneWindowBench : IGameDefinition
 
     /// <summary>Unscaled game time at that frame: the loading screen's own fades, fill and wait.</summary>
     public double PlayableAtUnscaledSeconds { get; private set; }
+
+    /// <summary>Unscaled seconds the game was paused before it became playable: the app-open ad on screen, the player's time.</summary>
+    public double AdUpSeconds { get; private set; }
 
     public string Setup(Runtime runtime, LaunchOptions options)
     {
@@ -82,10 +85,14 @@ internal sealed class MainSceneWindowBench : IGameDefinition
             if (Time.UnscaledTime >= _nextSample)
             {
                 _nextSample = Time.UnscaledTime + 1;
-                Bench.Memory.Add((Time.UnscaledTime, Environment.WorkingSet));
+                Bench.Memory.Add((Time.UnscaledTime, Environment.WorkingSet, Runtime.Services.TryGet<Engine.Desktop.RenderStats>()?.TextureBytes ?? 0));
                 Bench.ManagedCommitted = GC.GetGCMemoryInfo().TotalCommittedBytes;
             }
-            if (Runtime.IsPaused) return;
+            if (Runtime.IsPaused)
+            {
+                if (Bench.PlayableMilliseconds is null) Bench.AdUpSeconds += Time.UnscaledDeltaTime;
+                return;
+            }
             if (Bench.PlayableMilliseconds is null && LoadingSceneController.Instance is { SceneObject.ActiveSelf: false })
             {
                 Bench.PlayableMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

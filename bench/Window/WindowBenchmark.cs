@@ -35,10 +35,10 @@ internal static class WindowBenchmark
         {
             int code = GameApp.Run(new[] { "--seconds", seconds, "--save-dir", folder }, bench);
             if (args.Contains("--samples"))
-                foreach (var (t, b) in bench.Memory) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {t,6:0.0} s {b / 1048576.0,6:0.0} MB"));
+                foreach (var (t, b, tex) in bench.Memory) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {t,6:0.0} s {b / 1048576.0,6:0.0} MB, textures {tex / 1048576.0,5:0.0} MB"));
             foreach (var minute in bench.Memory.GroupBy(m => (int)(m.Seconds / 60)))
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"minute {minute.Key + 1,2}: resident {minute.Min(m => m.Bytes) / 1048576.0,6:0.0} to {minute.Max(m => m.Bytes) / 1048576.0,6:0.0} MB"));
+                    $"minute {minute.Key + 1,2}: resident {minute.Min(m => m.Bytes) / 1048576.0,6:0.0} to {minute.Max(m => m.Bytes) / 1048576.0,6:0.0} MB, textures {minute.Min(m => m.TextureBytes) / 1048576.0,5:0.0} to {minute.Max(m => m.TextureBytes) / 1048576.0,5:0.0} MB"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"played: {bench.Player?.Taps} taps, {bench.Player?.Drags} drags; managed heap committed at the end: {bench.ManagedCommitted / 1048576.0:0.0} MB; gen0/1/2 collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}"));
             if (bench.Memory.Count > 0)
@@ -86,7 +86,8 @@ internal static class WindowBenchmark
         var bench = new MainSceneWindowBench();
         int code = GameApp.Run(new[] { "--bench-frames", args[0], "--bench-after", args[1], "--save-dir", folder, "--script", script }, bench);
         Console.WriteLine(bench.PlayableMilliseconds is { } ms
-            ? string.Create(CultureInfo.InvariantCulture, $"main scene playable: {ms:0} ms after process start, at {bench.PlayableAtUnscaledSeconds:0.000} s of the game's unscaled time")
+            ? string.Create(CultureInfo.InvariantCulture,
+                $"main scene playable: {ms:0} ms after process start, at {bench.PlayableAtUnscaledSeconds:0.000} s of the game's unscaled time; the app-open ad was up {bench.AdUpSeconds:0.000} s of it, so {ms - bench.AdUpSeconds * 1000:0} ms without the ad's display")
             : "main scene playable: not reached");
         return code;
     }

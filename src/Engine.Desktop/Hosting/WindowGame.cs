@@ -155,6 +155,7 @@ public sealed class WindowGame : Game
         Stats.DrawCalls = (int)(device.Metrics.DrawCount - drawsBefore);
         Stats.Graphics = _renderer!.ItemCount;
         Stats.FramesDrawn++;
+        Stats.TextureBytes = _renderer.Atlas.TextureBytes + _renderer.Text.TextureBytes;
         while (_screenshots.TryTake(out var path)) SaveScreenshot(path);
         base.Draw(gameTime);
         if (_benchmark is not null) Measure(_benchmark);

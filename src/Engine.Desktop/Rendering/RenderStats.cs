@@ -10,4 +10,7 @@ public sealed class RenderStats
     public int Graphics { get; internal set; }
 
     public long FramesDrawn { get; internal set; }
+
+    /// <summary>Bytes of every texture the renderer holds (sprite pages, own textures, glyph atlases).</summary>
+    public long TextureBytes { get; internal set; }
 }

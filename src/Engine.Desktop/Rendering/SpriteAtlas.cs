@@ -12,15 +12,18 @@ namespace Engine.Desktop;
 /// call. Large pictures get a texture of their own. Page 0 starts with a white block used by
 /// flat-colour images and is kept for good.
 /// <para>With a software renderer textures live in the process's own memory, so what is loaded is held
-/// within a budget: pages are small (the last one is mostly empty), and beyond the budget the pages and own textures
-/// drawn longest ago (none drawn in the last half second, so what shows now and then is not loaded
-/// again and again) are released, their pictures loaded again when next drawn, and the freed memory is
-/// given back to the system. Paging through every picture of a collection therefore keeps only what was seen
-/// last.</para>
+/// within a budget: pages are small (the last one is mostly empty), and beyond the budget the pages and
+/// own textures drawn longest ago are released (see <see cref="TextureResidency{TKey}"/>), their
+/// pictures loaded again when next drawn, and the freed memory is given back to the system. At the end
+/// of a frame only what has gone undrawn for half a second is released, so what shows now and then is
+/// not loaded again and again; while new pictures arrive over the budget (paging quickly through a
+/// collection), what has gone undrawn for two frames makes room first, so such a burst holds little
+/// more than what is on screen.</para>
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
-    public const int PageSize = 1024;
+    /// <summary>A page's side: four 256-pixel pictures with their gutters to a row.</summary>
+    public const int PageSize = 4 * (256 + 2 * Gutter);
 
     /// <summary>Pictures bigger than this on either side get a texture of their own.</summary>
     public const int MaxPackedSide = 512;
@@ -30,29 +33,33 @@ public sealed class SpriteAtlas : IDisposable
 
     private const int Gutter = 1; // each packed picture's edge pixels are repeated once around it
 
-    /// <summary>Frames a page or own texture must go undrawn before the budget may release it (half a second at 60 fps).</summary>
+    /// <summary>Frames a page or own texture must go undrawn before the budget may release it at a frame's end (half a second at 60 fps).</summary>
     public const int IdleFramesBeforeRelease = 30;
+
+    /// <summary>Frames undrawn after which a texture makes room for a new one arriving over the budget.</summary>
+    public const int IdleFramesUnderPressure = 2;
 
     private sealed class Page
     {
         public Page(Texture2D texture) => Texture = texture;
         public readonly Texture2D Texture;
-        public long LastDrawnFrame;
+        public readonly SkylinePacker Space = new(PageSize);
     }
 
     private sealed class Entry
     {
-        public Entry(TextureRegion region, Page? page, bool own)
+        public Entry(TextureRegion region, Page? page, bool own, bool halved = false)
         {
             Region = region;
             Page = page;
             Own = own;
+            Halved = halved;
         }
 
         public readonly TextureRegion Region;
         public readonly Page? Page;
         public readonly bool Own;
-        public long LastDrawnFrame;
+        public readonly bool Halved;
     }
 
     private readonly GraphicsDevice _device;
@@ -62,10 +69,9 @@ public sealed class SpriteAtlas : IDisposable
     private readonly List<Page> _pages = new();
     private readonly List<string> _names = new();
     private readonly Page _firstPage;
-    private Page? _shelfPage;
-    private int _shelfX, _shelfY, _shelfHeight;
     private long _frame;
-    private long _ownBytes;
+    // Keys: a Page, or the Entry of a picture with its own texture.
+    private readonly TextureResidency<object> _residency = new();
 
     public SpriteAtlas(GraphicsDevice device, string contentDirectory, Logger log)
     {
@@ -76,6 +82,7 @@ public sealed class SpriteAtlas : IDisposable
         Array.Fill(white, XnaColor.White);
         var (region, page) = Pack(white, 8, 8);
         _firstPage = page;
+        _residency.Add(page, PageBytes, _frame, pinned: true);
         // Sample the middle of the block so linear filtering never reaches its edge.
         White = region with { Source = new Rectangle(region.Source.X + 2, region.Source.Y + 2, 4, 4) };
     }
@@ -87,57 +94,68 @@ public sealed class SpriteAtlas : IDisposable
     public int LoadedCount => _regions.Count;
 
     /// <summary>Bytes of every texture held now: pages and own textures.</summary>
-    public long TextureBytes => _pages.Count * PageBytes + _ownBytes;
+    public long TextureBytes => _residency.Bytes;
 
     private const long PageBytes = (long)PageSize * PageSize * 4;
 
-    /// <summary>The region of a sprite by its name (path under the content folder, no extension), to draw in this frame.</summary>
-    public TextureRegion Get(string name)
+    /// <summary>
+    /// The region of a sprite by its name (path under the content folder, no extension), to draw in this
+    /// frame. <paramref name="drawnSide"/> is the longer side it is drawn at, in pixels: a picture drawn
+    /// at half its size or less is held at half its resolution (a quarter of the memory, and no detail
+    /// lost that the screen could show), and loaded again in full once it is drawn larger than that.
+    /// Frames whose borders are kept in source pixels (nine-slices) pass nothing and stay whole.
+    /// </summary>
+    public TextureRegion Get(string name, float drawnSide = float.MaxValue)
     {
-        if (!_regions.TryGetValue(name, out var entry))
+        if (_regions.TryGetValue(name, out var entry) && entry.Halved && drawnSide > MaxSide(entry) * EnlargeBeforeReload)
         {
-            entry = Load(name);
-            _regions[name] = entry;
-            if (entry.Own) _ownBytes += BytesOf(entry.Region.Texture);
+            Forget(name, entry);
+            entry = null;
         }
-        entry.LastDrawnFrame = _frame;
-        if (entry.Page is { } page) page.LastDrawnFrame = _frame;
+        if (entry is null)
+        {
+            MakeRoom(IdleFramesUnderPressure);
+            entry = Load(name, drawnSide);
+            _regions[name] = entry;
+            if (entry.Own) _residency.Add(entry, BytesOf(entry.Region.Texture), _frame);
+        }
+        _residency.Drawn(entry.Own ? entry : entry.Page!, _frame);
         return entry.Region;
     }
 
-    /// <summary>Ends a frame: over the budget, what was drawn longest ago (and not lately) is released until it fits.</summary>
+    /// <summary>Ends a frame: over the budget, what has gone undrawn for half a second is released, oldest first, until it fits.</summary>
     public void EndFrame()
     {
-        // Looked at four times a second: what may be released changes no faster.
-        if (_frame % 15 == 0 && TextureBytes > TextureBudgetBytes)
-        {
-            bool released = false;
-            while (TextureBytes > TextureBudgetBytes && ReleaseOldest()) released = true;
-            if (released) NativeHeap.GiveBackFreedMemory();
-        }
+        MakeRoom(IdleFramesBeforeRelease);
         _frame++;
     }
 
-    /// <summary>Releases the page or own texture drawn longest ago, if one has not been drawn lately.</summary>
-    private bool ReleaseOldest()
+    // A halved picture may be drawn a little larger than it is held before it is worth loading in full.
+    private const float EnlargeBeforeReload = 1.25f;
+
+    // Pictures are halved only while the result keeps at least this many pixels a side.
+    private const int MinHalvedSide = 32;
+
+    private static int MaxSide(Entry entry) => Math.Max(entry.Region.Source.Width, entry.Region.Source.Height);
+
+    // A halved picture to be loaded in full: its packed space stays taken until its page goes.
+    private void Forget(string name, Entry entry)
     {
-        long idleBefore = _frame - IdleFramesBeforeRelease;
-        Page? oldestPage = null;
-        foreach (var page in _pages)
-            if (page != _firstPage && page.LastDrawnFrame < idleBefore && (oldestPage is null || page.LastDrawnFrame < oldestPage.LastDrawnFrame))
-                oldestPage = page;
-        string? oldestOwn = null;
-        long ownFrame = long.MaxValue;
-        foreach (var (name, entry) in _regions)
-            if (entry.Own && entry.LastDrawnFrame < idleBefore && entry.LastDrawnFrame < ownFrame)
-            {
-                oldestOwn = name;
-                ownFrame = entry.LastDrawnFrame;
-            }
-        if (oldestPage is null && oldestOwn is null) return false;
-        if (oldestPage is not null && (oldestOwn is null || oldestPage.LastDrawnFrame <= ownFrame)) ReleasePage(oldestPage);
-        else ReleaseOwn(oldestOwn!);
-        return true;
+        if (entry.Own) ReleaseOwn(entry);
+        else _regions.Remove(name);
+    }
+
+    private void MakeRoom(int idleFrames)
+    {
+        if (_residency.Bytes <= TextureBudgetBytes) return;
+        bool released = false;
+        while (_residency.Bytes > TextureBudgetBytes && _residency.TryChoose(_frame, idleFrames, out var key))
+        {
+            if (key is Page page) ReleasePage(page);
+            else ReleaseOwn((Entry)key);
+            released = true;
+        }
+        if (released) NativeHeap.GiveBackFreedMemory();
     }
 
     private void ReleasePage(Page page)
@@ -148,21 +166,25 @@ public sealed class SpriteAtlas : IDisposable
         foreach (var name in _names) _regions.Remove(name);
         _names.Clear();
         _pages.Remove(page);
-        if (_shelfPage == page) _shelfPage = null;
+        _residency.Remove(page);
         page.Texture.Dispose();
     }
 
-    private void ReleaseOwn(string name)
+    private void ReleaseOwn(Entry own)
     {
-        var texture = _regions[name].Region.Texture;
-        _regions.Remove(name);
-        _ownBytes -= BytesOf(texture);
-        texture.Dispose();
+        foreach (var (name, entry) in _regions)
+            if (entry == own)
+            {
+                _regions.Remove(name);
+                break;
+            }
+        _residency.Remove(own);
+        own.Region.Texture.Dispose();
     }
 
     private static long BytesOf(Texture2D texture) => (long)texture.Width * texture.Height * 4;
 
-    private Entry Load(string name)
+    private Entry Load(string name, float drawnSide)
     {
         string path = Path.Combine(_contentDirectory, name + ".png");
         Texture2D loaded;
@@ -176,55 +198,72 @@ public sealed class SpriteAtlas : IDisposable
             _log.Warning($"Sprite \"{name}\" could not be loaded from {path}: {e.Message}");
             return new Entry(White, _firstPage, own: false);
         }
-        if (loaded.Width > MaxPackedSide || loaded.Height > MaxPackedSide)
+        int width = loaded.Width, height = loaded.Height;
+        bool halve = drawnSide * 2f <= Math.Max(width, height) && Math.Min(width, height) >= 2 * MinHalvedSide;
+        if (!halve && (width > MaxPackedSide || height > MaxPackedSide))
             return new Entry(new TextureRegion(loaded, loaded.Bounds), null, own: true);
-        var (region, page) = Pack(loaded);
+        var pixels = ArrayPool<XnaColor>.Shared.Rent(width * height);
+        loaded.GetData(pixels, 0, width * height);
         loaded.Dispose();
-        return new Entry(region, page, own: false);
+        try
+        {
+            if (halve) (width, height) = Halve(pixels, width, height);
+            if (width > MaxPackedSide || height > MaxPackedSide)
+            {
+                var own = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
+                own.SetData(pixels, 0, width * height);
+                return new Entry(new TextureRegion(own, own.Bounds), null, own: true, halve);
+            }
+            var (region, page) = Pack(pixels, width, height);
+            return new Entry(region, page, own: false, halve);
+        }
+        finally
+        {
+            ArrayPool<XnaColor>.Shared.Return(pixels);
+        }
     }
 
-    private (TextureRegion, Page) Pack(Texture2D loaded)
+    /// <summary>Halves a picture in place: each pixel the mean of a 2 x 2 block (premultiplied, so colours blend right).</summary>
+    private static (int Width, int Height) Halve(XnaColor[] pixels, int width, int height)
     {
-        int count = loaded.Width * loaded.Height;
-        var pixels = ArrayPool<XnaColor>.Shared.Rent(count);
-        loaded.GetData(pixels, 0, count);
-        var packed = Pack(pixels, loaded.Width, loaded.Height);
-        ArrayPool<XnaColor>.Shared.Return(pixels);
-        return packed;
+        int w = width / 2, h = height / 2;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = 2 * y * width + 2 * x;
+                XnaColor a = pixels[i], b = pixels[i + 1], c = pixels[i + width], d = pixels[i + width + 1];
+                // Rows are written behind the ones still to be read: row y lands at y * w <= 2 * y * width.
+                pixels[y * w + x] = new XnaColor(
+                    (a.R + b.R + c.R + d.R + 2) / 4, (a.G + b.G + c.G + d.G + 2) / 4,
+                    (a.B + b.B + c.B + d.B + 2) / 4, (a.A + b.A + c.A + d.A + 2) / 4);
+            }
+        return (w, h);
     }
 
     private (TextureRegion, Page) Pack(XnaColor[] pixels, int width, int height)
     {
         int w = width + 2 * Gutter, h = height + 2 * Gutter;
-        if (_shelfPage is null || !Reserve(w, h))
+        // Any page with room takes it, so space freed up by nothing is lost; a new page only when none has.
+        Page? page = null;
+        int x = 0, y = 0;
+        foreach (var candidate in _pages)
+            if (candidate.Space.TryPlace(w, h, out x, out y))
+            {
+                page = candidate;
+                break;
+            }
+        if (page is null)
         {
-            _shelfPage = new Page(new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color)) { LastDrawnFrame = _frame };
-            _pages.Add(_shelfPage);
-            _shelfX = _shelfY = _shelfHeight = 0;
-            Reserve(w, h);
+            page = new Page(new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color));
+            _pages.Add(page);
+            if (_firstPage is not null) _residency.Add(page, PageBytes, _frame);
+            page.Space.TryPlace(w, h, out x, out y);
         }
-        var page = _shelfPage;
-        int x = _shelfX - w, y = _shelfY;
         var withGutter = ArrayPool<XnaColor>.Shared.Rent(w * h);
         WithGutter(pixels, width, height, withGutter);
         page.Texture.SetData(0, new Rectangle(x, y, w, h), withGutter, 0, w * h);
         ArrayPool<XnaColor>.Shared.Return(withGutter);
         return (new TextureRegion(page.Texture, new Rectangle(x + Gutter, y + Gutter, width, height)), page);
-    }
-
-    // Shelf packing: left to right on the current shelf, a new shelf below when the row is full.
-    private bool Reserve(int w, int h)
-    {
-        if (_shelfX + w > PageSize)
-        {
-            _shelfY += _shelfHeight;
-            _shelfX = 0;
-            _shelfHeight = 0;
-        }
-        if (_shelfY + h > PageSize) return false;
-        _shelfX += w;
-        _shelfHeight = Math.Max(_shelfHeight, h);
-        return true;
     }
 
     private static void WithGutter(XnaColor[] pixels, int width, int height, XnaColor[] result)
@@ -248,6 +287,5 @@ public sealed class SpriteAtlas : IDisposable
             if (entry.Own) entry.Region.Texture.Dispose();
         _pages.Clear();
         _regions.Clear();
-        _ownBytes = 0;
     }
 }

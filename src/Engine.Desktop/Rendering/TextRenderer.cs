@@ -24,6 +24,8 @@ public sealed class TextRenderer : IDisposable
 
     private static readonly string WarmUpText = MakeWarmUpText();
 
+    private const int GlyphPageSize = 512;
+
     private readonly FontSystem? _regular;
     private readonly FontSystem? _bold;
     private readonly Dictionary<int, DynamicSpriteFont> _regularSizes = new();
@@ -112,6 +114,17 @@ public sealed class TextRenderer : IDisposable
         _warmUps.Dequeue().DrawText(batch, WarmUpText, new Vector2(-100_000, -100_000), XnaColor.Transparent);
     }
 
+    /// <summary>Bytes of the glyph atlases' textures.</summary>
+    public long TextureBytes => AtlasBytes(_regular) + (ReferenceEquals(_bold, _regular) ? 0 : AtlasBytes(_bold));
+
+    private static long AtlasBytes(FontSystem? system)
+    {
+        if (system is null) return 0;
+        long bytes = 0;
+        foreach (var atlas in system.Atlases) bytes += (long)atlas.Width * atlas.Height * 4;
+        return bytes;
+    }
+
     /// <summary>Sizes whose full glyph set is still to be rasterised.</summary>
     public int PendingWarmUps => _warmUps.Count;
 
@@ -141,7 +154,8 @@ public sealed class TextRenderer : IDisposable
             log.Warning($"Font {path} could not be read ({e.Message}); text is not drawn.");
             return null;
         }
-        var system = new FontSystem();
+        // Small glyph pages: a few sizes of printable ASCII fill one, and each further page is made only when needed.
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = GlyphPageSize, TextureHeight = GlyphPageSize });
         system.AddFont(data);
         return system;
     }

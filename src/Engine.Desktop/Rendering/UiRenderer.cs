@@ -76,8 +76,10 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawImage(Image image, RectangleF rect, XnaColor tint, float scaleFactor)
     {
-        var region = image.Sprite is { } sprite ? Atlas.Get(sprite.Name) : Atlas.White;
-        if (image.SliceBorder > 0f && image.Sprite is not null && image.FillMethod == FillMethod.None && !image.PreserveAspect)
+        bool sliced = image.SliceBorder > 0f && image.Sprite is not null && image.FillMethod == FillMethod.None && !image.PreserveAspect;
+        // A nine-slice's borders are measured in source pixels, so it is always held whole.
+        var region = image.Sprite is { } sprite ? Atlas.Get(sprite.Name, sliced ? float.MaxValue : MathF.Max(rect.Width, rect.Height)) : Atlas.White;
+        if (sliced)
         {
             int parts = ImageGeometry.Slice(rect, region.Source, (int)MathF.Round(image.SliceBorder), image.SliceBorder * scaleFactor, _sliceDests, _sliceSources);
             for (int i = 0; i < parts; i++) Quad(region.Texture, _sliceDests[i], _sliceSources[i], tint);

@@ -5,7 +5,9 @@ namespace AssetGen.Ui;
 
 /// <summary>
 /// The interface art: background, board and slot cells, buttons, panels, bars and the white
-/// helpers. Drawn at about the size the game shows them so scaling stays gentle.
+/// helpers. Drawn at about the size the game shows them so scaling stays gentle; the frames the game
+/// nine-slices (board, panel, popup frame) only need their corners and a little middle to stretch, so
+/// they are drawn small and cost little texture memory.
 /// </summary>
 public sealed class UiArtPainter
 {
@@ -17,15 +19,15 @@ public sealed class UiArtPainter
     public IReadOnlyList<UiArt> Items => new List<UiArt>
     {
         new("background", 540, 960, Background),
-        new("board", 1000, 1000, Board),
+        new("board", 240, 240, Board),
         new("slot", 200, 200, Slot),
         new("slot_locked", 200, 200, SlotLocked),
         new("button_green", 360, 140, c => Button(c, Tint.Hex(0x8FEA6E), Tint.Hex(0x2FA84A))),
         new("button_blue", 360, 140, c => Button(c, Tint.Hex(0x7AD2FF), Tint.Hex(0x2A6ED8))),
         new("button_orange", 360, 140, c => Button(c, Tint.Hex(0xFFCF5E), Tint.Hex(0xF0741A))),
         new("button_purple", 360, 140, c => Button(c, Tint.Hex(0xD2A6FF), Tint.Hex(0x7A46D8))),
-        new("panel", 800, 300, Panel),
-        new("popup_frame", 900, 1100, PopupFrame),
+        new("panel", 160, 120, Panel),
+        new("popup_frame", 240, 280, PopupFrame),
         new("progress_bar", 512, 48, ProgressBar),
         new("progress_fill", 512, 48, ProgressFill),
         new("banner", 1080, 170, Banner),
@@ -63,7 +65,7 @@ public sealed class UiArtPainter
 
     private static void Board(SKCanvas c)
     {
-        var rect = new SKRect(12, 12, 988, 988);
+        var rect = new SKRect(12, 12, c.DeviceClipBounds.Width - 12, c.DeviceClipBounds.Height - 12);
         using (var shadow = Ink.Glow(Tint.Hex(0x4A3A7A, 60), 8))
             c.DrawRoundRect(new SKRect(rect.Left + 4, rect.Top + 12, rect.Right - 4, rect.Bottom + 2), 64, 64, shadow);
         using (var body = Ink.Linear(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom), Tint.Hex(0xFFFFFF, 175), Tint.Hex(0xF4EEFF, 150)))
@@ -131,7 +133,7 @@ public sealed class UiArtPainter
     // corners keep them tidy when a box of another shape stretches them.
     private static void Panel(SKCanvas c)
     {
-        var rect = new SKRect(8, 8, 792, 286);
+        var rect = new SKRect(8, 8, c.DeviceClipBounds.Width - 8, c.DeviceClipBounds.Height - 14);
         using (var shadow = Ink.Glow(Tint.Hex(0x1A0E3A, 80), 5))
             c.DrawRoundRect(new SKRect(rect.Left + 4, rect.Top + 8, rect.Right - 4, rect.Bottom + 4), 40, 40, shadow);
         using (var body = Ink.Linear(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom), Tint.Hex(0x5A46A8, 235), Tint.Hex(0x2E2266, 235)))
@@ -144,7 +146,7 @@ public sealed class UiArtPainter
 
     private static void PopupFrame(SKCanvas c)
     {
-        var rect = new SKRect(14, 14, 886, 1080);
+        var rect = new SKRect(14, 14, c.DeviceClipBounds.Width - 14, c.DeviceClipBounds.Height - 20);
         using (var shadow = Ink.Glow(Tint.Hex(0x1A0E3A, 110), 8))
             c.DrawRoundRect(new SKRect(rect.Left + 4, rect.Top + 12, rect.Right - 4, rect.Bottom + 6), 56, 56, shadow);
         using (var outer = Ink.Linear(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom), Tint.Hex(0xB48CFF), Tint.Hex(0x6A3AC8)))
@@ -152,7 +154,7 @@ public sealed class UiArtPainter
         var inner = SKRect.Inflate(rect, -18, -18);
         using (var body = Ink.Linear(new SKPoint(0, inner.Top), new SKPoint(0, inner.Bottom), Tint.Hex(0x4E3898), Tint.Hex(0x24185A)))
             c.DrawRoundRect(inner, 40, 40, body);
-        using (var glow = Ink.Radial(new SKPoint(inner.MidX, inner.Top + 260), 520, Tint.Hex(0x9A7AFF, 70), Tint.Hex(0x9A7AFF, 0)))
+        using (var glow = Ink.Radial(new SKPoint(inner.MidX, inner.Top + inner.Height * 0.25f), inner.Width * 0.6f, Tint.Hex(0x9A7AFF, 70), Tint.Hex(0x9A7AFF, 0)))
             c.DrawRoundRect(inner, 40, 40, glow);
         using (var gold = Ink.Linear(new SKPoint(rect.Left, rect.Top), new SKPoint(rect.Right, rect.Bottom), new[] { Tint.Hex(0xFFF1A8), Tint.Hex(0xE59A1A), Tint.Hex(0xFFF1A8), Tint.Hex(0xE59A1A) }, new[] { 0f, 0.35f, 0.65f, 1f }))
         {
