@@ -12,7 +12,7 @@ namespace Engine.Desktop;
 /// <summary>
 /// The MonoGame window around one <see cref="GameSession"/>: a fixed time step at the game's target
 /// frame rate, the layout letterboxed in a resizable window, pointer input, focus as the application
-/// pause signal, and closing (or Ctrl+C, SIGTERM) as the quit signal, so a quit always saves.
+/// pause signal (for a player; see <see cref="WindowSettings.FocusPauses"/>), and closing (or Ctrl+C, SIGTERM) as the quit signal, so a quit always saves.
 /// </summary>
 public sealed class WindowGame : Game
 {
@@ -56,8 +56,11 @@ public sealed class WindowGame : Game
         IsFixedTimeStep = true;
         ApplyFrameRate();
         if (settings.BenchmarkFrames is { } n) _benchmark = new WindowBenchmarkRun(n, settings.BenchmarkWarmUpSeconds);
-        Activated += (_, _) => _session?.Runtime.SetApplicationPaused(false);
-        Deactivated += (_, _) => _session?.Runtime.SetApplicationPaused(true);
+        if (settings.FocusPauses)
+        {
+            Activated += (_, _) => _session?.Runtime.SetApplicationPaused(false);
+            Deactivated += (_, _) => _session?.Runtime.SetApplicationPaused(true);
+        }
         Window.ClientSizeChanged += (_, _) => OnResize();
     }
 

@@ -11,9 +11,11 @@ namespace Engine.Desktop;
 /// <summary>
 /// Draws text labels with FontStashSharp (regular and bold DejaVu Sans from the content folder). Sizes
 /// are whole pixels (reference size x canvas scale). A size's first use rasterises only the glyphs it
-/// draws; the rest of the printable ASCII glyphs of that size follow in the next frames, one size a
-/// frame (<see cref="WarmUpNext"/>), so later text only looks glyphs up and neither the first frame
-/// nor the frame a scene with many sizes appears pays for all of them at once. A label's lines and
+/// draws; the glyphs of numbers (what changes while a label shows: coins, prices, countdowns) follow
+/// in the next frames, one size a frame (<see cref="WarmUpNext"/>), so a counting label only looks
+/// glyphs up and neither the first frame nor the frame a scene with many sizes appears pays for all of
+/// them at once. Other glyphs are rasterised when first drawn; warming the whole ASCII set of every
+/// size would hold several more glyph pages for letters most sizes never show. A label's lines and
 /// their widths are kept until its text (by reference), size or weight changes, so a frame of
 /// unchanged labels allocates nothing.
 /// </summary>
@@ -22,7 +24,7 @@ public sealed class TextRenderer : IDisposable
     public const string RegularFile = "Fonts/DejaVuSans.ttf";
     public const string BoldFile = "Fonts/DejaVuSans-Bold.ttf";
 
-    private static readonly string WarmUpText = MakeWarmUpText();
+    private const string WarmUpText = "0123456789+-.,:/%sx";
 
     private const int GlyphPageSize = 512;
 
@@ -103,8 +105,8 @@ public sealed class TextRenderer : IDisposable
     }
 
     /// <summary>
-    /// After a frame's text: rasterises the remaining printable ASCII glyphs of one size made in an
-    /// earlier frame (off-screen, into the glyph atlas). A frame that made new sizes warms none.
+    /// After a frame's text: rasterises the glyphs of numbers of one size made in an earlier frame
+    /// (off-screen, into the glyph atlas). A frame that made new sizes warms none.
     /// </summary>
     public void WarmUpNext(SpriteBatch batch)
     {
@@ -158,13 +160,6 @@ public sealed class TextRenderer : IDisposable
         var system = new FontSystem(new FontSystemSettings { TextureWidth = GlyphPageSize, TextureHeight = GlyphPageSize });
         system.AddFont(data);
         return system;
-    }
-
-    private static string MakeWarmUpText()
-    {
-        var chars = new char[126 - 32 + 1];
-        for (int i = 0; i < chars.Length; i++) chars[i] = (char)(32 + i);
-        return new string(chars);
     }
 
     public void Dispose()
