@@ -44,7 +44,8 @@ internal static class VirtualDisplay
             }
             for (int n = 90; n < 120; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                // A lock or socket left by a server that was killed does not hold its display.
+                if (HeldByLiveServer(n) || !ClearLeftovers(n)) continue;
                 var server = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp -terminate")
                 {
                     RedirectStandardError = true,
@@ -65,6 +66,41 @@ internal static class VirtualDisplay
                 return;
             }
             _problem = "Xvfb could not start a display";
+        }
+    }
+
+    private static bool ClearLeftovers(int display)
+    {
+        try
+        {
+            File.Delete($"/tmp/.X{display}-lock");
+            File.Delete($"/tmp/.X11-unix/X{display}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool HeldByLiveServer(int display)
+    {
+        try
+        {
+            string text = File.ReadAllText($"/tmp/.X{display}-lock").Trim();
+            return !int.TryParse(text, out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
         }
     }
 
