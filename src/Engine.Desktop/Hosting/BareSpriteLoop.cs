@@ -9,11 +9,12 @@ namespace Engine.Desktop;
 /// <summary>
 /// The benchmark's yardstick: what a plain MonoGame program does to show the same picture, one
 /// texture per PNG, one SpriteBatch, FontStashSharp strings at fixed places, no engine at all.
-/// Built from the draw list the engine drew last, so both draw the same sprites and strings.
+/// Built from the draw list the engine drew last, so both draw the same sprites and strings: framed
+/// sprites as their nine pieces, outlined strings with their eight outline copies.
 /// </summary>
 public sealed class BareSpriteLoop : IDisposable
 {
-    private readonly record struct SpriteCall(Texture2D Texture, Rectangle Destination, XnaColor Color);
+    private readonly record struct SpriteCall(Texture2D Texture, Rectangle Destination, Rectangle? Source, XnaColor Color);
     private readonly record struct TextCall(DynamicSpriteFont Font, string Text, Vector2 Position, XnaColor Color);
 
     private readonly SpriteBatch _batch;
@@ -37,15 +38,38 @@ public sealed class BareSpriteLoop : IDisposable
             switch (item.Graphic)
             {
                 case Image image:
-                    _sprites.Add(new SpriteCall(TextureOf(device, contentDirectory, image.Sprite), dest, tint));
+                    AddImage(TextureOf(device, contentDirectory, image.Sprite), image, dest, tint, item.ScaleFactor);
                     break;
                 case TextLabel label when label.Text.Length > 0:
                     var font = _fonts.GetFont(Math.Max(1, (int)MathF.Round(label.FontSize * item.ScaleFactor)));
                     var size = font.MeasureString(label.Text);
-                    _texts.Add(new TextCall(font, label.Text, new Vector2(dest.Center.X - size.X / 2, dest.Center.Y - size.Y / 2), tint));
+                    var at = new Vector2(dest.Center.X - size.X / 2, dest.Center.Y - size.Y / 2);
+                    if (label.OutlineWidth > 0f)
+                    {
+                        float width = MathF.Max(1f, MathF.Round(label.OutlineWidth * item.ScaleFactor));
+                        var outline = UiRenderer.Tint(label.OutlineColor, item.Alpha);
+                        foreach (var offset in TextRenderer.OutlineOffsets) _texts.Add(new TextCall(font, label.Text, at + offset * width, outline));
+                    }
+                    _texts.Add(new TextCall(font, label.Text, at, tint));
                     break;
             }
         }
+    }
+
+    private void AddImage(Texture2D texture, Image image, Rectangle dest, XnaColor tint, float scaleFactor)
+    {
+        bool sliced = image.SliceBorder > 0f && image.Sprite is not null && image.FillMethod == FillMethod.None && !image.PreserveAspect;
+        if (!sliced)
+        {
+            _sprites.Add(new SpriteCall(texture, dest, null, tint));
+            return;
+        }
+        Span<RectangleF> dests = stackalloc RectangleF[9];
+        Span<Rectangle> sources = stackalloc Rectangle[9];
+        int parts = ImageGeometry.Slice(new RectangleF(dest.X, dest.Y, dest.Width, dest.Height), texture.Bounds,
+            (int)MathF.Round(image.SliceBorder), image.SliceBorder * scaleFactor, dests, sources);
+        for (int i = 0; i < parts; i++)
+            _sprites.Add(new SpriteCall(texture, new Rectangle((int)dests[i].X, (int)dests[i].Y, (int)MathF.Ceiling(dests[i].Width), (int)MathF.Ceiling(dests[i].Height)), sources[i], tint));
     }
 
     public int SpriteCount => _sprites.Count;
@@ -54,7 +78,7 @@ public sealed class BareSpriteLoop : IDisposable
     public void Draw()
     {
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        foreach (var s in _sprites) _batch.Draw(s.Texture, s.Destination, s.Color);
+        foreach (var s in _sprites) _batch.Draw(s.Texture, s.Destination, s.Source, s.Color);
         foreach (var t in _texts) t.Font.DrawText(_batch, t.Text, t.Position, t.Color);
         _batch.End();
     }

@@ -68,7 +68,7 @@ internal sealed class WindowBenchmarkRun : IDisposable
 
     public string Report(double targetFrameSeconds, double? firstFrameMilliseconds) => string.Join('\n',
         _engine.Describe($"engine ({_engineGraphics} graphics)"),
-        _bare.Describe($"bare MonoGame ({Bare?.SpriteCount} sprites, {Bare?.TextCount} strings)"),
+        _bare.Describe($"bare MonoGame ({Bare?.SpriteCount} sprite quads, {Bare?.TextCount} string draws)"),
         Invariant($"ratio (mean): {_engine.Mean / Math.Max(1e-9, _bare.Mean):0.00}"),
         Invariant($"draw calls per frame: engine {_engineDrawCalls}, bare {BareDrawCalls}"),
         Pacing("engine", _enginePresents, targetFrameSeconds),

@@ -54,7 +54,7 @@ public sealed class TextRenderer : IDisposable
     public bool HasFont => _regular is not null;
 
     /// <summary>Offsets (in outline widths) at which the outline copies of the glyphs are drawn: the eight compass points.</summary>
-    private static readonly Vector2[] OutlineOffsets =
+    internal static readonly Vector2[] OutlineOffsets =
     {
         new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
         new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
