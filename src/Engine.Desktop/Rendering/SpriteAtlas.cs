@@ -70,6 +70,7 @@ public sealed class SpriteAtlas : IDisposable
     private readonly List<string> _names = new();
     private readonly Page _firstPage;
     private long _frame;
+    private int _loadsThisFrame;
     // Keys: a Page, or the Entry of a picture with its own texture.
     private readonly TextureResidency<object> _residency = new();
 
@@ -116,6 +117,7 @@ public sealed class SpriteAtlas : IDisposable
         {
             MakeRoom(IdleFramesUnderPressure);
             entry = Load(name, drawnSide);
+            _loadsThisFrame++;
             _regions[name] = entry;
             if (entry.Own) _residency.Add(entry, BytesOf(entry.Region.Texture), _frame);
         }
@@ -127,8 +129,20 @@ public sealed class SpriteAtlas : IDisposable
     public void EndFrame()
     {
         MakeRoom(IdleFramesBeforeRelease);
+        if (_loadsThisFrame >= LoadsBeforeCollecting)
+        {
+            // Decoding a burst of pictures leaves megabytes of large buffers behind; a frame that already
+            // paid for the loads also pays the few milliseconds to return them now rather than at some later,
+            // quieter frame.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+            NativeHeap.GiveBackFreedMemory();
+        }
+        _loadsThisFrame = 0;
         _frame++;
     }
+
+    /// <summary>Pictures loaded in one frame after which their decoding's garbage is collected at the frame's end.</summary>
+    public const int LoadsBeforeCollecting = 4;
 
     // A halved picture may be drawn a little larger than it is held before it is worth loading in full.
     private const float EnlargeBeforeReload = 1.25f;
