@@ -46,7 +46,7 @@ public sealed class BareSpriteLoop : IDisposable
                     var at = new Vector2(dest.Center.X - size.X / 2, dest.Center.Y - size.Y / 2);
                     if (label.OutlineWidth > 0f)
                     {
-                        float width = MathF.Max(1f, MathF.Round(label.OutlineWidth * item.ScaleFactor));
+                        float width = TextRenderer.OutlinePixels(label, item.ScaleFactor);
                         var outline = UiRenderer.Tint(label.OutlineColor, item.Alpha);
                         foreach (var offset in TextRenderer.OutlineOffsets) _texts.Add(new TextCall(font, label.Text, at + offset * width, outline));
                     }
@@ -58,7 +58,7 @@ public sealed class BareSpriteLoop : IDisposable
 
     private void AddImage(Texture2D texture, Image image, Rectangle dest, XnaColor tint, float scaleFactor)
     {
-        bool sliced = image.SliceBorder > 0f && image.Sprite is not null && image.FillMethod == FillMethod.None && !image.PreserveAspect;
+        bool sliced = ImageGeometry.IsSliced(image);
         if (!sliced)
         {
             _sprites.Add(new SpriteCall(texture, dest, null, tint));

@@ -9,6 +9,10 @@ namespace Engine.Desktop;
 /// </summary>
 public static class ImageGeometry
 {
+    /// <summary>Whether an image is drawn as a nine-slice: its borders kept in source pixels, its middle stretched.</summary>
+    public static bool IsSliced(Image image) =>
+        image.SliceBorder > 0f && image.Sprite is not null && image.FillMethod == FillMethod.None && !image.PreserveAspect;
+
     /// <summary>The destination rect (window pixels, y down) and the part of <paramref name="source"/> to show.</summary>
     public static void Layout(RectangleF destination, Rectangle source, Image image, float spriteAspect,
         out RectangleF dest, out Rectangle src)

@@ -48,14 +48,16 @@ public sealed class SpriteAtlas : IDisposable
 
     private sealed class Entry
     {
-        public Entry(TextureRegion region, Page? page, bool own, bool halved = false)
+        public Entry(string name, TextureRegion region, Page? page, bool own, bool halved = false)
         {
+            Name = name;
             Region = region;
             Page = page;
             Own = own;
             Halved = halved;
         }
 
+        public readonly string Name;
         public readonly TextureRegion Region;
         public readonly Page? Page;
         public readonly bool Own;
@@ -83,7 +85,7 @@ public sealed class SpriteAtlas : IDisposable
         Array.Fill(white, XnaColor.White);
         var (region, page) = Pack(white, 8, 8);
         _firstPage = page;
-        _residency.Add(page, PageBytes, _frame, pinned: true);
+        _residency.Add(page, PageBytes, _frame, pinned: true); // kept for good, with the white block
         // Sample the middle of the block so linear filtering never reaches its edge.
         White = region with { Source = new Rectangle(region.Source.X + 2, region.Source.Y + 2, 4, 4) };
     }
@@ -110,7 +112,7 @@ public sealed class SpriteAtlas : IDisposable
     {
         if (_regions.TryGetValue(name, out var entry) && entry.Halved && drawnSide > MaxSide(entry) * EnlargeBeforeReload)
         {
-            Forget(name, entry);
+            Forget(entry);
             entry = null;
         }
         if (entry is null)
@@ -153,10 +155,10 @@ public sealed class SpriteAtlas : IDisposable
     private static int MaxSide(Entry entry) => Math.Max(entry.Region.Source.Width, entry.Region.Source.Height);
 
     // A halved picture to be loaded in full: its packed space stays taken until its page goes.
-    private void Forget(string name, Entry entry)
+    private void Forget(Entry entry)
     {
         if (entry.Own) ReleaseOwn(entry);
-        else _regions.Remove(name);
+        else _regions.Remove(entry.Name);
     }
 
     private void MakeRoom(int idleFrames)
@@ -186,12 +188,7 @@ public sealed class SpriteAtlas : IDisposable
 
     private void ReleaseOwn(Entry own)
     {
-        foreach (var (name, entry) in _regions)
-            if (entry == own)
-            {
-                _regions.Remove(name);
-                break;
-            }
+        _regions.Remove(own.Name);
         _residency.Remove(own);
         own.Region.Texture.Dispose();
     }
@@ -210,12 +207,12 @@ public sealed class SpriteAtlas : IDisposable
         {
             // The PNG decoder reports a broken file with a plain Exception. Drawn as a flat colour so the screen still works; the warning says what to fix.
             _log.Warning($"Sprite \"{name}\" could not be loaded from {path}: {e.Message}");
-            return new Entry(White, _firstPage, own: false);
+            return new Entry(name, White, _firstPage, own: false);
         }
         int width = loaded.Width, height = loaded.Height;
         bool halve = drawnSide * 2f <= Math.Max(width, height) && Math.Min(width, height) >= 2 * MinHalvedSide;
         if (!halve && (width > MaxPackedSide || height > MaxPackedSide))
-            return new Entry(new TextureRegion(loaded, loaded.Bounds), null, own: true);
+            return new Entry(name, new TextureRegion(loaded, loaded.Bounds), null, own: true);
         var pixels = ArrayPool<XnaColor>.Shared.Rent(width * height);
         loaded.GetData(pixels, 0, width * height);
         loaded.Dispose();
@@ -226,10 +223,10 @@ public sealed class SpriteAtlas : IDisposable
             {
                 var own = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
                 own.SetData(pixels, 0, width * height);
-                return new Entry(new TextureRegion(own, own.Bounds), null, own: true, halve);
+                return new Entry(name, new TextureRegion(own, own.Bounds), null, own: true, halve);
             }
             var (region, page) = Pack(pixels, width, height);
-            return new Entry(region, page, own: false, halve);
+            return new Entry(name, region, page, own: false, halve);
         }
         finally
         {
@@ -270,7 +267,7 @@ public sealed class SpriteAtlas : IDisposable
         {
             page = new Page(new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color));
             _pages.Add(page);
-            if (_firstPage is not null) _residency.Add(page, PageBytes, _frame);
+            _residency.Add(page, PageBytes, _frame);
             page.Space.TryPlace(w, h, out x, out y);
         }
         var withGutter = ArrayPool<XnaColor>.Shared.Rent(w * h);

@@ -54,6 +54,10 @@ public sealed class TextRenderer : IDisposable
     public bool HasFont => _regular is not null;
 
     /// <summary>Offsets (in outline widths) at which the outline copies of the glyphs are drawn: the eight compass points.</summary>
+    /// <summary>A label's outline width in whole window pixels (0: none); at least a pixel, so a thin outline still shows in a small window.</summary>
+    internal static float OutlinePixels(TextLabel label, float scaleFactor) =>
+        label.OutlineWidth > 0f ? MathF.Max(1f, MathF.Round(label.OutlineWidth * scaleFactor)) : 0f;
+
     internal static readonly Vector2[] OutlineOffsets =
     {
         new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
@@ -72,8 +76,7 @@ public sealed class TextRenderer : IDisposable
         var layout = LayoutOf(label, font, size);
         int lineHeight = font.LineHeight;
         float y = MathF.Round(rect.CenterY - layout.Lines.Length * lineHeight / 2f);
-        // At least a pixel, so a thin outline still shows in a small window.
-        float outlineWidth = label.OutlineWidth > 0f ? MathF.Max(1f, MathF.Round(label.OutlineWidth * scaleFactor)) : 0f;
+        float outlineWidth = OutlinePixels(label, scaleFactor);
         for (int i = 0; i < layout.Lines.Length; i++)
         {
             float w = layout.Widths[i];

@@ -76,7 +76,7 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawImage(Image image, RectangleF rect, XnaColor tint, float scaleFactor)
     {
-        bool sliced = image.SliceBorder > 0f && image.Sprite is not null && image.FillMethod == FillMethod.None && !image.PreserveAspect;
+        bool sliced = ImageGeometry.IsSliced(image);
         // A nine-slice's borders are measured in source pixels, so it is always held whole.
         var region = image.Sprite is { } sprite ? Atlas.Get(sprite.Name, sliced ? float.MaxValue : MathF.Max(rect.Width, rect.Height)) : Atlas.White;
         if (sliced)
