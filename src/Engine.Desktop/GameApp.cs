@@ -8,11 +8,12 @@ namespace Engine.Desktop;
 /// </summary>
 public static class GameApp
 {
-    public static int Run(string[] args, IGameDefinition game) => Launcher.Run(args, game, new DesktopHost());
+    public static int Run(string[] args, IGameDefinition game) => Launcher.Run(args, game, new DesktopHost(), playerHelp: true);
 
     /// <summary>
     /// <see cref="Run"/> for developer programs: the window also offers the frame benchmark
-    /// (<c>--bench-frames</c>, <c>--bench-after</c>), which the game a player runs does not.
+    /// (<c>--bench-frames</c>, <c>--bench-after</c>), which the game a player runs does not, and
+    /// <c>--help</c> lists every option and the script steps, not only the player's options.
     /// </summary>
-    public static int RunWithBenchmark(string[] args, IGameDefinition game) => Launcher.Run(args, game, new DesktopHost(withBenchmark: true));
+    public static int RunForDevelopers(string[] args, IGameDefinition game) => Launcher.Run(args, game, new DesktopHost(withBenchmark: true));
 }

@@ -63,4 +63,10 @@ public sealed class MergeGalleryGame : IGameDefinition
     }
 
     public void WriteDump(Runtime runtime, Utf8JsonWriter writer) => GameDump.Write(runtime, writer);
+
+    /// <summary>The folder beside the save where each run leaves its log file.</summary>
+    public const string LogsFolderName = "logs";
+
+    public string? LogFolder(LaunchOptions options) =>
+        Path.Combine(SaveFolderOption.Resolve(options, Environment.GetEnvironmentVariable), LogsFolderName);
 }

@@ -4,4 +4,4 @@
 using Engine.Desktop;
 
 var game = new MergeGalleryGame(new DevToolsExtension());
-return MonkeyCommand.TryRun(args, game) ?? GameApp.RunWithBenchmark(args, game);
+return MonkeyCommand.TryRun(args, game) ?? GameApp.RunForDevelopers(args, game);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Audio;
 using Engine.Automation;
+using Engine.Core;
 using Engine.Services;
 
 namespace Engine.Desktop;
@@ -13,7 +14,7 @@ public sealed class DesktopHost : IWindowHost
 {
     private static readonly GameOption[] PlayerOptions =
     {
-        new("window", "WxH", "open the window at W x H pixels (default 540x960)"),
+        new("window", "WxH", "open the window at W x H pixels (default 540x960)", ForPlayers: true),
     };
 
     /// <summary>The frame benchmark: offered only by developer programs, never by the game a player runs.</summary>
@@ -29,7 +30,7 @@ public sealed class DesktopHost : IWindowHost
 
     public IReadOnlyList<GameOption> Options { get; }
 
-    public int Run(IGameDefinition game, LaunchOptions options)
+    public int Run(IGameDefinition game, LaunchOptions options, Logger? log = null)
     {
         var settings = ReadSettings(options);
         if (OperatingSystem.IsLinux() && NoDisplay())
@@ -44,6 +45,7 @@ public sealed class DesktopHost : IWindowHost
                 runtime.Services.Set(MonoGameAudioBackend.Create(runtime));
             },
             screenshots: screenshots,
+            log: log,
             afterSetup: runtime =>
             {
                 // A player closes ads and answers the consent form by hand; a script or a timed run has nobody

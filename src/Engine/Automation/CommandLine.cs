@@ -10,13 +10,14 @@ public static class CommandLine
     public static readonly IReadOnlyList<GameOption> EngineOptions = new GameOption[]
     {
         new("headless", null, "run without a window, GPU or audio device, in fixed 1/60 s frames as fast as possible"),
-        new("save-dir", "DIR", "keep the save files in DIR instead of the player's data folder"),
+        new("save-dir", "DIR", "keep the save files in DIR instead of the player's data folder", ForPlayers: true),
         new("seed", "N", "seed the random source with the whole number N (a run with a seed is repeatable)"),
         new("offline", null, "start with the network reported unreachable"),
         new("seconds", "S", "quit (and save) after S seconds of game time"),
         new("script", "FILE", "run the JSON array of steps in FILE, then quit"),
         new("dump", "FILE", "write the game state as JSON to FILE at the end of the run"),
-        new("help", null, "show this help and exit"),
+        new("version", null, "show the version and exit", ForPlayers: true),
+        new("help", null, "show this help and exit", ForPlayers: true),
     };
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="UsageException"/> with a one-line message.</summary>
@@ -78,19 +79,31 @@ public static class CommandLine
             ScriptPath = values.GetValueOrDefault("script"),
             DumpPath = values.GetValueOrDefault("dump"),
             ShowHelp = values.ContainsKey("help"),
+            ShowVersion = values.ContainsKey("version"),
         };
     }
 
-    /// <summary>The text <c>--help</c> prints: usage, every engine option, then the extra options.</summary>
-    public static string HelpText(string title, string command, IEnumerable<GameOption>? extraOptions = null)
+    /// <summary>
+    /// The text <c>--help</c> prints: usage, every engine option, then the extra options and the script
+    /// steps. With <paramref name="playersOnly"/>, only the options a player uses (<see cref="GameOption.ForPlayers"/>).
+    /// </summary>
+    public static string HelpText(string title, string command, IEnumerable<GameOption>? extraOptions = null, bool playersOnly = false)
     {
-        var extras = (extraOptions ?? Array.Empty<GameOption>()).ToList();
-        var all = EngineOptions.Concat(extras).ToList();
+        var engine = EngineOptions.Where(o => !playersOnly || o.ForPlayers).ToList();
+        var extras = (extraOptions ?? Array.Empty<GameOption>()).Where(o => !playersOnly || o.ForPlayers).ToList();
+        var all = engine.Concat(extras).ToList();
         int width = all.Max(o => Label(o).Length) + 2;
         var sb = new StringBuilder();
         sb.Append(title).Append('\n');
         sb.Append("usage: ").Append(command).Append(" [options]\n\noptions:\n");
-        foreach (var o in EngineOptions) AppendOption(sb, o, width);
+        if (playersOnly)
+        {
+            // One list, the window's own options first: a player reads a few lines, not two groups.
+            foreach (var o in extras.Concat(engine)) AppendOption(sb, o, width);
+            sb.Append("\nExit codes: 0 normal end, 2 bad command line or the game could not start.\n");
+            return sb.ToString();
+        }
+        foreach (var o in engine) AppendOption(sb, o, width);
         if (extras.Count > 0)
         {
             sb.Append('\n');

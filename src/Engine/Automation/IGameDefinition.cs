@@ -31,4 +31,11 @@ public interface IGameDefinition
     /// write properties only (the engine adds <c>active</c>, <c>labels</c> and <c>log</c> after them).
     /// </summary>
     void WriteDump(Runtime runtime, Utf8JsonWriter writer);
+
+    /// <summary>
+    /// The folder of the run's log files (see <see cref="RunLogFile"/>), or null for none. Asked once the
+    /// command line is read, before <see cref="Setup"/>; throws <see cref="StartupException"/> when the
+    /// game has nowhere to keep its files.
+    /// </summary>
+    string? LogFolder(LaunchOptions options) => null;
 }

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Automation;
 
 /// <summary>A host that shows the game in a window (Engine.Desktop). It runs the same <see cref="GameSession"/>.</summary>
@@ -6,6 +8,9 @@ public interface IWindowHost
     /// <summary>Options of the window host's own, listed by <c>--help</c>.</summary>
     IReadOnlyList<GameOption> Options { get; }
 
-    /// <summary>Runs the game in the window until it quits; returns the exit code. Errors as in <see cref="HeadlessHost.Run"/>.</summary>
-    int Run(IGameDefinition game, LaunchOptions options);
+    /// <summary>
+    /// Runs the game in the window until it quits; returns the exit code. Errors as in <see cref="HeadlessHost.Run"/>.
+    /// The run logs to <paramref name="log"/> when one is given.
+    /// </summary>
+    int Run(IGameDefinition game, LaunchOptions options, Logger? log = null);
 }

@@ -27,6 +27,7 @@ public sealed class LaunchOptions
     public string? ScriptPath { get; init; }
     public string? DumpPath { get; init; }
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
 
     /// <summary>True when a game-defined option was given (flag or valued).</summary>
     public bool Has(string name) => _extra.ContainsKey(Normalize(name));

@@ -3,36 +3,75 @@ using Engine.Core;
 namespace Engine.Automation;
 
 /// <summary>
-/// The game's entry point behind <c>Main</c>: parses the command line, prints <c>--help</c>, and runs
-/// headless or in the window. Every error the player can cause (a bad option, a bad script, a step
-/// naming no single object, a game that refuses to start) ends as one line on standard error and
-/// exit code 2, never a stack trace.
+/// The game's entry point behind <c>Main</c>: parses the command line, prints <c>--help</c> or
+/// <c>--version</c>, and runs headless or in the window. Every error the player can cause (a bad option,
+/// a bad script, a step naming no single object, a game that refuses to start) ends as one line on
+/// standard error and exit code 2, never a stack trace. A run the game gives a log folder writes its
+/// log file there (<see cref="RunLogFile"/>), the game's name and version first.
 /// </summary>
 public static class Launcher
 {
+    /// <param name="playerHelp">
+    /// <c>--help</c> lists only the options a player uses (the game as shipped); otherwise every option
+    /// and the script steps (developer programs and tests).
+    /// </param>
+    /// <param name="clock">The wall clock of the log file's name and lines (the system's by default).</param>
     public static int Run(IReadOnlyList<string> args, IGameDefinition game, IWindowHost? window = null,
-        TextWriter? output = null, TextWriter? error = null, Logger? log = null)
+        TextWriter? output = null, TextWriter? error = null, Logger? log = null, bool playerHelp = false,
+        TimeProvider? clock = null)
     {
         output ??= Console.Out;
         error ??= Console.Error;
         var extras = game.Options.Concat(window?.Options ?? Array.Empty<GameOption>()).ToList();
+        RunLogFile? runLog = null;
         try
         {
             var options = CommandLine.Parse(args, extras);
-            if (options.ShowHelp)
+            if (options.ShowVersion)
             {
-                output.Write(CommandLine.HelpText(game.Title, CommandName(game), extras));
+                output.WriteLine(GameVersion.Line(game));
                 return ExitCodes.Ok;
             }
+            if (options.ShowHelp)
+            {
+                output.Write(CommandLine.HelpText(playerHelp ? GameVersion.Line(game) : game.Title, CommandName(game), extras, playerHelp));
+                return ExitCodes.Ok;
+            }
+            log ??= new Logger();
+            if (game.LogFolder(options) is { } folder)
+            {
+                runLog = RunLogFile.Open(folder, clock ?? TimeProvider.System, error);
+                // Only in the file: whoever reads standard error started this build, and a refused
+                // start stays one line there.
+                runLog?.Write(LogLevel.Info, $"{GameVersion.Line(game)} ({RunLogFile.Platform()})");
+                runLog?.Follow(log);
+            }
+            using var crashes = runLog?.RecordUnhandledExceptions();
             if (options.Headless) return HeadlessHost.Run(game, options, log);
             if (window is null) throw new UsageException("this build has no window: run it with --headless");
-            return window.Run(game, options);
+            return window.Run(game, options, log);
         }
         catch (Exception e) when (e is UsageException or ScriptException or StartupException)
         {
-            error.WriteLine($"error: {ScriptFile.OneLine(e.Message)}");
+            string line = ScriptFile.OneLine(e.Message);
+            error.WriteLine($"error: {line}");
+            runLog?.Write(LogLevel.Error, e is StartupException ? $"The game could not start: {line}" : $"The run stopped: {line}");
             return ExitCodes.Usage;
         }
+        catch (Exception e) when (Record(runLog, e))
+        {
+            throw; // never reached: the filter only writes the crash to the log file before the stack unwinds
+        }
+        finally
+        {
+            runLog?.Dispose();
+        }
+    }
+
+    private static bool Record(RunLogFile? runLog, Exception e)
+    {
+        runLog?.WriteCrash(e, "the main thread");
+        return false;
     }
 
     private static string CommandName(IGameDefinition game) =>

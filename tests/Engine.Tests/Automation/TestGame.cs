@@ -24,6 +24,11 @@ internal sealed class TestGame : IGameDefinition
         new("sandbox", null, "a flag of the game's own"),
     };
 
+    /// <summary>The folder of the run's log files (none when null).</summary>
+    public string? Logs { get; init; }
+
+    public string? LogFolder(LaunchOptions options) => Logs;
+
     /// <summary>Runs after the scene is registered, so a test can add step handlers or services.</summary>
     public Action<Runtime>? AfterSetup { get; init; }
 

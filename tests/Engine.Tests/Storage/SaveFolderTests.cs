@@ -18,6 +18,32 @@ public class SaveFolderTests
         Assert.Equal(expected, SaveFolder.Resolve(given, name => env.GetValueOrDefault(name)));
     }
 
+    [Theory]
+    [InlineData(SavePlatform.Linux, "/xdg", "/home/p", null, "/xdg/merge-gallery")]
+    [InlineData(SavePlatform.Linux, null, "/home/p/", null, "/home/p/.local/share/merge-gallery")]
+    [InlineData(SavePlatform.Windows, "/xdg", "/home/p", @"C:\Users\p\AppData\Roaming", @"C:\Users\p\AppData\Roaming\merge-gallery")]
+    [InlineData(SavePlatform.Windows, null, null, @"D:\Profiles\p\", @"D:\Profiles\p\merge-gallery")]
+    [InlineData(SavePlatform.Windows, null, null, @"\\server\home\p", @"\\server\home\p\merge-gallery")]
+    [InlineData(SavePlatform.MacOS, "/xdg", "/Users/p", null, "/Users/p/Library/Application Support/merge-gallery")]
+    public void EachSystemHasItsOwnDataFolder(SavePlatform platform, string? xdg, string? home, string? appData, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home, ["APPDATA"] = appData };
+        Assert.Equal(expected, SaveFolder.Default(name => env.GetValueOrDefault(name), platform));
+    }
+
+    [Theory]
+    [InlineData(SavePlatform.Windows, null, "APPDATA")]
+    [InlineData(SavePlatform.Windows, "AppData\\Roaming", "APPDATA")]
+    [InlineData(SavePlatform.Windows, "/home/p", "APPDATA")]
+    [InlineData(SavePlatform.MacOS, null, "HOME")]
+    [InlineData(SavePlatform.MacOS, "Users/p", "HOME")]
+    public void AMissingOrRelativeFolderOfTheSystemNamesItsVariable(SavePlatform platform, string? value, string variable)
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => SaveFolder.Default(name => name == variable ? value : null, platform));
+        Assert.Contains(variable, e.Message);
+        Assert.Contains("--save-dir", e.Message);
+    }
+
     [Fact]
     public void RelativeGivenFolderIsMadeAbsolute()
     {

@@ -164,7 +164,12 @@ public class BadDesignDataTests : IClassFixture<ProgramCopy>, IDisposable
         Assert.Contains(_program.ContentFile(file), line);
         Assert.Contains(file == Design ? $": {field}" : field, line);
         Assert.DoesNotContain("Exception", line);
-        Assert.Equal(before, _home.Snapshot("save"));
+        // The run's log file beside the save says why, for the player to send; nothing else changes.
+        var after = _home.Snapshot("save");
+        var log = Assert.Single(after.Keys, k => k.StartsWith(Path.Combine("save", "logs") + Path.DirectorySeparatorChar, StringComparison.Ordinal));
+        Assert.Contains("[error] The game could not start: " + line["error: ".Length..], Encoding.UTF8.GetString(after[log]));
+        after.Remove(log);
+        Assert.Equal(before, after);
         Assert.False(Directory.Exists(_home.File("data")), "nothing may be written to the player's data folder");
     }
 
