@@ -1,5 +1,6 @@
 using AssetGen.Art;
 using AssetGen.Audio;
+using AssetGen.Icon;
 using AssetGen.Output;
 using AssetGen.Ui;
 
@@ -29,6 +30,7 @@ public sealed class AssetGenerator
         for (var stage = 1; stage <= _options.Stages; stage++)
             WriteStage(stage);
         WriteInterface();
+        WriteIcon();
         WriteSounds();
         CopyFonts();
         return _written;
@@ -64,6 +66,24 @@ public sealed class AssetGenerator
         foreach (var item in painter.Items)
             Picture($"UI/{item.Name}.png", item.Width, item.Height, item.Paint);
         _log.WriteLine($"interface: {painter.Items.Count} pictures");
+    }
+
+    /// <summary>The game's icon at every size a system asks for, and packed as .ico and .icns.</summary>
+    private void WriteIcon()
+    {
+        var pngs = new Dictionary<int, byte[]>();
+        foreach (int size in GameIconPainter.Sizes)
+        {
+            var relative = $"Icon/icon_{size}.png";
+            Picture(relative, size, size, c => GameIconPainter.Paint(c, size));
+            pngs[size] = File.ReadAllBytes(Full(relative));
+        }
+        foreach (var (relative, bytes) in new[] { ("Icon/merge-gallery.ico", IconFiles.Ico(pngs)), ("Icon/merge-gallery.icns", IconFiles.Icns(pngs)) })
+        {
+            File.WriteAllBytes(Full(relative), bytes);
+            _written.Add(relative);
+        }
+        _log.WriteLine($"icon: {GameIconPainter.Sizes.Length} sizes, .ico and .icns");
     }
 
     private void WriteSounds()

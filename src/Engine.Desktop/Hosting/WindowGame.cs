@@ -171,6 +171,9 @@ public sealed class WindowGame : Game
         if (_presentedOnce) return;
         _presentedOnce = true;
         FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        // For the player's log: a slow start is the first thing to look for in a report.
+        _session?.Runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"First frame shown {FirstFrameMilliseconds:0} ms after the process started."));
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

@@ -3,8 +3,20 @@ public static class DesignFile
 {
     public const string FileName = "design.json";
 
-    /// <summary>The content folder next to the program (copied there by the build).</summary>
-    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
+    /// <summary>The content folder of the program (copied there by the build; see <see cref="FindContent"/>).</summary>
+    public static string ContentRoot { get; } = FindContent(AppContext.BaseDirectory);
+
+    /// <summary>
+    /// <c>Content</c> beside the program, or, in a macOS application bundle, where the bundle keeps its
+    /// resources (<c>Contents/Resources/Content</c>, the program being in <c>Contents/MacOS</c>).
+    /// </summary>
+    public static string FindContent(string programFolder)
+    {
+        var beside = Path.Combine(programFolder, "Content");
+        if (Directory.Exists(beside)) return beside;
+        var bundled = Path.GetFullPath(Path.Combine(programFolder, "..", "Resources", "Content"));
+        return Directory.Exists(bundled) ? bundled : beside;
+    }
 
     public static string ShippedPath => Path.Combine(ContentRoot, FileName);
 
