@@ -4,18 +4,33 @@
 set -uo pipefail
 cd "$(dirname "$0")"
 
+# The tests build everything with the .NET 10 SDK: without it, say so (and how to get it), not "0 passed".
+if ! command -v dotnet >/dev/null 2>&1 || ! dotnet --list-sdks 2>/dev/null | grep -q '^10\.'; then
+  if command -v dotnet >/dev/null 2>&1; then
+    echo "test.sh builds and tests with the .NET 10 SDK, and this machine's dotnet has none ($(dotnet --list-sdks 2>/dev/null | cut -d' ' -f1 | tr '\n' ' '))." >&2
+  else
+    echo "test.sh builds and tests with the .NET 10 SDK, and there is no 'dotnet' on this machine's PATH." >&2
+  fi
+  echo "Get the .NET 10 SDK: https://dotnet.microsoft.com/download/dotnet/10.0 (Debian and Ubuntu: https://learn.microsoft.com/dotnet/core/install/linux)." >&2
+  exit 1
+fi
+
 need_pkgs=()
 command -v Xvfb >/dev/null 2>&1 || need_pkgs+=(xvfb)
 command -v xauth >/dev/null 2>&1 || need_pkgs+=(xauth)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need_pkgs+=(libgl1-mesa-dri)
 ldconfig -p 2>/dev/null | grep -q libopenal.so.1 || need_pkgs+=(libopenal1)
+# The release tests: release.sh packs with zip and tar, the tests unpack with unzip and run the Windows build under Wine.
+command -v zip >/dev/null 2>&1 || need_pkgs+=(zip)
+command -v unzip >/dev/null 2>&1 || need_pkgs+=(unzip)
+command -v wine >/dev/null 2>&1 || need_pkgs+=(wine64)
 if [ ${#need_pkgs[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
     echo "Installing ${need_pkgs[*]} ..." >&2
     (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need_pkgs[@]}") >/dev/null 2>&1 \
-      || echo "warning: could not install ${need_pkgs[*]}; window tests will be skipped" >&2
+      || echo "warning: could not install ${need_pkgs[*]}; the tests that need them will be skipped" >&2
   else
-    echo "warning: missing ${need_pkgs[*]} (run as root to install); window tests will be skipped" >&2
+    echo "warning: missing ${need_pkgs[*]} (run as root to install); the tests that need them will be skipped" >&2
   fi
 fi
 

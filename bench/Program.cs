@@ -5,13 +5,14 @@ namespace Benchmarks;
 public static class Program
 {
     // Whole-process figures that BenchmarkDotNet cannot take: the window ("window", "window-main",
-    // "window-session") and long headless plays ("simulate", "alloc").
+    // "window-session"), the start-up of a release ("release-start") and long headless plays ("simulate", "alloc").
     private static readonly Dictionary<string, Func<string[], int>> Modes = new(StringComparer.Ordinal)
     {
         ["window"] = Window.WindowBenchmark.Run,
         ["window-main"] = Window.WindowBenchmark.RunMainScene,
         ["window-main-run"] = Window.WindowBenchmark.RunMainSceneProcess,
         ["window-session"] = Window.WindowBenchmark.RunSession,
+        ["release-start"] = Window.ReleaseStartup.Run,
         ["simulate"] = Game.SimulationRun.Run,
         ["alloc"] = Game.AllocationProbe.Run,
     };

@@ -41,9 +41,7 @@ mkdir -p "$data/applications"
 sed "s|^Exec=.*|Exec=\"$lib/MergeGallery\"|" "$lib/merge-gallery.desktop" >"$data/applications/merge-gallery.desktop"
 chmod 644 "$data/applications/merge-gallery.desktop"
 
-# Menus pick the entry up by themselves; these only make it quicker where the tools exist.
-command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" 2>/dev/null || true
-command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$data/icons/hicolor" 2>/dev/null || true
+# Desktops watch these folders and pick the entry and the icon up by themselves (no caches to update).
 
 echo "Merge Gallery is installed: start it from your applications menu, or with: merge-gallery"
 case ":${PATH:-}:" in *":$bin:"*) ;; *) echo "($bin is not on your PATH: the command is $bin/merge-gallery)" ;; esac

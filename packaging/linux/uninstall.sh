@@ -10,5 +10,4 @@ rm -f "$HOME/.local/bin/merge-gallery" "$data/applications/merge-gallery.desktop
 for icon in "$data"/icons/hicolor/*/apps/merge-gallery.png; do
   [ -e "$icon" ] && rm -f "$icon"
 done
-command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" 2>/dev/null || true
 echo "Merge Gallery is removed. Your save is still in $data/merge-gallery/ (delete that folder to start over)."

@@ -1,0 +1,97 @@
+using Engine.Desktop.Tests.Hosting;
+
+namespace Release.Tests;
+
+/// <summary>The Linux archive, unpacked into a fresh folder and played as on a machine without .NET.</summary>
+[Collection(ReleaseCollection.Name)]
+public class LinuxReleaseTests : IDisposable
+{
+    private const string Rid = "linux-x64";
+    private readonly ReleaseBuild _release;
+    private readonly Player _player = new();
+
+    public LinuxReleaseTests(ReleaseBuild release) => _release = release;
+
+    public void Dispose() => _player.Dispose();
+
+    private string Unpack() => _player.Unpack(_release.Archive(Rid), _release.FolderName(Rid));
+
+    [Fact]
+    public void TheFolderHasTheLauncherTheIconsTheDesktopEntryAndTheInstaller()
+    {
+        var game = Unpack();
+        foreach (var exe in new[] { "MergeGallery", "install.sh", "uninstall.sh", "lib/MergeGallery" })
+            Assert.True(File.GetUnixFileMode(Path.Combine(game, exe)).HasFlag(UnixFileMode.UserExecute), $"{exe} is not executable");
+        foreach (int size in new[] { 16, 32, 48, 64, 128, 256 })
+            Assert.True(File.Exists(Path.Combine(game, $"icons/hicolor/{size}x{size}/apps/merge-gallery.png")), $"no {size} px icon");
+        var desktop = File.ReadAllLines(Path.Combine(game, "merge-gallery.desktop"));
+        foreach (var line in new[] { "[Desktop Entry]", "Type=Application", "Name=Merge Gallery", "Icon=merge-gallery" })
+            Assert.Contains(line, desktop);
+        Assert.False(File.Exists(Path.Combine(game, "lib", "MergeGallery.dll.config")));
+        Assert.True(File.Exists(Path.Combine(game, "lib", "libcoreclr.so")), "the runtime is not in the archive (not self-contained)");
+    }
+
+    [Fact]
+    public void AHeadlessScriptedRunSavesUnderTheFreshHomesDataFolderWithItsLog()
+    {
+        var game = Unpack();
+        string launcher = Path.Combine(game, "MergeGallery");
+        var version = Tool.Run(launcher, new[] { "--version" }, _player.Folder, _player.Environment());
+        Assert.Equal($"exit 0: Merge Gallery {_release.Version}", version.ToString());
+
+        string dump = Path.Combine(_player.Folder, "dump.json");
+        string script = _player.WriteScript("play.json", $$"""[{"wait": 8}, {"tap": "SpawnButton"}, {"wait": 1}, {"dump": "{{dump}}"}]""");
+        var run = Tool.Run(launcher, new[] { "--headless", "--seed", "1", "--script", script }, _player.Folder, _player.Environment());
+
+        Assert.True(run.Code == 0, run.ToString());
+        Assert.True(File.Exists(Path.Combine(_player.DataFolder, "save.json")), $"no save in {_player.DataFolder}: {run}");
+        Assert.Contains("\"stage\": 1", File.ReadAllText(dump));
+        var log = Assert.Single(Directory.GetFiles(Path.Combine(_player.DataFolder, "logs"), "*.log"));
+        Assert.Contains($"[info] Merge Gallery {_release.Version} (", File.ReadLines(log).First());
+    }
+
+    [WindowFact]
+    public void AWindowRunOnTheDisplayShowsTheBoard()
+    {
+        var game = Unpack();
+        string shot = Path.Combine(_player.Folder, "board.png");
+        string script = _player.WriteScript("shot.json", $$"""[{"wait": 6}, {"screenshot": "{{shot}}"}]""");
+        var run = Tool.Run(Path.Combine(game, "MergeGallery"), new[] { "--script", script }, _player.Folder, _player.Environment(window: true));
+
+        Assert.True(run.Code == 0, run.ToString());
+        Assert.Contains("First frame shown", run.Output);
+        BoardShot.AssertShowsTheBoard(shot);
+        Assert.True(File.Exists(Path.Combine(_player.DataFolder, "save.json")));
+    }
+
+    [Fact]
+    public void InstallPutsTheGameUnderTheXdgFoldersAndUninstallTakesItAwayLeavingTheSave()
+    {
+        var game = Unpack();
+        var env = _player.Environment();
+        env["PATH"] = "/usr/local/bin:/usr/bin:/bin"; // the scripts use the usual tools (cp, sed); the game still needs no .NET
+        var install = Tool.Run(Path.Combine(game, "install.sh"), Array.Empty<string>(), _player.Folder, env);
+        Assert.True(install.Code == 0, install.ToString());
+
+        string home = _player.Home;
+        string lib = Path.Combine(home, ".local/lib/merge-gallery");
+        string entry = Path.Combine(home, ".local/share/applications/merge-gallery.desktop");
+        Assert.Contains($"Exec=\"{lib}/MergeGallery\"", File.ReadAllLines(entry));
+        Assert.True(File.Exists(Path.Combine(home, ".local/share/icons/hicolor/256x256/apps/merge-gallery.png")));
+        var command = Tool.Run(Path.Combine(home, ".local/bin/merge-gallery"), new[] { "--version" }, _player.Folder, _player.Environment());
+        Assert.Equal($"exit 0: Merge Gallery {_release.Version}", command.ToString());
+        // The unpacked folder can go: the installed game stands on its own.
+        Directory.Delete(game, recursive: true);
+        var played = Tool.Run(Path.Combine(home, ".local/bin/merge-gallery"), new[] { "--headless", "--seconds", "8" }, _player.Folder, _player.Environment());
+        Assert.True(played.Code == 0, played.ToString());
+        Assert.True(File.Exists(Path.Combine(_player.DataFolder, "save.json")), "the installed game saved nothing");
+
+        var uninstall = Tool.Run(Path.Combine(lib, "uninstall.sh"), Array.Empty<string>(), _player.Folder, env);
+        Assert.True(uninstall.Code == 0, uninstall.ToString());
+        Assert.False(Directory.Exists(lib));
+        Assert.False(File.Exists(entry));
+        Assert.False(File.Exists(Path.Combine(home, ".local/bin/merge-gallery")));
+        Assert.Empty(Directory.GetFiles(Path.Combine(home, ".local/share/icons"), "*", SearchOption.AllDirectories));
+        Assert.True(File.Exists(Path.Combine(_player.DataFolder, "save.json")), "uninstalling took the save");
+    }
+}
