@@ -39,7 +39,7 @@ internal static class ReleaseStartup
             release.Add(Measure(launcher, Array.Empty<string>()));
             framework.Add(Measure("dotnet", new[] { dll }));
         }
-        Report("release (self-contained, ReadyToRun, trimmed)", release);
+        Report($"release: {launcher}", release);
         Report("dotnet MergeGallery.dll (framework-dependent)", framework);
         return 0;
     }
