@@ -36,13 +36,26 @@ public sealed class Runtime
     }
 
     /// <summary>
-    /// The runtime driving this thread. Only the static look-ups the game's singletons need go through
-    /// it; everything else is reached from a component's own <see cref="Component.Runtime"/>.
+    /// The runtime driving this thread: the main thread of a game, the thread of a test. Only the static
+    /// look-ups the game's singletons need go through it; everything else is reached from a component's
+    /// own <see cref="Component.Runtime"/>. Other threads (the simulated services' worker) have none, so
+    /// a handler there that reaches for a scene object or a singleton fails at once instead of racing the frame.
     /// </summary>
-    public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime is running on this thread.");
+    public static Runtime Current => _current ?? throw NotOnAnEngineThread();
+
+    /// <summary>The runtime driving this thread, or null on a thread that drives none.</summary>
     public static Runtime? CurrentOrNull => _current;
 
     public void MakeCurrent() => _current = this;
+
+    private static InvalidOperationException NotOnAnEngineThread()
+    {
+        var thread = Thread.CurrentThread;
+        string name = thread.Name is { Length: > 0 } n ? $"'{n}'" : "without a name";
+        return new InvalidOperationException(
+            $"The engine runtime was asked for on thread {name} (id {Environment.CurrentManagedThreadId}), which runs no runtime. " +
+            "Scene objects, components and singletons belong to the main thread; hand the work over with MainThreadDispatcher.");
+    }
 
     public GameTime Time { get; } = new();
     public Logger Log { get; }
