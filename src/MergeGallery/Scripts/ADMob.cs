@@ -23,8 +23,6 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
 
     private const float NoticeShowSeconds = 1.5f;
     private const float NoticeFadeSeconds = 0.6f;
-    // Sums of float frame steps drift by a few ulps; a fade of exactly n frames must end on frame n.
-    private const float TimeEpsilon = 1e-5f;
 
     [ThreadStatic] private static AdActionSlot? _rewardSlot;
     [ThreadStatic] private static AdActionSlot? _interstitialSlot;
@@ -501,7 +499,7 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
         float elapsed = 0f;
         group.SceneObject.SetActive(true);
         yield return new WaitForSeconds(NoticeShowSeconds);
-        while (elapsed < NoticeFadeSeconds - TimeEpsilon)
+        while (elapsed < NoticeFadeSeconds - GameTime.Tolerance)
         {
             elapsed += Time.DeltaTime;
             float t = Math.Clamp(elapsed / NoticeFadeSeconds, 0f, 1f);
