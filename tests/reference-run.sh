@@ -2,12 +2,13 @@
 # Plays three fixed-seed headless runs and writes their dumps, so a refactoring can be checked to change
 # nothing a player sees or a save holds: compare the dumps of the same runs before and after.
 #   bash tests/reference-run.sh OUT_DIR [BUILD_DIR] [DESIGN_JSON]
-# BUILD_DIR defaults to the Release build; DESIGN_JSON (a designer file to play with) is copied into a
+# BUILD_DIR defaults to the Release build of tools/DevTools (the game with the bot and random play; an
+# older build folder of the game that had them itself works too); DESIGN_JSON (a designer file to play with) is copied into a
 # copy of the build, so both sides of a comparison can play the same numbers.
 set -euo pipefail
 out=${1:?usage: reference-run.sh OUT_DIR [BUILD_DIR] [DESIGN_JSON]}
 here=$(cd "$(dirname "$0")/.." && pwd)
-build=${2:-$here/src/MergeGallery/bin/Release/net10.0}
+build=${2:-$here/tools/DevTools/bin/Release/net10.0}
 mkdir -p "$out"
 work=$(mktemp -d)
 # The save folders sit at one fixed path: the log names them, and the dumps must compare equal.
@@ -16,7 +17,9 @@ rm -rf "$saves"
 trap 'rm -rf "$work" "$saves"' EXIT
 cp -r "$build" "$work/game"
 [ -n "${3:-}" ] && cp "$3" "$work/game/Content/design.json"
-game=(dotnet "$work/game/MergeGallery.dll")
+program=DevTools.dll
+[ -e "$work/game/$program" ] || program=MergeGallery.dll
+game=(dotnet "$work/game/$program")
 
 # The first two minutes through the pointer: spawns, merges, new-picture popups.
 "${game[@]}" --headless --seed 1 --save-dir "$saves/s1" --script "$here/docs/screenshots.json" --dump "$out/script.json" 2>/dev/null
