@@ -1,3 +1,4 @@
+using Engine.Testing;
 using Engine.Core;
 
 namespace Engine.Tests.Core;
@@ -9,8 +10,5 @@ internal static class TestRuntime
 
     public static Runtime Create(int seed = 1) => new(seed, new Logger(echoToStandardError: false));
 
-    public static void Frames(this Runtime rt, int n, float dt = Frame)
-    {
-        for (int i = 0; i < n; i++) rt.Step(dt);
-    }
+    public static void Frames(this Runtime rt, int n, float dt = Frame) => new TestDriver(rt, dt).Frames(n);
 }

@@ -1,3 +1,4 @@
+using Engine.Testing;
 using System.Numerics;
 using Engine.Core;
 using Engine.World;
@@ -11,7 +12,7 @@ public class MergeableObjectTests
     /// <summary>A camera at z = -10 looking at pieces on the z = 2 plane.</summary>
     private sealed class WorldRig
     {
-        public readonly PointerRig Rig = new();
+        public readonly UiFixture Rig = new();
         public readonly Camera Camera;
 
         public WorldRig()
