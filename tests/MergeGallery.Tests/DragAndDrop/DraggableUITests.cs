@@ -87,16 +87,13 @@ public class DraggableUITests
         var from = UiScreen.Center(o);
         var to = UiScreen.Center(below);
 
-        rig.Input.Press(from);
-        rig.Step();
-        rig.Input.Move(to);
-        rig.Step();
+        rig.Driver.Press(from);
+        rig.Driver.Move(to);
         Assert.False(piece.CanvasGroup.BlocksInput);
         Assert.Same(below.GetComponent<Image>(), rig.Events.HitTest(to));
         Assert.Equal(Vector2.Zero, piece.OriginalPosition);
 
-        rig.Input.Release(to);
-        rig.Step();
+        rig.Driver.Release(to);
         Assert.True(piece.CanvasGroup.BlocksInput);
         Assert.Equal(DraggableUI.RestingSortOrder, piece.ThisCanvas.SortingOrder);
         Assert.Equal(new Vector2(300, 0), piece.RectTransform.AnchoredPosition);

@@ -71,15 +71,7 @@ public sealed class StartRig : IDisposable
     public SceneObject Find(string pathEnd) => FindActive(pathEnd) ?? throw new InvalidOperationException($"No active object \"{pathEnd}\".");
 
     /// <summary>A player's tap: press on the object's centre in one frame, release in the next.</summary>
-    public void Tap(string pathEnd)
-    {
-        var at = UiScreen.Center(Find(pathEnd));
-        var input = Runtime.Services.Get<PointerInput>();
-        input.Press(at);
-        Frames(1);
-        input.Release(at);
-        Frames(1);
-    }
+    public void Tap(string pathEnd) => Driver.Tap(Find(pathEnd));
 
     public void Dispose()
     {

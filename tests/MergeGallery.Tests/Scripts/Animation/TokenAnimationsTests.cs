@@ -75,12 +75,7 @@ public class TokenAnimationsTests
         h.Store.Save("Coin", 1000);
         h.Store.Save("slotTokenLevels", new Dictionary<int, int>());
         h.Start();
-        var input = h.Runtime.Services.Get<PointerInput>();
-        var at = UiScreen.Center(h.Find("SpawnButton"));
-        input.Press(at);
-        h.Frames(1);
-        input.Release(at);
-        h.Frames(1);
+        h.Tap("SpawnButton");
 
         var token = Assert.Single(h.Slots, s => s.IsOccupied).token!.SceneObject;
         var group = token.GetComponent<CanvasGroup>()!;
