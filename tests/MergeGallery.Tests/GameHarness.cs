@@ -14,7 +14,7 @@ namespace MergeGallery.Tests;
 /// </summary>
 internal sealed class GameHarness : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = TestDriver.Frame;
 
     private readonly bool _ownsFolder;
     private readonly bool _withAds;

@@ -6,7 +6,7 @@ namespace Engine.Tests.Core;
 /// <summary>A quiet runtime stepped at a fixed 1/60 s.</summary>
 internal static class TestRuntime
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = TestDriver.Frame;
 
     public static Runtime Create(int seed = 1) => new(seed, new Logger(echoToStandardError: false));
 

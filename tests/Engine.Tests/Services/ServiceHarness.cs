@@ -11,7 +11,7 @@ namespace Engine.Tests.Services;
 /// </summary>
 public sealed class ServiceHarness : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = TestDriver.Frame;
 
     public readonly Runtime Runtime;
     public readonly TestDriver Driver;

@@ -9,7 +9,7 @@ namespace Engine.Tests.Tweening;
 /// <summary>A headless runtime stepped at a fixed 1/60 s, with helpers to make UI elements.</summary>
 internal sealed class TweenRig
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = TestDriver.Frame;
 
     public TweenRig(int warmUpFrames = 7)
     {

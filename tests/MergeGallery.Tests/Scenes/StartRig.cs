@@ -15,7 +15,7 @@ namespace MergeGallery.Tests.Scenes;
 /// </summary>
 public sealed class StartRig : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = TestDriver.Frame;
 
     private readonly GameSession _session;
     private readonly bool _ownsFolder;

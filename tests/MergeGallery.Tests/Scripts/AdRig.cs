@@ -13,7 +13,7 @@ namespace MergeGallery.Tests.Scripts;
 /// </summary>
 public sealed class AdRig : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = TestDriver.Frame;
 
     public readonly Runtime Runtime;
     public readonly TestDriver Driver;
