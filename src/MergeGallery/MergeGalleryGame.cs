@@ -11,9 +11,15 @@ using Engine.Storage;
 public sealed class MergeGalleryGame : IGameDefinition
 {
     private readonly TextWriter? _output;
+    private readonly DesignData? _design;
 
     /// <param name="output">Where the bot writes its table (standard output when null).</param>
-    public MergeGalleryGame(TextWriter? output = null) => _output = output;
+    /// <param name="design">Designer data already read and checked (the balance lab's file); the shipped file when null.</param>
+    public MergeGalleryGame(TextWriter? output = null, DesignData? design = null)
+    {
+        _output = output;
+        _design = design;
+    }
 
     public string Title => "Merge Gallery";
 
@@ -29,7 +35,7 @@ public sealed class MergeGalleryGame : IGameDefinition
         DesignData design;
         try
         {
-            design = DesignFile.LoadShipped();
+            design = _design ?? DesignFile.LoadShipped();
         }
         catch (DesignDataException e)
         {
