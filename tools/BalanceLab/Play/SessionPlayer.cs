@@ -29,6 +29,7 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
     private readonly List<string> _paid = new();
     private readonly List<string> _moves = new();
     private Runtime? _runtime;
+    private RewardButtonActivator? _rotation;
     private GameManager? _game;
     private SlotManager? _slots;
     private int _rewardLines;
@@ -58,6 +59,7 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
         _runtime = runtime;
         _game = null;
         _slots = null;
+        _rotation = null;
         _askedReward = null;
         _nextMoveAt = 0;
         _nextRewardAt = 0;
@@ -86,8 +88,10 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
         }
         if (runtime.IsPaused)
         {
-            // The consent form waits for an answer; ads close by themselves once watched.
-            if (ObjectLocator.FindAll(runtime, "ConsentAcceptButton") is { Count: > 0 } accept) _hand.Tap(accept[^1]);
+            // The consent form waits for an answer (looked for twice a second: a search walks the whole
+            // scene); ads close by themselves once watched.
+            if (runtime.Time.FrameCount % 30 == 0 && ObjectLocator.FindAll(runtime, "ConsentAcceptButton") is { Count: > 0 } accept)
+                _hand.Tap(accept[^1]);
             return;
         }
         if (!FindScene()) return;
@@ -103,6 +107,7 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
         {
             _game = _runtime!.FindObjectOfType<GameManager>();
             _slots = _runtime.FindObjectOfType<SlotManager>();
+            _rotation = _runtime.FindObjectOfType<RewardButtonActivator>();
         }
         return _game is { HasStarted: true } && _slots is not null;
     }
@@ -133,12 +138,16 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
     /// <summary>The casual player taps a reward button as soon as the rotation offers one.</summary>
     private bool TakeOffer()
     {
-        if (!_model.TakesRewards || _runtime!.Time.Time < _nextRewardAt) return false;
-        foreach (var (name, kind) in RewardButtons)
+        if (!_model.TakesRewards || _runtime!.Time.Time < _nextRewardAt || _rotation is null) return false;
+        foreach (var button in _rotation.buttons)
         {
-            if (ObjectLocator.FindAll(_runtime, name) is not { Count: > 0 } found) continue;
-            AskReward(found[^1], kind);
-            return true;
+            if (!button.ActiveInHierarchy) continue;
+            foreach (var (name, kind) in RewardButtons)
+            {
+                if (button.Name != name) continue;
+                AskReward(button, kind);
+                return true;
+            }
         }
         return false;
     }
