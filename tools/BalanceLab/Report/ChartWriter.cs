@@ -110,28 +110,27 @@ public static class ChartWriter
         for (int i = 0; i < report.Keys.Count; i++)
         {
             var f = report.Of(report.Keys[i], stage);
-            // Medians of shares need not add up to one: stack the shares of the median's run-average instead.
+            // Medians of shares need not add up to one: they are scaled to fill the bar.
             var means = activities.Select(a => f.Shares[a].HasValue ? f.Shares[a].Median : 0).ToArray();
             double sum = means.Sum();
             double bottom = 0;
             for (int a = 0; a < activities.Length; a++)
             {
                 double value = sum > 0 ? means[a] / sum * 100 : 0;
-                bars.Add(new Bar { Position = i, ValueBase = bottom, Value = bottom + value, FillColor = palette.GetColor(a), Label = value >= 4 ? $"{value:0}%" : "" });
+                bars.Add(new Bar { Position = i, ValueBase = bottom, Value = bottom + value, FillColor = palette.GetColor(a) });
                 bottom += value;
             }
         }
-        var plotted = plot.Add.Bars(bars);
-        plotted.ValueLabelStyle.FontSize = 14;
+        plot.Add.Bars(bars);
         for (int a = 0; a < activities.Length; a++)
             plot.Legend.ManualItems.Add(new LegendItem { LabelText = LabReport.Words(activities[a]), FillColor = palette.GetColor(a) });
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(
             Enumerable.Range(0, report.Keys.Count).Select(i => (double)i).ToArray(),
-            report.Keys.Select(k => k.Name(report.Comparing)).ToArray());
+            report.Keys.Select(k => report.Comparing ? $"{k.Model}\n{k.Design}" : k.Model).ToArray());
         plot.Title($"Stage {stage}: how the play time goes (median shares, scaled to 100 %)");
         plot.YLabel("% of play time");
         plot.Axes.SetLimitsY(0, 100);
-        plot.ShowLegend(Alignment.UpperRight);
+        plot.ShowLegend(Edge.Right);
         return plot;
     }
 

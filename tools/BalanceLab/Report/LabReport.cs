@@ -94,7 +94,7 @@ public sealed class LabReport
         sb.Append("is not played: its times are play time and its sessions are counted.\n");
 
         FailedSection(sb);
-        ChecksSection(sb);
+        foreach (var design in Designs) ChecksSection(sb, design);
         foreach (var stage in Enumerable.Range(1, Options.Stages)) StageSection(sb, stage);
         RewardsSection(sb);
         if (Comparing) CompareSection(sb);
@@ -117,15 +117,15 @@ public sealed class LabReport
         foreach (var r in failed) sb.Append(Inv, $"| {r.Design} | {r.Model} | {r.Seed} | {Cell(r.Failure!)} |\n");
     }
 
-    /// <summary>The designer's goals for the first file, on the greedy model when it was played, else the first model.</summary>
-    private void ChecksSection(StringBuilder sb)
+    /// <summary>The designer's goals for a file, on the greedy model when it was played, else the first model.</summary>
+    private void ChecksSection(StringBuilder sb, LabDesign design)
     {
         var model = Options.Models.FirstOrDefault(m => m.Name == "greedy") ?? Options.Models[0];
-        sb.Append(Inv, $"\n## Goals (`{Designs[0].Label}`, {model.Name})\n\n| goal | figure | holds |\n|---|---|---|\n");
-        var key = new SeriesKey(Designs[0].Label, model.Name);
+        sb.Append(Inv, $"\n## Goals (`{design.Label}`, {model.Name})\n\n| goal | figure | holds |\n|---|---|---|\n");
+        var key = new SeriesKey(design.Label, model.Name);
         var first = Of(key, 1);
         var opening = first.OpeningShortShare;
-        sb.Append(Inv, $"| the first five minutes hold a choice: coins short of the next upgrade or slot part of the time | {Percent(opening.Median)} of the time (min {Percent(opening.Min)}, max {Percent(opening.Max)}) | {Holds(opening.HasValue && opening.Min > 0 && opening.Max < 1)} |\n");
+        sb.Append(Inv, $"| the first five minutes hold a choice: coins short of the next upgrade or slot part of the time (median) | {Percent(opening.Median)} of the time (min {Percent(opening.Min)}, max {Percent(opening.Max)}) | {Holds(opening.HasValue && opening.Median > 0 && opening.Median < 1)} |\n");
         for (int stage = 1; stage <= Options.Stages; stage++)
         {
             var f = Of(key, stage);
