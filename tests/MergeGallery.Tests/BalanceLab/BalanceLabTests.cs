@@ -107,13 +107,13 @@ public class BalanceLabTests : IDisposable
         Assert.Contains(sessions, r => r.GetProperty("stages").EnumerateArray().Any(s => s.GetProperty("rewards").EnumerateObject().Any()));
     }
 
-    /// <summary>The game's own command line: <c>--headless --bot --seed N --dump</c> on the same designer file.</summary>
+    /// <summary>The game with its developer tools, as <c>tools/DevTools --headless --bot --seed N --dump</c> runs it, on the same designer file.</summary>
     private (string Table, JsonElement Dump) PlayTheGame(string design, int seed)
     {
         var save = Directory.CreateDirectory(_folder.File($"game-{seed}")).FullName;
         string dumpPath = Path.Combine(save, "dump.json");
         var table = new StringWriter();
-        var game = new MergeGalleryGame(table, DesignFile.Load(design));
+        var game = new MergeGalleryGame(new DevToolsExtension(table), DesignFile.Load(design));
         var log = new Engine.Core.Logger(echoToStandardError: false);
         int code = Launcher.Run(new[] { "--headless", "--bot", "--bot-stages", "2", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--save-dir", save, "--dump", dumpPath },
             game, output: table, error: TextWriter.Null, log: log);

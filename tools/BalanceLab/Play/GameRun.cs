@@ -50,7 +50,7 @@ public static class GameRun
             {
                 if (line.Level == LogLevel.Error) Interlocked.CompareExchange(ref error, line.Text, null);
             };
-            var game = new MergeGalleryGame(TextWriter.Null, job.Design.Data);
+            var game = new MergeGalleryGame(new DevToolsExtension(TextWriter.Null), job.Design.Data);
             var args = new List<string> { "--headless", "--seed", SessionPlan.GameSeed(job.Seed, index).ToString(System.Globalization.CultureInfo.InvariantCulture), "--save-dir", folder };
             if (sessionPlayer is null) args.AddRange(new[] { "--bot", "--bot-stages", job.Stages.ToString(System.Globalization.CultureInfo.InvariantCulture) });
             var session = GameSession.Start(game, CommandLine.Parse(args, game.Options), log: log);
