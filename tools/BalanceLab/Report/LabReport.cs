@@ -126,6 +126,9 @@ public sealed class LabReport
         var first = Of(key, 1);
         var opening = first.OpeningShortShare;
         sb.Append(Inv, $"| the first five minutes hold a choice: coins short of the next upgrade or slot part of the time (median) | {Percent(opening.Median)} of the time (min {Percent(opening.Min)}, max {Percent(opening.Max)}) | {Holds(opening.HasValue && opening.Median > 0 && opening.Median < 1)} |\n");
+        int at4 = (int)(240 / RunRecorder.CoinSampleSeconds);
+        if (at4 < first.CoinCurve.Count)
+            sb.Append(Inv, $"| (for reference) coins in hand at 4:00 against the next price | {first.CoinCurve[at4].Median:0} coins (q1-q3 {first.CoinCurve[at4].Low:0}-{first.CoinCurve[at4].High:0}) against {first.PriceCurve[at4].Median:0} | |\n");
         for (int stage = 1; stage <= Options.Stages; stage++)
         {
             var f = Of(key, stage);
