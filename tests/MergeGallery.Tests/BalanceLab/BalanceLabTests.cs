@@ -148,4 +148,23 @@ public class BalanceLabTests : IDisposable
         Assert.Contains("FAILED", report.Summary());
         Assert.All(report.Figures.Values, f => Assert.Equal(0, f.Runs));
     }
+
+    [Fact]
+    public void A_stop_keeps_the_games_that_ended_and_counts_none_that_were_cut_short()
+    {
+        var design = LabDesign.Load("small.json", SmallDesignFile());
+        var options = new LabOptions { Seeds = 6, Models = new[] { PlayerModel.Greedy }, Stages = 1 };
+        var jobs = LabProgram.Jobs(new[] { design }, options);
+        using var stop = new CancellationTokenSource();
+        // Ctrl+C as the first game ends: the second thread's game is under way, the rest never start.
+        var runs = LabRunner.Run(jobs, 2, stop.Token, _ => stop.Cancel());
+
+        Assert.InRange(runs.Count, 1, 3);
+        Assert.Contains(runs, r => !r.Cancelled && r.Stages.Single().IsComplete);
+        var report = new LabReport(new[] { design }, options, jobs.Count, runs, stopped: true);
+        int ended = runs.Count(r => !r.Cancelled);
+        Assert.Equal(ended, report.Of(new SeriesKey("small.json", "greedy"), 1).Runs);
+        Assert.Contains($"{ended} of 6 games played to the end", report.Summary());
+        Assert.Contains("stopped by Ctrl+C", report.Summary());
+    }
 }

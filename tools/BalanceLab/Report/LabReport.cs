@@ -68,9 +68,8 @@ public sealed class LabReport
     {
         var sb = new StringBuilder();
         int failed = FailedRuns.Count();
-        sb.Append(Inv, $"{Runs.Count} of {JobCount} games played");
+        sb.Append(Played());
         if (failed > 0) sb.Append(Inv, $", {failed} FAILED (the game logged an error: no balance figures from them)");
-        if (Stopped) sb.Append(", stopped by Ctrl+C");
         sb.Append('\n');
         foreach (var key in Keys)
             for (int stage = 1; stage <= Options.Stages; stage++)
@@ -87,7 +86,7 @@ public sealed class LabReport
         sb.Append("# Balance lab report\n\n");
         foreach (var d in Designs) sb.Append(Inv, $"- designer file `{d.Label}`: {d.Path}\n");
         sb.Append(Inv, $"- {Options.Seeds} seeds (1 to {Options.Seeds}) x {Options.Models.Count} models x {Options.Stages} stage(s) in a row");
-        sb.Append(Inv, $"; {Runs.Count} of {JobCount} games played{(Stopped ? ", stopped by Ctrl+C (the figures are of the games that ended)" : "")}.\n");
+        sb.Append("; ").Append(Played()).Append(Stopped ? " (the figures are of the games that ended)" : "").Append(".\n");
         foreach (var m in Options.Models) sb.Append(Inv, $"- `{m.Name}`: {m.Description}.\n");
         sb.Append("\nTimes are minutes of play from the stage's start; median across seeds, with the spread as the quartiles ");
         sb.Append("(q1-q3) and the extremes (min-max). The game earns nothing while it is closed, so a session player's time away ");
@@ -101,6 +100,14 @@ public sealed class LabReport
         sb.Append("\n## Charts\n\n");
         foreach (var chart in charts) sb.Append(Inv, $"![{chart}]({chart})\n\n");
         return sb.ToString();
+    }
+
+    /// <summary>"48 of 48 games played", or after Ctrl+C how many ended, were cut short and never started.</summary>
+    private string Played()
+    {
+        int cut = Runs.Count(r => r.Cancelled);
+        if (!Stopped && cut == 0) return string.Create(Inv, $"{Runs.Count} of {JobCount} games played");
+        return string.Create(Inv, $"{Runs.Count - cut} of {JobCount} games played to the end, {cut} cut short and {JobCount - Runs.Count} not started: stopped by Ctrl+C");
     }
 
     private void FailedSection(StringBuilder sb)
