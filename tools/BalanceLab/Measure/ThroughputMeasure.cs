@@ -32,8 +32,8 @@ public static class ThroughputMeasure
         foreach (int threads in ThreadCounts(options.Jobs))
         {
             if (cancel.IsCancellationRequested) break;
-            // Two games a thread, so every thread has work until near the end.
-            var b = Batch(design, threads, 2 * threads, PlayerModel.Greedy, 1, cancel);
+            // Four games a thread, so every thread has work until near the end.
+            var b = Batch(design, threads, 4 * threads, PlayerModel.Greedy, 1, cancel);
             one ??= b.HoursPerSecond;
             output.WriteLine(string.Create(Inv,
                 $"| {threads} | {b.Games} | {b.GameHours:0.0} | {b.Wall:0.0} | {b.HoursPerSecond:0.00} | {b.HoursPerSecond / one.Value:0.0}x | {b.HoursPerSecond / threads / single.HoursPerSecond * 100:0} % |"));

@@ -21,7 +21,7 @@ public static class GameRun
     {
         var run = new RunResult { Design = job.Design.Label, Seed = job.Seed, Model = job.Model.Name };
         var clock = Stopwatch.StartNew();
-        var folder = Directory.CreateTempSubdirectory("balance-lab-");
+        var folder = SaveFolder();
         try
         {
             Sessions(job, run, folder.FullName, cancel);
@@ -104,6 +104,25 @@ public static class GameRun
             }
             if (runOver) return;
         }
+    }
+
+    /// <summary>
+    /// A fresh save folder for the run, in memory where the system offers it: the game commits its save
+    /// with a flush to disk at every spawn, and on a disk those flushes take half of a run's time. The
+    /// files and their order are the game's own either way.
+    /// </summary>
+    private static DirectoryInfo SaveFolder()
+    {
+        const string memory = "/dev/shm";
+        if (Directory.Exists(memory))
+        {
+            try
+            {
+                return Directory.CreateDirectory(Path.Combine(memory, "balance-lab-" + Guid.NewGuid().ToString("N")));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return Directory.CreateTempSubdirectory("balance-lab-");
     }
 
     private static bool LastStageDone(RunResult run, LabJob job) =>
