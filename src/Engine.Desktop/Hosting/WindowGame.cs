@@ -134,6 +134,7 @@ public sealed class WindowGame : Game
         }
         if (_benchmark?.Bare is not null) return; // the bare loop's frames run no engine
         _pointer!.Poll(_viewport, IsActive);
+        _pointer.PollWheel(_viewport, IsActive);
         try
         {
             _session.Frame((float)TargetElapsedTime.TotalSeconds);

@@ -45,8 +45,16 @@ public sealed class PointerFeed
             _input.Move(at);
         }
         _lastMouse = mouse.Position;
+    }
+
+    /// <summary>Reports the wheel's turn since the last frame (120 units a notch) where the mouse is, once per frame.</summary>
+    public void PollWheel(Rectangle viewport, bool windowActive)
+    {
+        var mouse = Mouse.GetState();
         int wheel = mouse.ScrollWheelValue;
-        if (_lastWheel is { } before && wheel != before && windowActive && inside) _input.Scroll(at, (wheel - before) / 120f);
+        bool inside = mouse.X >= 0 && mouse.Y >= 0;
+        if (_lastWheel is { } before && wheel != before && windowActive && inside)
+            _input.Scroll(Letterbox.ToScreen(viewport, mouse.X, mouse.Y), (wheel - before) / 120f);
         _lastWheel = wheel;
     }
 
