@@ -51,7 +51,11 @@ public sealed class FocusMark
         _canvas.FitTo(_root.Runtime.ScreenSize);
         float s = _canvas.ScaleFactor <= 0f ? 1f : _canvas.ScaleFactor;
         var pad = new Vector2(Margin + Outer + Inner);
-        _frame.SetAnchoredRect(Vector2.Zero, screen.Min / s - pad, screen.Size / s + pad * 2f, Vector2.Zero);
+        // Kept on screen, so a stop as large as the screen (an ad's page) still shows its frame.
+        var limit = _root.Runtime.ScreenSize / s;
+        var min = Vector2.Max(screen.Min / s - pad, Vector2.Zero);
+        var max = Vector2.Min(screen.Max / s + pad, limit);
+        _frame.SetAnchoredRect(Vector2.Zero, min, Vector2.Max(max - min, Vector2.Zero), Vector2.Zero);
         var color = holding ? Holding : Bright;
         foreach (var image in _inner) image.Color = color;
         if (!_root.ActiveSelf) _root.SetActive(true);
