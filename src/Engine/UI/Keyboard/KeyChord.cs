@@ -11,7 +11,8 @@ public readonly record struct KeyChord(Key Key, KeyModifiers Modifiers = KeyModi
         var modifiers = KeyModifiers.None;
         for (int i = 0; i < parts.Length - 1; i++)
         {
-            if (!Enum.TryParse<KeyModifiers>(parts[i], ignoreCase: true, out var m) || m == KeyModifiers.None
+            if (parts[i].Length == 0 || !char.IsLetter(parts[i][0])
+                || !Enum.TryParse<KeyModifiers>(parts[i], ignoreCase: true, out var m) || m == KeyModifiers.None
                 || !Enum.IsDefined(m))
             {
                 error = $"\"{parts[i]}\" is not a modifier (Shift, Control, Alt)";
@@ -20,8 +21,8 @@ public readonly record struct KeyChord(Key Key, KeyModifiers Modifiers = KeyModi
             modifiers |= m;
         }
         string name = parts[^1];
-        if (name.Length == 0 || !Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None
-            || !Enum.IsDefined(key) || char.IsDigit(name[0]))
+        if (name.Length == 0 || !char.IsLetter(name[0]) || !Enum.TryParse<Key>(name, ignoreCase: true, out var key)
+            || key == Key.None || !Enum.IsDefined(key))
         {
             error = $"\"{name}\" is not a key ({string.Join(", ", Names())})";
             return null;

@@ -24,6 +24,7 @@ public class KeyChordTests
     [InlineData("Tab+Shift", "\"Tab\" is not a modifier")]
     [InlineData("Shift+", "\"\" is not a key")]
     [InlineData("Meta+Tab", "\"Meta\" is not a modifier")]
+    [InlineData("1+Tab", "\"1\" is not a modifier")]
     public void AnythingElseIsRefusedWithItsReason(string text, string reason)
     {
         Assert.Null(KeyChord.TryParse(text, out string why));

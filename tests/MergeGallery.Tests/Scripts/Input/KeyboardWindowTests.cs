@@ -18,7 +18,7 @@ public class KeyboardWindowTests
         """;
 
     [Fact]
-    public void RealKeysMergeCloseThePopupTurnTheBookAndCloseIt()
+    public void RealKeysMergeCloseThePopupTurnTheBookAndCloseItAndTheMouseHidesTheFocus()
     {
         if (Tool("Xvfb") is null || Tool("xdotool") is null)
         {
@@ -56,6 +56,7 @@ public class KeyboardWindowTests
             display.Run("key", "--delay", "120", "Escape", "Right", "Right", "Down", "Down", "Down", "Down", "Down", "Return", "Next");
             var book = Read(WaitFor(Dump("book"), game, stderr));
             display.Run("key", "Escape");
+            display.Run("mousemove", "--window", window, "100", "300"); // the mouse moves: the focus hides
             var end = Read(WaitFor(Dump("end"), game, stderr));
 
             Assert.Equal(new[] { (1, 2) }, Board(book));
@@ -65,6 +66,8 @@ public class KeyboardWindowTests
             Assert.Contains("KeyboardFocus/Frame", Active(book));
             Assert.DoesNotContain("Canvas/CollectionBook", Active(end));
             Assert.Equal("Canvas/CollectionButton", end.GetProperty("focus").GetProperty("object").GetString());
+            Assert.False(end.GetProperty("focus").GetProperty("shown").GetBoolean());
+            Assert.DoesNotContain("KeyboardFocus/Frame", Active(end));
             Assert.True(game.WaitForExit(30_000), "the game did not quit at the end of its script");
         }
         finally
