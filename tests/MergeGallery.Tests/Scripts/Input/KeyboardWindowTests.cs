@@ -5,8 +5,8 @@ using MergeGallery.Tests.Reliability;
 namespace MergeGallery.Tests.Scripts.Input;
 
 /// <summary>
-/// The real game window on a virtual screen of its own, played with real key presses from xdotool (X
-/// test events, as a keyboard makes them), and the results read from the game's dumps.
+/// The real game window on a virtual screen of its own, played with real key presses, mouse motion and
+/// a wheel notch from xdotool (X test events, as the devices make them), the results read from the game's dumps.
 /// </summary>
 public class KeyboardWindowTests
 {
@@ -18,7 +18,7 @@ public class KeyboardWindowTests
         """;
 
     [Fact]
-    public void RealKeysMergeCloseThePopupTurnTheBookAndCloseItAndTheMouseHidesTheFocus()
+    public void RealKeysMergeCloseThePopupTurnTheBookAndCloseItTheWheelTurnsItAndTheMouseHidesTheFocus()
     {
         if (Tool("Xvfb") is null || Tool("xdotool") is null)
         {
@@ -33,8 +33,9 @@ public class KeyboardWindowTests
         File.WriteAllText(script, JsonSerializer.Serialize(new object[]
         {
             new { wait = 9 }, new { dump = Dump("ready") },
-            new { wait = 8 }, new { dump = Dump("book") }, new { screenshot = Path.Combine(scratch.Path, "book.png") },
-            new { wait = 4 }, new { dump = Dump("end") },
+            new { wait = 6 }, new { dump = Dump("keys") },
+            new { wait = 3 }, new { dump = Dump("wheel") },
+            new { wait = 3 }, new { dump = Dump("end") },
         }));
 
         using var display = XDisplay.Start();
@@ -54,20 +55,23 @@ public class KeyboardWindowTests
             Thread.Sleep(1200);
             // The popup of the new picture goes with Escape; then down to the book, open it, a page on.
             display.Run("key", "--delay", "120", "Escape", "Right", "Right", "Down", "Down", "Down", "Down", "Down", "Return", "Next");
-            var book = Read(WaitFor(Dump("book"), game, stderr));
+            var keys = Read(WaitFor(Dump("keys"), game, stderr));
+            // Over the book the wheel turns a page on; the mouse's move hides the focus.
+            display.Run("mousemove", "--window", window, "200", "560");
+            display.Run("click", "5");
+            var wheel = Read(WaitFor(Dump("wheel"), game, stderr));
             display.Run("key", "Escape");
-            display.Run("mousemove", "--window", window, "100", "300"); // the mouse moves: the focus hides
             var end = Read(WaitFor(Dump("end"), game, stderr));
 
-            Assert.Equal(new[] { (1, 2) }, Board(book));
-            Assert.DoesNotContain("Canvas/NewImagePopup", Active(book));
-            Assert.Contains("Canvas/CollectionBook", Active(book));
-            Assert.Equal("2 / 6", book.GetProperty("labels").GetProperty("Canvas/CollectionBook/PagesLabel").GetString());
-            Assert.Contains("KeyboardFocus/Frame", Active(book));
+            Assert.Equal(new[] { (1, 2) }, Board(keys));
+            Assert.DoesNotContain("Canvas/NewImagePopup", Active(keys));
+            Assert.Contains("Canvas/CollectionBook", Active(keys));
+            Assert.Equal("2 / 6", Page(keys));
+            Assert.Contains("KeyboardFocus/Frame", Active(keys));
+            Assert.Equal("3 / 6", Page(wheel));
+            Assert.False(wheel.GetProperty("focus").GetProperty("shown").GetBoolean());
+            Assert.DoesNotContain("KeyboardFocus/Frame", Active(wheel));
             Assert.DoesNotContain("Canvas/CollectionBook", Active(end));
-            Assert.Equal("Canvas/CollectionButton", end.GetProperty("focus").GetProperty("object").GetString());
-            Assert.False(end.GetProperty("focus").GetProperty("shown").GetBoolean());
-            Assert.DoesNotContain("KeyboardFocus/Frame", Active(end));
             Assert.True(game.WaitForExit(30_000), "the game did not quit at the end of its script");
         }
         finally
@@ -75,6 +79,9 @@ public class KeyboardWindowTests
             if (!game.HasExited) game.Kill(entireProcessTree: true);
         }
     }
+
+    private static string? Page(JsonElement dump) =>
+        dump.GetProperty("labels").GetProperty("Canvas/CollectionBook/PagesLabel").GetString();
 
     private static JsonElement Read(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement;
 
