@@ -18,9 +18,15 @@ public static class FocusGeometry
             int end = start + 1;
             float top = stops[start].rect.Center.Y, half = stops[start].rect.Height / 2f;
             while (end < stops.Count && top - stops[end].rect.Center.Y <= half) end++;
-            stops.Sort(start, end - start, Comparer<(T item, UiRect rect)>.Create((a, b) => a.rect.Center.X.CompareTo(b.rect.Center.X)));
+            stops.Sort(start, end - start, LeftToRight<T>.Instance);
             start = end;
         }
+    }
+
+    private static class LeftToRight<T>
+    {
+        public static readonly IComparer<(T item, UiRect rect)> Instance =
+            Comparer<(T item, UiRect rect)>.Create((a, b) => a.rect.Center.X.CompareTo(b.rect.Center.X));
     }
 
     /// <summary>
