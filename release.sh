@@ -50,6 +50,8 @@ publish() { # rid folder
     grep -E ': error ' "$log" | sort -u | head -20 >&2 || tail -20 "$log" >&2
     exit 1
   fi
+  # Debugging symbols are for developers; a player's folder has no use for them.
+  find "$2" -name '*.pdb' -delete
 }
 
 readme() { # system-specific start line

@@ -21,9 +21,9 @@ public class WindowsReleaseTests : IDisposable
 
     private string Prefix => Path.Combine(_player.Folder, "wine");
 
-    private Dictionary<string, string> WineEnvironment(bool window = false)
+    private Dictionary<string, string> WineEnvironment()
     {
-        var env = _player.Environment(window);
+        var env = _player.Environment();
         env["PATH"] = "/usr/local/bin:/usr/bin:/bin"; // Wine's own tools; Windows programs do not see it
         env["WINEPREFIX"] = Prefix;
         env["WINEDEBUG"] = "-all";
@@ -80,10 +80,12 @@ public class WindowsReleaseTests : IDisposable
         string shot = Path.Combine(_player.Folder, "board.png");
         // Wine gives a Windows program the Linux files under Z:.
         string script = _player.WriteScript("shot.json", $$"""[{"wait": 6}, {"screenshot": "Z:{{shot.Replace("/", "\\\\")}}"}]""");
-        var env = WineEnvironment(window: true);
+        var env = WineEnvironment();
         env["DOTNET_EnableWriteXorExecute"] = "0"; // .NET 10 under Wine 8 stops with "Internal CLR error" in the window path otherwise
-        var run = Tool.Run("wine", new[] { Path.Combine(game, "MergeGallery.exe"), "--script", "Z:" + script.Replace('/', '\\') }, _player.Folder,
-            env, TimeSpan.FromMinutes(3));
+        // A display of its own: what Wine leaves on a display (its desktop and tray windows) must not lie
+        // over the next test's window, whose hidden pixels would read back black.
+        var run = Tool.Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1080x1920x24 -nolisten tcp", "wine", Path.Combine(game, "MergeGallery.exe"), "--script", "Z:" + script.Replace('/', '\\') },
+            _player.Folder, env, TimeSpan.FromMinutes(3));
 
         Assert.True(run.Code == 0, run.ToString());
         BoardShot.AssertShowsTheBoard(shot);

@@ -1,10 +1,8 @@
-using Engine.Desktop.Tests.Hosting;
-
 namespace Release.Tests;
 
 /// <summary>
 /// A test that runs the Windows build under Wine: skipped, saying why, when Wine is not installed
-/// (or, for a window, when no display can be had).
+/// (or, for a window, when there is no xvfb-run to give it a display of its own).
 /// </summary>
 public sealed class WineFactAttribute : FactAttribute
 {
@@ -22,7 +20,7 @@ public sealed class WineFactAttribute : FactAttribute
         set
         {
             _window = value;
-            if (value && Skip is null && VirtualDisplay.Problem is { } problem) Skip = "window test skipped: " + problem;
+            if (value && Skip is null && Tool.FindOnPath("xvfb-run") is null) Skip = "window test skipped: no xvfb-run (apt-get install xvfb, or run bash test.sh)";
         }
     }
 }
