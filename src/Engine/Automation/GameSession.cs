@@ -53,6 +53,7 @@ public sealed class GameSession
         IScreenshotSource? screenshots = null, Logger? log = null, Action<Runtime>? afterSetup = null)
     {
         var script = options.ScriptPath is null ? null : ScriptFile.Load(options.ScriptPath);
+        if (options.DumpPath is { } dump) DumpTarget.Check(dump);
 
         var runtime = new Runtime(options.Seed, log ?? new Logger()) { RethrowExceptions = false };
         if (runtime.Services.TryGet<PointerInput>() is null) runtime.Services.Set(new PointerInput());

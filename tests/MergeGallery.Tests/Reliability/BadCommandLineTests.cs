@@ -38,7 +38,8 @@ public class BadCommandLineTests : IDisposable
         ["an unknown ad setting"] = (s => Script(s, "[{\"ads\": {\"colour\": \"red\"}}]"), "colour"),
         ["an unknown consent answer"] = (s => Script(s, "[{\"consent\": \"maybe\"}]"), "consent"),
         ["online as text"] = (s => Script(s, "[{\"online\": \"no\"}]"), "online"),
-        ["a dump into a missing folder"] = (s => new[] { "--headless", "--seconds", "0.1", "--save-dir", s.File("save"), "--dump", s.File("no/such/folder/d.json") }, "dump"),
+        ["a dump into a missing folder"] = (s => new[] { "--headless", "--seconds", "0.1", "--save-dir", s.File("save"), "--dump", s.File("no/such/folder/d.json") }, "--dump"),
+        ["a dump that is a folder"] = (s => new[] { "--headless", "--seconds", "600", "--save-dir", s.File("save"), "--dump", s.Path }, "--dump"),
     };
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);
@@ -60,6 +61,9 @@ public class BadCommandLineTests : IDisposable
         Assert.DoesNotContain("   at ", result.Error);
         Assert.DoesNotContain("Exception", result.Error);
         Assert.False(Directory.Exists(_home.File("data")), "nothing may be written to the player's data folder");
+        // A dump is refused before the first frame: no game ran on the save folder. No temporary file is left.
+        if (name.Contains("dump")) Assert.False(File.Exists(_home.File("save/save.json")), "the game must not have played");
+        Assert.Empty(Directory.GetFiles(_home.Path, "*.tmp", SearchOption.AllDirectories));
     }
 
     private static string[] Script(ScratchFolder s, string json) =>
