@@ -63,9 +63,9 @@ public sealed class DesktopHost : IWindowHost
         var session = window.Session ?? pending.GetAwaiter().GetResult();
         (session.Runtime.Services.TryGet<IAudioBackend>() as IDisposable)?.Dispose();
         if (window.Failure is { } failure) throw failure;
-        session.Finish();
+        int code = session.Finish(quit.Reason ?? (window.ClosedByPlayer ? QuitReason.WindowClosed : QuitReason.Finished));
         if (window.BenchmarkReport is { } report) Console.Out.WriteLine(report);
-        return ExitCodes.Ok;
+        return code;
     }
 
     private static bool NoDisplay() =>

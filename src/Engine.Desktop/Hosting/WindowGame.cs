@@ -70,6 +70,9 @@ public sealed class WindowGame : Game
     /// <summary>Why the session could not be prepared (a bad script, designer data...), if it could not; the window then closes at once.</summary>
     public ExceptionDispatchInfo? StartFailure { get; private set; }
 
+    /// <summary>True when the player (or the window manager) closed the window.</summary>
+    public bool ClosedByPlayer { get; private set; }
+
     /// <summary>The session played, once it is prepared.</summary>
     public GameSession? Session => _session;
 
@@ -175,6 +178,9 @@ public sealed class WindowGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // Exiting before the runtime quit means the window itself was closed (its close button, the
+        // window manager); every other end quits the runtime first.
+        if (_session is { HasQuit: false }) ClosedByPlayer = true;
         _session?.Runtime.Quit();
         base.OnExiting(sender, args);
     }
