@@ -68,6 +68,12 @@ public sealed class DesktopHost : IWindowHost
         return code;
     }
 
+    public void ShowRefusal(string title, string message)
+    {
+        if (OperatingSystem.IsLinux() && NoDisplay()) return;
+        MessageBox.ShowError(title, $"{title} did not start:\n\n{message}");
+    }
+
     private static bool NoDisplay() =>
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))

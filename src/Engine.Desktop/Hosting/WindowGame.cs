@@ -96,6 +96,18 @@ public sealed class WindowGame : Game
         }
         _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session!.Runtime.Log);
         UpdateViewport();
+        DisplayConnectionWatch.Install(OnDisplayLost);
+    }
+
+    /// <summary>
+    /// The X server went away: Xlib ends the process once this returns, and no frame can run again, so
+    /// the game saves here, logs why and ends with its own exit code.
+    /// </summary>
+    private void OnDisplayLost()
+    {
+        int code = _session?.Finish(QuitReason.DisplayLost) ?? ExitCodes.DisplayLost;
+        Console.Error.Flush();
+        Environment.Exit(code);
     }
 
     /// <summary>Waits for the session's preparation, wires it to the window and loads its first scene.</summary>
