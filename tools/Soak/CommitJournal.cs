@@ -117,14 +117,14 @@ public sealed class CommitJournal
 
     /// <summary>
     /// How much play the save on disk is missing: the game time of the last finished frame of the killed
-    /// run, less that of the save's commit (or of the load, when the run has not committed since it
-    /// loaded the save). A kill lands inside the next frame at the latest, so the state on disk is at
+    /// run, less that of the save's commit, of the last autosave that found the disk up to date, or of
+    /// the load, whichever came last. A kill lands inside the next frame at the latest, so the state on disk is at
     /// most this plus one frame older than the game was.
     /// </summary>
-    private string? CheckLoss(Commit found, (string Run, double Seconds)? played)
+    private string? CheckLoss(Commit found, (string Run, double Seconds, double Synced)? played)
     {
         if (played is not { } p || p.Run != _run || _loadedAt is not { } loadedAt) return null; // killed before its main scene
-        double since = found.Run == p.Run ? Math.Max(found.Played, loadedAt) : loadedAt;
+        double since = Math.Max(p.Synced, found.Run == p.Run ? Math.Max(found.Played, loadedAt) : loadedAt);
         double lost = p.Seconds - since;
         KillsMeasured++;
         PlayedSeconds += p.Seconds - loadedAt;
@@ -135,15 +135,17 @@ public sealed class CommitJournal
     }
 
     /// <summary>The run now playing and the game time of its last finished frame, as the game last wrote them.</summary>
-    public (string Run, double Seconds)? Played() => ReadPlayed();
+    public (string Run, double Seconds, double Synced)? Played() => ReadPlayed();
 
-    private (string Run, double Seconds)? ReadPlayed()
+    private (string Run, double Seconds, double Synced)? ReadPlayed()
     {
         var path = _path + ".played";
         if (!File.Exists(path)) return null;
         var parts = File.ReadAllText(path).Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        return parts.Length == 2 && double.TryParse(parts[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double s)
-            ? (parts[0], s)
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        const System.Globalization.NumberStyles number = System.Globalization.NumberStyles.Float;
+        return parts.Length == 3 && double.TryParse(parts[1], number, invariant, out double s) && double.TryParse(parts[2], number, invariant, out double synced)
+            ? (parts[0], s, synced)
             : null;
     }
 

@@ -20,6 +20,8 @@ public sealed class CommitLog : IFrameStage, IDisposable
     private readonly string _run;
     private readonly byte[] _playedLine = new byte[64];
     private readonly Runtime _runtime;
+    private AutoSave? _autoSave;
+    private double _syncedAt;
     private readonly SaveStore _store;
     private bool _disposed;
 
@@ -75,8 +77,8 @@ public sealed class CommitLog : IFrameStage, IDisposable
 
     /// <summary>
     /// The file beside the log that always holds the game time of the last finished frame of the
-    /// running game ("RUN SECONDS"), overwritten in place each frame: after a kill it tells how much
-    /// play the save may be missing.
+    /// running game and of the last autosave that found the disk up to date ("RUN SECONDS SYNCED"),
+    /// overwritten in place each frame: after a kill it tells how much play the save may be missing.
     /// </summary>
     public static string PlayedPath(string logPath) => Path.GetFullPath(logPath) + ".played";
 
@@ -89,8 +91,13 @@ public sealed class CommitLog : IFrameStage, IDisposable
 
     private void WritePlayed()
     {
+        // An autosave that found the disk up to date (nothing changed, or its commit is on disk) means
+        // the save missed nothing at this frame, commit or not.
+        if (_autoSave is null || _autoSave.IsDestroyed)
+            _autoSave = _runtime.Time.FrameCount % 30 == 0 ? _runtime.FindObjectOfType<AutoSave>() : null;
+        if (_autoSave is { } auto && auto.LastRunFrame == _runtime.Time.FrameCount && !_store.IsDirty) _syncedAt = _runtime.Time.Time;
         Array.Fill(_playedLine, (byte)' ');
-        System.Text.Encoding.ASCII.GetBytes(FormattableString.Invariant($"{_run} {_runtime.Time.Time:R}"), _playedLine);
+        System.Text.Encoding.ASCII.GetBytes(FormattableString.Invariant($"{_run} {_runtime.Time.Time:R} {_syncedAt:R}"), _playedLine);
         _playedLine[^1] = (byte)'\n';
         // One positioned write per frame, no flush to disk: the system has it the moment the call returns.
         RandomAccess.Write(_played.SafeFileHandle, _playedLine, 0);

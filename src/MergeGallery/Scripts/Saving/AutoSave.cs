@@ -17,6 +17,9 @@ public sealed class AutoSave : Component
 
     private double _dueAt;
 
+    /// <summary>The frame the last autosave ran in (whether or not it found anything to write).</summary>
+    public long LastRunFrame { get; private set; } = -1;
+
     protected override void OnStart() => _dueAt = Runtime.Time.UnscaledTime + IntervalSeconds;
 
     protected override void OnTick()
@@ -25,6 +28,7 @@ public sealed class AutoSave : Component
         // Float drift must not push a save a frame late.
         if (now < _dueAt - 1e-6) return;
         _dueAt = now + IntervalSeconds;
+        LastRunFrame = Runtime.Time.FrameCount;
         SaveManager.SaveGame();
     }
 }
