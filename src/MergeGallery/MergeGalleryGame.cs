@@ -11,11 +11,14 @@ using Engine.Storage;
 public sealed class MergeGalleryGame : IGameDefinition
 {
     private readonly IGameExtension? _extension;
+    private readonly DesignData? _design;
 
     /// <param name="extension">What a developer program adds to the game (none in the game itself).</param>
-    public MergeGalleryGame(IGameExtension? extension = null)
+    /// <param name="design">Designer data already read and checked (the balance lab's file); the shipped file when null.</param>
+    public MergeGalleryGame(IGameExtension? extension = null, DesignData? design = null)
     {
         _extension = extension;
+        _design = design;
         Options = extension?.Options ?? Array.Empty<GameOption>();
     }
 
@@ -30,7 +33,7 @@ public sealed class MergeGalleryGame : IGameDefinition
         DesignData design;
         try
         {
-            design = DesignFile.LoadShipped();
+            design = _design ?? DesignFile.LoadShipped();
         }
         catch (DesignDataException e)
         {

@@ -6,6 +6,7 @@ public static class ScriptSteps
     public const string Wait = "wait";
     public const string Tap = "tap";
     public const string Drag = "drag";
+    public const string Key = "key";
     public const string DragTarget = "to";
     public const string Pause = "pause";
     public const string Dump = "dump";
@@ -14,7 +15,7 @@ public static class ScriptSteps
 
     private static readonly HashSet<string> BuiltIn = new(StringComparer.Ordinal)
     {
-        Wait, Tap, Drag, Pause, Dump, Screenshot, Quit,
+        Wait, Tap, Drag, Key, Pause, Dump, Screenshot, Quit,
     };
 
     public static bool IsBuiltIn(string name) => BuiltIn.Contains(name);
@@ -24,6 +25,7 @@ public static class ScriptSteps
         "{\"wait\": 2.5}                      let 2.5 s of frames run",
         "{\"tap\": \"SpawnButton\"}             press and release at the object's centre",
         "{\"drag\": \"Slot0/Token\", \"to\": \"Slot3/Token\"}  press, move in steps, release over the target",
+        "{\"key\": \"Escape\"}                 press and release a key (\"Shift+Tab\", \"Enter\", \"Left\", \"PageDown\"...)",
         "{\"pause\": true} / {\"pause\": false}  send the application to the background / bring it back",
         "{\"online\": false}                  make the network reachable or not",
         "{\"ads\": {\"fill\": true, \"watch\": \"earn\"}}  ad settings (watch: earn, close-early, fail-to-show)",
