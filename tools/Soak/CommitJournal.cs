@@ -157,8 +157,10 @@ public sealed class CommitJournal
         {
             case "writing":
                 // A commit that began and never finished failed to write (the store retries); the file kept the state before it.
+                // Run and game time are absent from logs written before they were recorded: no loss is measured then.
                 _underWay = new Commit(root.GetProperty("sha256").GetString()!, root.GetProperty("document").GetString()!,
-                    root.GetProperty("run").GetString()!, root.GetProperty("played").GetDouble());
+                    root.TryGetProperty("run", out var by) ? by.GetString() ?? "" : "",
+                    root.TryGetProperty("played", out var when) ? when.GetDouble() : 0);
                 if (Digest(Encoding.UTF8.GetBytes(_underWay.Document)) != _underWay.Digest) return "a logged document does not match its digest";
                 _everCommitted.Add(_underWay.Digest);
                 return null;

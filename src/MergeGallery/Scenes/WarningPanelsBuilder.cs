@@ -14,12 +14,12 @@ public static class WarningPanelsBuilder
         return (Panel(ui, layer, "NoCoinPanel", "Not enough coins!"), Panel(ui, layer, "NoSlotPanel", "No free slot!"));
     }
 
-    /// <summary>Below the top bar, out of the board's way, for as long as saves fail.</summary>
+    /// <summary>In the strip between the top bar and the board, out of the tokens' way, for as long as saves fail.</summary>
     private static void SaveWarningPanel(UiFactory ui, SceneObject layer)
     {
-        var panel = ui.Rect("SaveWarning", layer, UiFactory.Top, new Vector2(0f, -330f), new Vector2(960f, 150f));
-        ui.Frame(panel, "popup_frame").SliceBorder = 50f;
-        ui.Label("Message", panel, SaveWarning.Text, 36f, UiFactory.Center, Vector2.Zero, new Vector2(900f, 120f)).Outlined(UiStyle.TitleOutline);
+        var panel = ui.Rect("SaveWarning", layer, UiFactory.Top, new Vector2(0f, -221f), new Vector2(960f, 96f));
+        ui.Frame(panel, "popup_frame").SliceBorder = 40f;
+        ui.Label("Message", panel, SaveWarning.Text, 30f, UiFactory.Center, Vector2.Zero, new Vector2(910f, 84f)).Outlined(UiStyle.TitleOutline);
         panel.SetActive(false);
         layer.AddComponent<SaveWarning>().panel = panel;
     }
