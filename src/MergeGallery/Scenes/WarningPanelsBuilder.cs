@@ -17,9 +17,9 @@ public static class WarningPanelsBuilder
     /// <summary>In the strip between the top bar and the board, out of the tokens' way, for as long as saves fail.</summary>
     private static void SaveWarningPanel(UiFactory ui, SceneObject layer)
     {
-        var panel = ui.Rect("SaveWarning", layer, UiFactory.Top, new Vector2(0f, -221f), new Vector2(960f, 96f));
-        ui.Frame(panel, "popup_frame").SliceBorder = 40f;
-        ui.Label("Message", panel, SaveWarning.Text, 30f, UiFactory.Center, Vector2.Zero, new Vector2(910f, 84f)).Outlined(UiStyle.TitleOutline);
+        var panel = ui.Rect("SaveWarning", layer, UiFactory.Top, new Vector2(0f, -228f), new Vector2(980f, 108f));
+        ui.Frame(panel, "popup_frame").SliceBorder = 22f;
+        ui.Label("Message", panel, SaveWarning.Text, 28f, UiFactory.Center, Vector2.Zero, new Vector2(930f, 80f)).Outlined(UiStyle.TitleOutline);
         panel.SetActive(false);
         layer.AddComponent<SaveWarning>().panel = panel;
     }
