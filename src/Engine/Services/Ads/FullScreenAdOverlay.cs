@@ -39,7 +39,9 @@ internal sealed class FullScreenAdOverlay : Component
         var overlay = root.AddComponent<FullScreenAdOverlay>();
         overlay._network = network;
         var content = ServiceUi.Fill(root, "AdContent", ServiceUi.Backdrop).SceneObject;
-        content.AddComponent<Button>().OnClick.AddListener(overlay.OnContentClicked);
+        var contentButton = content.AddComponent<Button>();
+        contentButton.DrawsStates = false; // the ad's page itself, not a button
+        contentButton.OnClick.AddListener(overlay.OnContentClicked);
         var top = new Vector2(0.5f, 1f);
         var center = new Vector2(0.5f, 0.5f);
         // The creative: a card with the network's "Ad" badge. Decoration only: taps fall through to the content.

@@ -1,0 +1,65 @@
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>
+/// While a token is held, marks every slot it could go to: an equal token it would merge with (a gold
+/// wash over that token) and a free unlocked slot it would move to (a mint wash over the slot). The
+/// place the pointer is over now, if it is one of them, is marked brighter. The marks go when the
+/// token is dropped. They follow the drop rules, so a mark never promises what the drop refuses.
+/// </summary>
+public sealed class DropTargetMarks : Component
+{
+    public const float MarkAlpha = 0.42f;
+    public const float TargetAlpha = 0.85f;
+    public static readonly Color MergeColor = new(1f, 0.82f, 0.25f);
+    public static readonly Color MoveColor = new(0.45f, 1f, 0.68f);
+
+    /// <summary>Per slot: its move mark (over the slot) and its merge mark (over its token).</summary>
+    public readonly List<(Slot Slot, Image MoveMark, Image MergeMark)> marks = new();
+
+    private bool _shown;
+
+    protected override void OnTick()
+    {
+        var held = Held();
+        if (held is null)
+        {
+            if (_shown) HideAll();
+            return;
+        }
+        _shown = true;
+        var pointer = EventSystem.For(Runtime).Input.Position;
+        int level = held.thisToken.Level;
+        bool canMerge = level < GameManager.Instance.MaxTokenLevel && level < LevelDataManager.Instance.levelDatas.Count;
+        foreach (var (slot, move, merge) in marks)
+        {
+            bool free = !slot.isLocked && !slot.IsOccupied && slot.token is not null;
+            bool equal = canMerge && slot.IsOccupied && slot.token is { } t && t != held.thisToken && t.Level == level
+                && t.SceneObject.ActiveInHierarchy;
+            Show(move, free, free && UiScreen.Rect(slot.SceneObject).Contains(pointer));
+            Show(merge, equal, equal && UiScreen.Rect(slot.token!.SceneObject).Contains(pointer));
+        }
+    }
+
+    private MergableToken? Held() =>
+        Runtime.Services.TryGet<EventSystem>()?.DragObject?.GetComponent<MergableToken>();
+
+    private static void Show(Image mark, bool on, bool target)
+    {
+        var o = mark.SceneObject;
+        if (o.ActiveSelf != on) o.SetActive(on);
+        if (!on) return;
+        mark.Color = mark.Color.WithAlpha(target ? TargetAlpha : MarkAlpha);
+        o.Transform.LocalScale = target ? new System.Numerics.Vector3(1.04f, 1.04f, 1f) : System.Numerics.Vector3.One;
+    }
+
+    private void HideAll()
+    {
+        _shown = false;
+        foreach (var (_, move, merge) in marks)
+        {
+            move.SceneObject.SetActive(false);
+            merge.SceneObject.SetActive(false);
+        }
+    }
+}
