@@ -24,7 +24,7 @@ public static class BoardBuilder
         {
             var slot = BuildSlot(ui, board, i, layout, design, values);
             slots.Add(slot);
-            marks.marks.Add((slot, BuildMark(ui, slot.SceneObject, "MoveMark", DropTargetMarks.MoveColor, 1f),
+            marks.marks.Add((slot, BuildMark(ui, slot.SceneObject, "DropMark", DropTargetMarks.MoveColor, 1f),
                 slot.token!.SceneObject.Find("MergeMark")!.GetComponent<Image>()!));
         }
         return slots;
