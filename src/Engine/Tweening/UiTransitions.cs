@@ -32,7 +32,7 @@ public static class UiTransitions
         Play(o, duration, Ease.Linear, (v, t) => v.Scale = 1f + (peak - 1f) * MathF.Sin(MathF.PI * t));
 
     /// <summary>A small side-to-side shake that dies down: "not yet".</summary>
-    public static Tween Shake(SceneObject o, float duration, float amplitude = 14f, float swings = 3f) =>
+    public static Tween Shake(SceneObject o, float duration, float amplitude = 22f, float swings = 2.5f) =>
         Play(o, duration, Ease.Linear, (v, t) => v.Offset = new Vector2(amplitude * MathF.Sin(MathF.Tau * swings * t) * (1f - t), 0f));
 
     /// <summary>

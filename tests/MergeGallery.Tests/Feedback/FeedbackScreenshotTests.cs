@@ -45,7 +45,7 @@ public sealed class FeedbackScreenshotTests : IDisposable
             """{"tap": "TutorialGuide"}""", """{"wait": 0.8}""", S("full-picture"),
             """{"tap": "FullImageView/CloseButton"}""", """{"wait": 0.5}""", S("book-page-1"),
             """{"hover": "LevelItem5"}""", """{"wait": 0.3}""", S("locked-hover"),
-            """{"tap": "LevelItem5"}""", """{"wait": 0.08}""", S("locked-shaking"), """{"hover": "PagesLabel"}""", """{"wait": 0.5}""", S("locked-after"),
+            """{"tap": "LevelItem5"}""", """{"wait": 0.03}""", S("locked-shaking"), """{"hover": "PagesLabel"}""", """{"wait": 0.5}""", S("locked-after"),
             """{"tap": "NextPageButton"}""", """{"wait": 0.05}""", S("page-turning"), """{"wait": 0.6}""", S("book-page-2"),
             """{"tap": "CollectionBook/CloseButton"}""", """{"wait": 0.6}""",
             // The rotation (1 s pause, 30 s each) shows the free-token button from about 32 s after the scene starts.
