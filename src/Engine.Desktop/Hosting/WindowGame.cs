@@ -24,6 +24,7 @@ public sealed class WindowGame : Game
     private readonly WindowSettings _settings;
     private readonly GraphicsDeviceManager _graphics;
     private PointerFeed? _pointer;
+    private KeyboardFeed? _keyboard;
     private readonly Stopwatch _frameClock = new();
     private UiRenderer? _renderer;
     private Rectangle _viewport;
@@ -61,6 +62,7 @@ public sealed class WindowGame : Game
             Activated += (_, _) => _session?.Runtime.SetApplicationPaused(false);
             Deactivated += (_, _) => _session?.Runtime.SetApplicationPaused(true);
         }
+        Deactivated += (_, _) => _keyboard?.Reset();
         Window.ClientSizeChanged += (_, _) => OnResize();
     }
 
@@ -108,6 +110,7 @@ public sealed class WindowGame : Game
             return false;
         }
         _pointer = new PointerFeed(_session.Runtime.Services.Get<PointerInput>());
+        _keyboard = new KeyboardFeed(_session.Runtime.Services.Get<KeyboardInput>(), Window);
         _session.Runtime.Services.Set(Stats);
         _session.LoadFirstScene();
         ApplyFrameRate();
@@ -131,6 +134,7 @@ public sealed class WindowGame : Game
         }
         if (_benchmark?.Bare is not null) return; // the bare loop's frames run no engine
         _pointer!.Poll(_viewport, IsActive);
+        _pointer.PollWheel(_viewport, IsActive);
         try
         {
             _session.Frame((float)TargetElapsedTime.TotalSeconds);
@@ -183,6 +187,7 @@ public sealed class WindowGame : Game
     {
         _renderer?.Dispose();
         _benchmark?.Dispose();
+        _keyboard?.Dispose();
     }
 
     private void Measure(WindowBenchmarkRun benchmark)

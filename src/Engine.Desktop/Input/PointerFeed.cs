@@ -8,13 +8,15 @@ namespace Engine.Desktop;
 /// <summary>
 /// Reports the mouse's left button and the first touch as pointer presses, moves and releases in the
 /// engine's screen pixels (the layout's viewport, y up). While a finger is down the mouse is ignored,
-/// so a touch that SDL also reports as a mouse click counts once.
+/// so a touch that SDL also reports as a mouse click counts once. Motion over the window is reported
+/// with the button up too (it hides the keyboard focus), and the wheel as scroll notches.
 /// </summary>
 public sealed class PointerFeed
 {
     private readonly PointerInput _input;
     private bool _mouseDown;
     private Point _lastMouse = new(int.MinValue, int.MinValue);
+    private int? _lastWheel;
     private int? _touchId;
     private bool _hovering;
 
@@ -42,7 +44,7 @@ public sealed class PointerFeed
             _mouseDown = false;
             _input.Release(at);
         }
-        else if (mouse.Position != _lastMouse && _mouseDown)
+        else if (mouse.Position != _lastMouse && (_mouseDown || (windowActive && inside && _lastMouse.X != int.MinValue)))
         {
             _input.Move(at);
         }
@@ -55,6 +57,17 @@ public sealed class PointerFeed
             _hovering = over;
         }
         _lastMouse = mouse.Position;
+    }
+
+    /// <summary>Reports the wheel's turn since the last frame (120 units a notch) where the mouse is, once per frame.</summary>
+    public void PollWheel(Rectangle viewport, bool windowActive)
+    {
+        var mouse = Mouse.GetState();
+        int wheel = mouse.ScrollWheelValue;
+        bool inside = mouse.X >= 0 && mouse.Y >= 0;
+        if (_lastWheel is { } before && wheel != before && windowActive && inside)
+            _input.Scroll(Letterbox.ToScreen(viewport, mouse.X, mouse.Y), (wheel - before) / 120f);
+        _lastWheel = wheel;
     }
 
     private bool PollTouch(Rectangle viewport)

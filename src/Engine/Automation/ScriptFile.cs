@@ -114,6 +114,11 @@ public static class ScriptFile
             case ScriptSteps.Screenshot:
                 RequireText(step, v, step.Name is ScriptSteps.Dump or ScriptSteps.Screenshot ? "a file name" : "an object name");
                 break;
+            case ScriptSteps.Key:
+                RequireText(step, v, "a key such as \"Escape\" or \"Shift+Tab\"");
+                if (Engine.UI.KeyChord.TryParse(v.GetString()!, out string why) is null)
+                    throw Bad(step, $"needs a key such as \"Escape\" or \"Shift+Tab\": {why}");
+                break;
             case ScriptSteps.Drag:
                 RequireText(step, v, "the name of the object to drag");
                 if (!hasTo || string.IsNullOrWhiteSpace(step.To))

@@ -6,6 +6,7 @@ public static class ScriptSteps
     public const string Wait = "wait";
     public const string Tap = "tap";
     public const string Drag = "drag";
+    public const string Key = "key";
     public const string DragTarget = "to";
     public const string Pause = "pause";
     public const string Dump = "dump";
@@ -18,7 +19,7 @@ public static class ScriptSteps
 
     private static readonly HashSet<string> BuiltIn = new(StringComparer.Ordinal)
     {
-        Wait, Tap, Drag, Pause, Dump, Screenshot, Quit, Hover, Press, Move, Release,
+        Wait, Tap, Drag, Key, Pause, Dump, Screenshot, Quit, Hover, Press, Move, Release,
     };
 
     public static bool IsBuiltIn(string name) => BuiltIn.Contains(name);
@@ -32,6 +33,7 @@ public static class ScriptSteps
         "{\"press\": \"Slot0/Token\"}           press at the object's centre and hold",
         "{\"move\": \"Slot3/Token\"}            move the held (or resting) pointer to the object in steps",
         "{\"release\": true}                  release the pointer where it is",
+        "{\"key\": \"Escape\"}                 press and release a key (\"Shift+Tab\", \"Enter\", \"Left\", \"PageDown\"...)",
         "{\"pause\": true} / {\"pause\": false}  send the application to the background / bring it back",
         "{\"online\": false}                  make the network reachable or not",
         "{\"ads\": {\"fill\": true, \"watch\": \"earn\"}}  ad settings (watch: earn, close-early, fail-to-show)",
