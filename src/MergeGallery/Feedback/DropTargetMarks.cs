@@ -4,7 +4,7 @@ using Engine.UI;
 /// <summary>
 /// While a token is held, marks every slot it could go to: an equal token it would merge with (a gold
 /// wash over that token) and a free unlocked slot it would move to (a mint wash over the slot). The
-/// place the pointer is over now, if it is one of them, gets a bright halo round its slot, wider than
+/// place the pointer (or the keyboard's focus, for a token picked up with the keys) is over now, if it is one of them, gets a bright halo round its slot, wider than
 /// the held token, so it shows around the token that covers it. The marks go when the token is
 /// dropped. They follow the drop rules, so a mark never promises what the drop refuses.
 /// </summary>
@@ -31,7 +31,7 @@ public sealed class DropTargetMarks : Component
             return;
         }
         _shown = true;
-        var pointer = EventSystem.For(Runtime).Input.Position;
+        var pointer = Pointer();
         int level = held.thisToken.Level;
         bool canMerge = level < GameManager.Instance.MaxTokenLevel && level < LevelDataManager.Instance.levelDatas.Count;
         foreach (var (slot, move, merge) in marks)
@@ -46,8 +46,21 @@ public sealed class DropTargetMarks : Component
         }
     }
 
-    private MergableToken? Held() =>
-        Runtime.Services.TryGet<EventSystem>()?.DragObject?.GetComponent<MergableToken>();
+    /// <summary>The token held by the pointer's drag, or picked up with the keyboard.</summary>
+    private MergableToken? Held()
+    {
+        var dragged = Runtime.Services.TryGet<EventSystem>()?.DragObject ?? Runtime.Services.TryGet<KeyboardNavigator>()?.Held;
+        return dragged?.GetComponent<MergableToken>();
+    }
+
+    /// <summary>Where the held token would drop: under the pointer, or on the keyboard's focus.</summary>
+    private System.Numerics.Vector2 Pointer()
+    {
+        var events = Runtime.Services.TryGet<EventSystem>();
+        if (events?.DragObject is not null) return events.Input.Position;
+        var focused = Runtime.Services.TryGet<KeyboardNavigator>()?.Focused;
+        return focused is not null ? UiScreen.Rect(focused).Center : new System.Numerics.Vector2(float.NaN, float.NaN);
+    }
 
     private static void ShowSlotMark(Image mark, bool on, bool target, Color color)
     {

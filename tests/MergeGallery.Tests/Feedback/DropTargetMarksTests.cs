@@ -57,4 +57,19 @@ public class DropTargetMarksTests
         Assert.Equal(2, h.Board()[equal]); // the marked merge happened
         Assert.All(Enumerable.Range(0, 20), i => Assert.False(SlotMark(h, i) || MergeWash(h, i)));
     }
+
+    [Fact]
+    public void ATokenPickedUpWithTheKeysIsMarkedTheSameWithTheHaloOnTheFocus()
+    {
+        using var h = MergeGallery.Tests.Scripts.Input.KeyRig.BoardWith(null, (0, 1), (1, 1), (2, 2));
+        MergeGallery.Tests.Scripts.Input.KeyRig.FocusOn(h, h.Slot(0).SceneObject);
+        MergeGallery.Tests.Scripts.Input.KeyRig.Press(h, "Enter");
+        Assert.True(MergeWash(h, 1) && !MergeWash(h, 2) && SlotMark(h, 3) && SlotMark(h, 4));
+        MergeGallery.Tests.Scripts.Input.KeyRig.Press(h, "Right");
+        h.Frames(1);
+        Assert.Equal(DropTargetMarks.TargetScale, SlotMarkScale(h, 1));
+        MergeGallery.Tests.Scripts.Input.KeyRig.Press(h, "Enter");
+        h.Frames(1);
+        Assert.All(Enumerable.Range(0, 20), i => Assert.False(SlotMark(h, i) || MergeWash(h, i)));
+    }
 }
