@@ -25,6 +25,8 @@ public sealed class ShowTransition : Component
 
     protected internal override void OnEnable()
     {
+        // Shown again while its closing still plays (hidden and shown in one go): the closing ends first.
+        UiTransitions.End(SceneObject);
         if (InDuration > 0f) UiTransitions.PopIn(SceneObject, InDuration, FromScale, 0f, InEase);
     }
 

@@ -52,6 +52,15 @@ public static class UiTransitions
         return tween;
     }
 
+    /// <summary>Ends the element's transition, if one runs, in its end pose; a closing one stops lingering.</summary>
+    public static void End(SceneObject o)
+    {
+        ArgumentNullException.ThrowIfNull(o);
+        if (o.GetComponent<VisualTransform>() is not { } visual) return;
+        RunningTransitions.For(o.Runtime).End(visual);
+        visual.Reset();
+    }
+
     public static VisualTransform VisualOf(SceneObject o) => o.GetComponent<VisualTransform>() ?? o.AddComponent<VisualTransform>();
 
     private static Tween Play(SceneObject o, float duration, Ease ease, Action<VisualTransform, float> pose, bool rest = true)

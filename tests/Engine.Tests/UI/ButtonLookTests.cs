@@ -182,4 +182,20 @@ public class ButtonLookTests
         list.Build(f.Runtime);
         Assert.DoesNotContain(list.Items, i => i.Graphic == picture);
     }
+
+    [Fact]
+    public void AnElementHiddenAndShownAgainInOneGoIsDrawnWholeNotFading()
+    {
+        var (f, button, picture, _) = Rig();
+        var o = button.SceneObject;
+        var show = o.AddComponent<ShowTransition>();
+        show.InDuration = 0f;
+        show.OutDuration = 0.3f;
+        f.Step();
+        o.SetActive(false);
+        o.SetActive(true);
+        f.Step(3);
+        Assert.Equal(1f, Drawn(f, picture).Alpha);
+        Assert.False(o.GetComponent<VisualTransform>()!.Lingering);
+    }
 }
