@@ -95,7 +95,7 @@ public sealed class ScriptRunner
         switch (step.Name)
         {
             case ScriptSteps.Wait:
-                if (_waited >= step.Value.GetDouble() - 1e-6) return Progress.Done;
+                if (_waited >= step.Value.GetDouble() - GameTime.Tolerance) return Progress.Done;
                 _waited += frameSeconds;
                 return Progress.Running;
             case ScriptSteps.Tap:
