@@ -69,7 +69,7 @@ internal sealed class RunningGame : IDisposable
         while (!done())
         {
             Assert.False(_process.HasExited, $"the game ended while waiting for {what}: exit {(_process.HasExited ? _process.ExitCode : 0)}; {Error}");
-            Assert.True(limit.Elapsed.TotalSeconds < seconds, $"no {what} within {seconds} s; {Error}");
+            Assert.True(limit.Elapsed.TotalSeconds < seconds, $"waited {seconds} s for {what} in vain; {Error}");
             Thread.Sleep(20);
         }
     }

@@ -23,7 +23,7 @@ public class WindowWaysOutTests : IDisposable
         using var second = RunningGame.Start(_home.Path, new[] { "--save-dir", save }, x.Display);
         (int X, int Y, int Width, int Height) box = default;
         second.WaitFor(() => (box = x.Windows("Merge Gallery").FirstOrDefault(w => w.Width >= 300 && w.Height is > 40 and < 300)).Width > 0,
-            "a message window", 60);
+            "message window", 60);
         Thread.Sleep(500);
         Assert.False(second.HasExited, "the message waits for the player");
         // Its one button, centred near the bottom.
