@@ -100,7 +100,8 @@ public static class CommandLine
         {
             // One list, the window's own options first: a player reads a few lines, not two groups.
             foreach (var o in extras.Concat(engine)) AppendOption(sb, o, width);
-            sb.Append("\nExit codes: 0 normal end, 2 bad command line or the game could not start.\n");
+            sb.Append("\nExit codes: 0 normal end, 2 bad command line or a save folder that cannot be written,\n");
+            sb.Append(ExitCodeLines);
             return sb.ToString();
         }
         foreach (var o in engine) AppendOption(sb, o, width);
@@ -112,9 +113,14 @@ public static class CommandLine
         sb.Append("\nscript steps (a JSON array of objects, run in order):\n");
         foreach (var line in ScriptSteps.HelpLines) sb.Append("  ").Append(line).Append('\n');
         sb.Append("\nA step's name addresses the one active object whose path ends with it (\"Slot3/Token\").\n");
-        sb.Append("Exit codes: 0 normal end, 2 bad command line, bad script or a step naming no single object.\n");
+        sb.Append("Exit codes: 0 normal end, 2 bad command line, bad script, a step naming no single object or a save folder that\n");
+        sb.Append("cannot be written, ").Append(ExitCodeLines);
         return sb.ToString();
     }
+
+    private const string ExitCodeLines =
+        "3 another copy runs on the save folder, 4 the last save failed, 5 the display was lost,\n"
+        + "129/130/143 ended by SIGHUP/SIGINT/SIGTERM (each saved first).\n";
 
     private static void AppendOption(StringBuilder sb, GameOption o, int width)
     {

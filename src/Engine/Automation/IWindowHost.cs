@@ -13,4 +13,7 @@ public interface IWindowHost
     /// The run logs to <paramref name="log"/> when one is given.
     /// </summary>
     int Run(IGameDefinition game, LaunchOptions options, Logger? log = null);
+
+    /// <summary>Shows why the game did not start in a message the player can read and close; returns once closed.</summary>
+    void ShowRefusal(string title, string message);
 }

@@ -24,9 +24,12 @@ public static class Launcher
         error ??= Console.Error;
         var extras = game.Options.Concat(window?.Options ?? Array.Empty<GameOption>()).ToList();
         RunLogFile? runLog = null;
+        bool startedForPlayer = false;
         try
         {
             var options = CommandLine.Parse(args, extras);
+            // Nobody is at the window of a scripted or timed run to close a message.
+            startedForPlayer = !options.Headless && options.ScriptPath is null && options.Seconds is null;
             if (options.ShowVersion)
             {
                 output.WriteLine(GameVersion.Line(game));
@@ -51,11 +54,20 @@ public static class Launcher
             if (window is null) throw new UsageException("this build has no window: run it with --headless");
             return window.Run(game, options, log);
         }
-        catch (Exception e) when (e is UsageException or ScriptException or StartupException)
+        catch (StartupException e)
+        {
+            var line = ScriptFile.OneLine(e.Message);
+            error.WriteLine($"error: {line}");
+            runLog?.Write(LogLevel.Error, $"The game could not start: {line}");
+            // A player who started the game from an icon has no terminal to read the line in.
+            if (window is not null && startedForPlayer) window.ShowRefusal(game.Title, line);
+            return e.ExitCode;
+        }
+        catch (Exception e) when (e is UsageException or ScriptException)
         {
             string line = ScriptFile.OneLine(e.Message);
             error.WriteLine($"error: {line}");
-            runLog?.Write(LogLevel.Error, e is StartupException ? $"The game could not start: {line}" : $"The run stopped: {line}");
+            runLog?.Write(LogLevel.Error, $"The run stopped: {line}");
             return ExitCodes.Usage;
         }
         catch (Exception e) when (Record(runLog, e))

@@ -12,10 +12,14 @@ public static class ScriptSteps
     public const string Dump = "dump";
     public const string Screenshot = "screenshot";
     public const string Quit = "quit";
+    public const string Hover = "hover";
+    public const string Press = "press";
+    public const string Move = "move";
+    public const string Release = "release";
 
     private static readonly HashSet<string> BuiltIn = new(StringComparer.Ordinal)
     {
-        Wait, Tap, Drag, Key, Pause, Dump, Screenshot, Quit,
+        Wait, Tap, Drag, Key, Pause, Dump, Screenshot, Quit, Hover, Press, Move, Release,
     };
 
     public static bool IsBuiltIn(string name) => BuiltIn.Contains(name);
@@ -25,6 +29,10 @@ public static class ScriptSteps
         "{\"wait\": 2.5}                      let 2.5 s of frames run",
         "{\"tap\": \"SpawnButton\"}             press and release at the object's centre",
         "{\"drag\": \"Slot0/Token\", \"to\": \"Slot3/Token\"}  press, move in steps, release over the target",
+        "{\"hover\": \"SpawnButton\"}           rest the pointer over the object, unpressed",
+        "{\"press\": \"Slot0/Token\"}           press at the object's centre and hold",
+        "{\"move\": \"Slot3/Token\"}            move the held (or resting) pointer to the object in steps",
+        "{\"release\": true}                  release the pointer where it is",
         "{\"key\": \"Escape\"}                 press and release a key (\"Shift+Tab\", \"Enter\", \"Left\", \"PageDown\"...)",
         "{\"pause\": true} / {\"pause\": false}  send the application to the background / bring it back",
         "{\"online\": false}                  make the network reachable or not",

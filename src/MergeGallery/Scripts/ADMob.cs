@@ -175,6 +175,7 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
     private IEnumerator InvokeRewardAdComplete()
     {
         yield return null;
+        if (RewardSlot.IsPending) GameSounds.Play(SoundNames.Reward);
         RunPending(RewardSlot, "reward");
     }
 
