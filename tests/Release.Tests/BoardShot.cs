@@ -2,7 +2,10 @@ using StbImageSharp;
 
 namespace Release.Tests;
 
-/// <summary>A screenshot of the 540 x 960 window, checked for the board: its free slots, the buttons below it.</summary>
+/// <summary>
+/// A screenshot of the 540 x 960 window, checked for the board: its frame, a locked slot, the top bar and
+/// the background (points that neither a token, a hint nor a button's look changes).
+/// </summary>
 internal static class BoardShot
 {
     public static void AssertShowsTheBoard(string path)
@@ -20,8 +23,8 @@ internal static class BoardShot
         // (Points no token can cover: the first token lands on any free slot.)
         Near((235, 225, 236), At(155, 210), "the board's frame between the first row's slots", wrong);
         Near((132, 127, 168), At(300, 450), "a locked slot of the third row", wrong);
-        Near((80, 158, 235), At(90, 800), "the blue UPGRADE button", wrong);
-        Near((140, 220, 129), At(200, 775), "the green SPAWN button", wrong);
+        Near((56, 43, 110), At(60, 40), "the top bar", wrong);
+        Near((226, 212, 248), At(20, 500), "the background beside the board", wrong);
         if (wrong.Count == 0) return;
         // Kept for a look: the test's folder goes with it.
         string kept = Path.Combine(Path.GetTempPath(), $"mg-release-shot-{Environment.ProcessId}-{Path.GetFileName(Path.GetDirectoryName(path))}.png");

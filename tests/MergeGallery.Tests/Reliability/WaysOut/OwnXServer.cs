@@ -26,7 +26,8 @@ internal sealed class OwnXServer : IDisposable
     {
         for (int n = 150; n < 200; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            // A killed server (as Kill leaves one) keeps its lock and socket: free those, skip live ones.
+            if (HeldByLiveServer(n) || !ClearLeftovers(n)) continue;
             var server = Process.Start(new ProcessStartInfo(OnPath("Xvfb")!, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
             {
                 UseShellExecute = false,
@@ -42,6 +43,37 @@ internal sealed class OwnXServer : IDisposable
             if (!server.HasExited) return new OwnXServer(server, $":{n}");
         }
         throw new InvalidOperationException("no free display for Xvfb between :150 and :199");
+    }
+
+    private static bool HeldByLiveServer(int display)
+    {
+        try
+        {
+            string text = File.ReadAllText($"/tmp/.X{display}-lock").Trim();
+            return !int.TryParse(text, out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (FileNotFoundException)
+        {
+            return false; // a socket without a lock is a leftover too
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    private static bool ClearLeftovers(int display)
+    {
+        try
+        {
+            File.Delete($"/tmp/.X{display}-lock");
+            File.Delete($"/tmp/.X11-unix/X{display}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Ends the server as a crashed or closed session would.</summary>
