@@ -24,6 +24,7 @@ public sealed class WindowGame : Game
     private readonly WindowSettings _settings;
     private readonly GraphicsDeviceManager _graphics;
     private PointerFeed? _pointer;
+    private MouseEvents? _mouseEvents;
     private readonly Stopwatch _frameClock = new();
     private UiRenderer? _renderer;
     private Rectangle _viewport;
@@ -107,7 +108,8 @@ public sealed class WindowGame : Game
             StartFailure = ExceptionDispatchInfo.Capture(e);
             return false;
         }
-        _pointer = new PointerFeed(_session.Runtime.Services.Get<PointerInput>());
+        _mouseEvents = MouseEvents.Watch(Window.Handle);
+        _pointer = new PointerFeed(_session.Runtime.Services.Get<PointerInput>(), _mouseEvents);
         _session.Runtime.Services.Set(Stats);
         _session.LoadFirstScene();
         ApplyFrameRate();
@@ -182,6 +184,7 @@ public sealed class WindowGame : Game
     protected override void UnloadContent()
     {
         _renderer?.Dispose();
+        _mouseEvents?.Dispose();
         _benchmark?.Dispose();
     }
 

@@ -7,22 +7,40 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Reports the mouse's left button and the first touch as pointer presses, moves and releases in the
-/// engine's screen pixels (the layout's viewport, y up). While a finger is down the mouse is ignored,
-/// so a touch that SDL also reports as a mouse click counts once.
+/// engine's screen pixels (the layout's viewport, y up). The mouse comes from the window system's own
+/// events when they can be watched (every press, release and motion, in order, however fast), else
+/// from its state once a frame. While a finger is down the mouse is ignored, so a touch that SDL also
+/// reports as a mouse click counts once.
 /// </summary>
 public sealed class PointerFeed
 {
     private readonly PointerInput _input;
+    private readonly MouseEvents? _events;
     private bool _mouseDown;
     private Point _lastMouse = new(int.MinValue, int.MinValue);
     private int? _touchId;
 
     public PointerFeed(PointerInput input) => _input = input;
 
+    internal PointerFeed(PointerInput input, MouseEvents? events)
+    {
+        _input = input;
+        _events = events;
+    }
+
     /// <summary>Reads the devices once per frame; <paramref name="viewport"/> is the layout's rect in the window.</summary>
     public void Poll(Rectangle viewport, bool windowActive)
     {
-        if (PollTouch(viewport)) return;
+        if (PollTouch(viewport))
+        {
+            while (_events is not null && _events.TryTake(out _)) { }
+            return;
+        }
+        if (_events is not null)
+        {
+            TakeEvents(viewport, windowActive);
+            return;
+        }
         var mouse = Mouse.GetState();
         bool down = mouse.LeftButton == ButtonState.Pressed;
         var at = Letterbox.ToScreen(viewport, mouse.X, mouse.Y);
@@ -43,6 +61,29 @@ public sealed class PointerFeed
             _input.Move(at);
         }
         _lastMouse = mouse.Position;
+    }
+
+    private void TakeEvents(Rectangle viewport, bool windowActive)
+    {
+        while (_events!.TryTake(out var e))
+        {
+            var at = Letterbox.ToScreen(viewport, e.X, e.Y);
+            if (Environment.GetEnvironmentVariable("DBG_MOUSE") is not null) Console.Error.WriteLine($"ev {e.Kind} {e.X},{e.Y} -> {at}");
+            switch (e.Kind)
+            {
+                case MouseEvents.Kind.Press when !_mouseDown && windowActive: // a click that only focuses the window does nothing
+                    _mouseDown = true;
+                    _input.Press(at);
+                    break;
+                case MouseEvents.Kind.Release when _mouseDown:
+                    _mouseDown = false;
+                    _input.Release(at);
+                    break;
+                case MouseEvents.Kind.Move when _mouseDown:
+                    _input.Move(at);
+                    break;
+            }
+        }
     }
 
     private bool PollTouch(Rectangle viewport)

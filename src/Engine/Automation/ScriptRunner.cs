@@ -100,7 +100,7 @@ public sealed class ScriptRunner
             case ScriptSteps.Drag:
                 return Drag(step);
             case ScriptSteps.Pause:
-                _runtime.SetApplicationPaused(step.Value.GetBoolean());
+                ApplicationBackground.For(_runtime).Set(ScriptSteps.Pause, step.Value.GetBoolean());
                 return Progress.Done;
             case ScriptSteps.Dump:
                 _dump(step.Value.GetString()!);
