@@ -29,6 +29,7 @@ public sealed class AssetGenerator
         for (var stage = 1; stage <= _options.Stages; stage++)
             WriteStage(stage);
         WriteInterface();
+        WriteAppIcon();
         WriteSounds();
         CopyFonts();
         return _written;
@@ -64,6 +65,14 @@ public sealed class AssetGenerator
         foreach (var item in painter.Items)
             Picture($"UI/{item.Name}.png", item.Width, item.Height, item.Paint);
         _log.WriteLine($"interface: {painter.Items.Count} pictures");
+    }
+
+    private void WriteAppIcon()
+    {
+        var painter = new AppIconPainter(_options.Seed);
+        foreach (var size in AppIconPainter.Sizes)
+            Picture(AppIconPainter.FileName(size), size, size, c => painter.Paint(c, size));
+        _log.WriteLine($"icon: {AppIconPainter.Sizes.Length} sizes");
     }
 
     private void WriteSounds()

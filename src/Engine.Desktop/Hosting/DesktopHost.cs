@@ -75,7 +75,7 @@ public sealed class DesktopHost : IWindowHost
 
     private static WindowSettings ReadSettings(LaunchOptions options)
     {
-        var settings = new WindowSettings { FocusPauses = options.ScriptPath is null && options.Seconds is null };
+        var settings = new WindowSettings();
         if (options.Value("window") is { } size)
         {
             var parts = size.Split('x', 'X');

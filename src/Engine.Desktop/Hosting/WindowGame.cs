@@ -11,8 +11,9 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The MonoGame window around one <see cref="GameSession"/>: a fixed time step at the game's target
-/// frame rate, the layout letterboxed in a resizable window, pointer input, focus as the application
-/// pause signal (for a player; see <see cref="WindowSettings.FocusPauses"/>), and closing (or Ctrl+C, SIGTERM) as the quit signal, so a quit always saves.
+/// frame rate, the layout letterboxed in a resizable window, pointer input, the window's life as the
+/// application's (minimised or hidden is the background; losing the focus is not: the game runs on and
+/// draws less often), and closing (or Ctrl+C, SIGTERM) as the quit signal, so a quit always saves.
 /// </summary>
 public sealed class WindowGame : Game
 {
@@ -31,6 +32,9 @@ public sealed class WindowGame : Game
     private bool _resizing;
     private int _appliedFrameRate;
     private bool _presentedOnce;
+    private readonly DrawPacer _pacer = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private WindowState _windowState = WindowState.Focused;
     private XnaColor[] _capture = Array.Empty<XnaColor>();
 
     private readonly WindowBenchmarkRun? _benchmark;
@@ -57,11 +61,6 @@ public sealed class WindowGame : Game
         IsFixedTimeStep = true;
         ApplyFrameRate();
         if (settings.BenchmarkFrames is { } n) _benchmark = new WindowBenchmarkRun(n, settings.BenchmarkWarmUpSeconds);
-        if (settings.FocusPauses)
-        {
-            Activated += (_, _) => _session?.Runtime.SetApplicationPaused(false);
-            Deactivated += (_, _) => _session?.Runtime.SetApplicationPaused(true);
-        }
         Window.ClientSizeChanged += (_, _) => OnResize();
     }
 
@@ -132,6 +131,7 @@ public sealed class WindowGame : Game
             return;
         }
         if (_benchmark?.Bare is not null) return; // the bare loop's frames run no engine
+        FollowWindowLife(runtime);
         _pointer!.Poll(_viewport, IsActive);
         try
         {
@@ -145,7 +145,33 @@ public sealed class WindowGame : Game
         }
         if (runtime.TargetFrameRate != _appliedFrameRate) ApplyFrameRate();
         base.Update(gameTime);
+        // A benchmark measures every frame; otherwise an unfocused window draws a few frames a second
+        // and a minimised one none (a screenshot still gets its frame).
+        if (_benchmark is null && !_pacer.ShouldDraw(_windowState, _clock.Elapsed.TotalSeconds, _screenshots.HasPending))
+            SuppressDraw();
     }
+
+    /// <summary>The object that stands for "the window is minimised or hidden" among the background's reasons.</summary>
+    public static readonly object MinimisedReason = "window minimised or hidden";
+
+    /// <summary>The window minimised or hidden is the application in the background; the focus alone is not.</summary>
+    private void FollowWindowLife(Runtime runtime)
+    {
+        _windowState = WindowStateReader.Read(Window.Handle, IsActive);
+        var background = ApplicationBackground.For(runtime);
+        bool minimised = _windowState == WindowState.Background;
+        if (background.Has(MinimisedReason) != minimised) background.Set(MinimisedReason, minimised);
+        if (minimised != _slowedDown)
+        {
+            _slowedDown = minimised;
+            ApplyFrameRate();
+        }
+    }
+
+    /// <summary>Frames a second while minimised: nothing is drawn and the game is paused, so a few frames keep the services and a script going.</summary>
+    public const int BackgroundFrameRate = 10;
+
+    private bool _slowedDown;
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
@@ -235,7 +261,7 @@ public sealed class WindowGame : Game
     private void ApplyFrameRate()
     {
         int target = _session?.Runtime.TargetFrameRate ?? 60;
-        int rate = Math.Clamp(target, 1, 1000);
+        int rate = Math.Clamp(_slowedDown ? Math.Min(target, BackgroundFrameRate) : target, 1, 1000);
         _appliedFrameRate = target;
         TargetElapsedTime = TimeSpan.FromTicks((long)Math.Round(TimeSpan.TicksPerSecond / (double)rate));
     }

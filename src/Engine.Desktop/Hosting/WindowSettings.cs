@@ -9,13 +9,6 @@ public sealed record WindowSettings
     /// <summary>When set: measure this many frames of update+draw, then the same picture drawn by a bare loop, print both and quit.</summary>
     public int? BenchmarkFrames { get; init; }
 
-    /// <summary>
-    /// Whether the window losing focus pauses the application, as a player's switching away does. Off
-    /// for scripted and timed runs: nobody is at the window, and another window taking the focus must
-    /// neither stop the script nor keep a timed run from ever ending.
-    /// </summary>
-    public bool FocusPauses { get; init; } = true;
-
     /// <summary>Unscaled seconds of play before the benchmark starts measuring (a scene loads and settles).</summary>
     public double BenchmarkWarmUpSeconds { get; init; }
 }
