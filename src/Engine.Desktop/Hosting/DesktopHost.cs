@@ -13,7 +13,7 @@ public sealed class DesktopHost : IWindowHost
 {
     public IReadOnlyList<GameOption> Options { get; } = new GameOption[]
     {
-        new("window", "WxH", "open the window at W x H pixels (default 540x960)"),
+        new("window", "WxH", "open the window at W x H pixels (default: fitted to the screen, as the player left it)"),
         new("bench-frames", "N", "measure N frames of update+draw, then a bare MonoGame loop drawing the same, print both and quit"),
         new("bench-after", "S", "with --bench-frames: play S seconds before measuring (default 0)"),
     };
@@ -82,7 +82,7 @@ public sealed class DesktopHost : IWindowHost
             if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
                 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 64 || h < 64 || w > 8192 || h > 8192)
                 throw new UsageException($"--window: '{size}' is not a size such as 540x960 (64 to 8192 pixels a side)");
-            settings = settings with { Width = w, Height = h };
+            settings = settings with { Width = w, Height = h, SizeGiven = true };
         }
         if (options.Value("bench-frames") is { } frames)
         {

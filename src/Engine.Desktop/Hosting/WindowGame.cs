@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 using Engine.Automation;
 using Engine.Core;
+using Engine.Storage;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -26,6 +27,7 @@ public sealed class WindowGame : Game
     private readonly GraphicsDeviceManager _graphics;
     private PointerFeed? _pointer;
     private MouseEvents? _mouseEvents;
+    private WindowFrame? _frame;
     private readonly Stopwatch _frameClock = new();
     private UiRenderer? _renderer;
     private Rectangle _viewport;
@@ -92,6 +94,7 @@ public sealed class WindowGame : Game
             return;
         }
         _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session!.Runtime.Log);
+        PlaceWindow(_session.Runtime);
         UpdateViewport();
     }
 
@@ -132,6 +135,7 @@ public sealed class WindowGame : Game
         }
         if (_benchmark?.Bare is not null) return; // the bare loop's frames run no engine
         FollowWindowLife(runtime);
+        _frame?.AfterShown();
         _pointer!.Poll(_viewport, IsActive);
         try
         {
@@ -201,8 +205,22 @@ public sealed class WindowGame : Game
         FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     }
 
+    /// <summary>The game's icon, in its content.</summary>
+    public const string IconFile = "Icon/icon_128.png";
+
+    private void PlaceWindow(Runtime runtime)
+    {
+        // The settings live beside the save; a game without a save store (tools, tests) keeps none.
+        string? folder = runtime.Services.TryGet<SaveStore>()?.Folder;
+        string? settingsPath = folder is null || _settings.SizeGiven ? null : SettingsFile.PathIn(folder);
+        _frame = new WindowFrame(Window, _graphics, runtime.Log, settingsPath);
+        _frame.FullscreenChanged += OnResize;
+        _frame.Place(_settings.SizeGiven, Path.Combine(_contentDirectory, IconFile));
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        _frame?.Remember();
         _session?.Runtime.Quit();
         base.OnExiting(sender, args);
     }

@@ -6,6 +6,9 @@ public sealed record WindowSettings
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
+    /// <summary>The size came from the command line: it is used as given and the player's remembered placement is left alone.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>When set: measure this many frames of update+draw, then the same picture drawn by a bare loop, print both and quit.</summary>
     public int? BenchmarkFrames { get; init; }
 
