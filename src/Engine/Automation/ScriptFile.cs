@@ -109,6 +109,7 @@ public static class ScriptFile
             case ScriptSteps.Tap:
             case ScriptSteps.Dump:
             case ScriptSteps.Screenshot:
+            case ScriptSteps.WaitFile:
                 RequireText(step, v, step.Name == ScriptSteps.Tap ? "an object name" : "a file name");
                 break;
             case ScriptSteps.Drag:

@@ -95,6 +95,12 @@ public sealed class ScriptRunner
                 if (_waited >= step.Value.GetDouble() - 1e-6) return Progress.Done;
                 _waited += frameSeconds;
                 return Progress.Running;
+            case ScriptSteps.WaitFile:
+                if (File.Exists(step.Value.GetString()!)) return Progress.Done;
+                _waited += frameSeconds;
+                if (_waited >= ScriptSteps.WaitFileLimitSeconds)
+                    throw new ScriptException($"script step {step.Number}: \"waitFile\" waited {ScriptSteps.WaitFileLimitSeconds:0} s for {step.Value.GetString()}, which never appeared");
+                return Progress.Running;
             case ScriptSteps.Tap:
                 return Tap(step);
             case ScriptSteps.Drag:

@@ -27,6 +27,9 @@ public sealed class ApplicationBackground
 
     public bool IsInBackground => _reasons.Count > 0;
 
+    /// <summary>True when a reason other than <paramref name="reason"/> holds the application in the background.</summary>
+    public bool HasOtherThan(object reason) => _reasons.Count > (_reasons.Contains(reason) ? 1 : 0);
+
     /// <summary>Adds (<paramref name="inBackground"/> true) or removes a reason, and signals the change it makes.</summary>
     public void Set(object reason, bool inBackground)
     {

@@ -60,6 +60,11 @@ internal sealed class LandingPageOverlay : Component
     protected internal override void OnTick()
     {
         if (!_open) return;
+        if (ApplicationBackground.For(Runtime).HasOtherThan(_network.Covers))
+        {
+            _shownAt += Runtime.Time.UnscaledDeltaTime;
+            return;
+        }
         var settings = _network.Settings;
         if (settings.AutoClose && Runtime.Time.UnscaledTime - _shownAt >= settings.DisplayTime) Close();
     }
