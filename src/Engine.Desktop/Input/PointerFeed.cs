@@ -68,7 +68,6 @@ public sealed class PointerFeed
         while (_events!.TryTake(out var e))
         {
             var at = Letterbox.ToScreen(viewport, e.X, e.Y);
-            if (Environment.GetEnvironmentVariable("DBG_MOUSE") is not null) Console.Error.WriteLine($"ev {e.Kind} {e.X},{e.Y} -> {at}");
             switch (e.Kind)
             {
                 case MouseEvents.Kind.Press when !_mouseDown && windowActive: // a click that only focuses the window does nothing
