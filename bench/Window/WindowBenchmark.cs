@@ -18,7 +18,7 @@ internal static class WindowBenchmark
     public static int Run(string[] args)
     {
         string frames = args.Length > 0 ? args[0] : "600";
-        return GameApp.Run(new[] { "--bench-frames", frames }, new WindowBenchScene());
+        return GameApp.RunWithBenchmark(new[] { "--bench-frames", frames }, new WindowBenchScene());
     }
 
     /// <summary>
@@ -84,7 +84,7 @@ internal static class WindowBenchmark
         string script = Path.Combine(folder, "script.json");
         File.WriteAllText(script, "[{\"wait\": 100000}]");
         var bench = new MainSceneWindowBench();
-        int code = GameApp.Run(new[] { "--bench-frames", args[0], "--bench-after", args[1], "--save-dir", folder, "--script", script }, bench);
+        int code = GameApp.RunWithBenchmark(new[] { "--bench-frames", args[0], "--bench-after", args[1], "--save-dir", folder, "--script", script }, bench);
         Console.WriteLine(bench.PlayableMilliseconds is { } ms
             ? string.Create(CultureInfo.InvariantCulture,
                 $"main scene playable: {ms:0} ms after process start, at {bench.PlayableAtUnscaledSeconds:0.000} s of the game's unscaled time; the app-open ad was up {bench.AdUpSeconds:0.000} s of it, so {ms - bench.AdUpSeconds * 1000:0} ms without the ad's display")

@@ -9,4 +9,10 @@ namespace Engine.Desktop;
 public static class GameApp
 {
     public static int Run(string[] args, IGameDefinition game) => Launcher.Run(args, game, new DesktopHost());
+
+    /// <summary>
+    /// <see cref="Run"/> for developer programs: the window also offers the frame benchmark
+    /// (<c>--bench-frames</c>, <c>--bench-after</c>), which the game a player runs does not.
+    /// </summary>
+    public static int RunWithBenchmark(string[] args, IGameDefinition game) => Launcher.Run(args, game, new DesktopHost(withBenchmark: true));
 }

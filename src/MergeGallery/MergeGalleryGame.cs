@@ -10,36 +10,39 @@ using Engine.Storage;
 /// </summary>
 public sealed class MergeGalleryGame : IGameDefinition
 {
-    private readonly TextWriter? _output;
+    private readonly IGameExtension? _extension;
+    private readonly DesignData? _design;
 
-    /// <param name="output">Where the bot writes its table (standard output when null).</param>
-    public MergeGalleryGame(TextWriter? output = null) => _output = output;
+    /// <param name="extension">What a developer program adds to the game (none in the game itself).</param>
+    /// <param name="design">Designer data already read and checked (the balance lab's file); the shipped file when null.</param>
+    public MergeGalleryGame(IGameExtension? extension = null, DesignData? design = null)
+    {
+        _extension = extension;
+        _design = design;
+        Options = extension?.Options ?? Array.Empty<GameOption>();
+    }
 
     public string Title => "Merge Gallery";
 
     public string ContentDirectory => DesignFile.ContentRoot;
 
-    public IReadOnlyList<GameOption> Options { get; } = new[]
-    {
-        MonkeyCommand.Option, CommitLogOption.Option, BotCommand.Option, BotCommand.StagesOption,
-    };
+    public IReadOnlyList<GameOption> Options { get; }
 
     public string Setup(Runtime runtime, LaunchOptions options)
     {
         DesignData design;
         try
         {
-            design = DesignFile.LoadShipped();
+            design = _design ?? DesignFile.LoadShipped();
         }
         catch (DesignDataException e)
         {
             throw new StartupException(e.Message);
         }
         string folder = SaveFolderOption.Resolve(options, Environment.GetEnvironmentVariable);
-        BotCommand.AttachIfAsked(runtime, options, _output ?? Console.Out);
         var store = SaveStore.Open(folder, runtime.Log);
         store.Attach(runtime);
-        if (options.Value(CommitLogOption.Name) is { } commitLog) CommitLog.Attach(runtime, store, commitLog);
+        _extension?.Setup(runtime, options, store);
         SimulatedServices.Install(runtime, folder, LoadServiceSettings());
         LoadingScreenPrefab.Register(runtime, design.Durations.LoadingMaxTimer);
         StartScene.Register(runtime);

@@ -1,4 +1,3 @@
 using Engine.Desktop;
 
-var game = new MergeGalleryGame();
-return MonkeyCommand.TryRun(args, game) ?? GameApp.Run(args, game);
+return GameApp.Run(args, new MergeGalleryGame());

@@ -133,7 +133,7 @@ public sealed class CrashSoak
     /// <summary>The game's dll as the build recorded it beside this assembly.</summary>
     public static string LocateGame()
     {
-        var pathFile = Path.Combine(AppContext.BaseDirectory, "MergeGallery.path");
+        var pathFile = Path.Combine(AppContext.BaseDirectory, "DevTools.path");
         if (!File.Exists(pathFile)) throw new FileNotFoundException($"{pathFile} is missing: build the soak with dotnet build");
         var dll = File.ReadAllText(pathFile).Trim();
         if (!File.Exists(dll)) throw new FileNotFoundException($"the game {dll} is not built");

@@ -11,12 +11,23 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : IWindowHost
 {
-    public IReadOnlyList<GameOption> Options { get; } = new GameOption[]
+    private static readonly GameOption[] PlayerOptions =
     {
         new("window", "WxH", "open the window at W x H pixels (default: fitted to the screen, as the player left it)"),
+    };
+
+    /// <summary>The frame benchmark: offered only by developer programs, never by the game a player runs.</summary>
+    private static readonly GameOption[] BenchmarkOptions =
+    {
         new("bench-frames", "N", "measure N frames of update+draw, then a bare MonoGame loop drawing the same, print both and quit"),
         new("bench-after", "S", "with --bench-frames: play S seconds before measuring (default 0)"),
     };
+
+    /// <param name="withBenchmark">Also offer the frame benchmark's options (developer programs).</param>
+    public DesktopHost(bool withBenchmark = false) =>
+        Options = withBenchmark ? PlayerOptions.Concat(BenchmarkOptions).ToArray() : PlayerOptions;
+
+    public IReadOnlyList<GameOption> Options { get; }
 
     public int Run(IGameDefinition game, LaunchOptions options)
     {

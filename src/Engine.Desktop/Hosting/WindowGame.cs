@@ -28,6 +28,7 @@ public sealed class WindowGame : Game
     private PointerFeed? _pointer;
     private MouseEvents? _mouseEvents;
     private WindowFrame? _frame;
+    private KeyboardFeed? _keyboard;
     private readonly Stopwatch _frameClock = new();
     private UiRenderer? _renderer;
     private Rectangle _viewport;
@@ -63,6 +64,7 @@ public sealed class WindowGame : Game
         IsFixedTimeStep = true;
         ApplyFrameRate();
         if (settings.BenchmarkFrames is { } n) _benchmark = new WindowBenchmarkRun(n, settings.BenchmarkWarmUpSeconds);
+        Deactivated += (_, _) => _keyboard?.Reset();
         Window.ClientSizeChanged += (_, _) => OnResize();
     }
 
@@ -112,6 +114,7 @@ public sealed class WindowGame : Game
         }
         _mouseEvents = MouseEvents.Watch(Window.Handle);
         _pointer = new PointerFeed(_session.Runtime.Services.Get<PointerInput>(), _mouseEvents);
+        _keyboard = new KeyboardFeed(_session.Runtime.Services.Get<KeyboardInput>(), Window);
         _session.Runtime.Services.Set(Stats);
         _session.LoadFirstScene();
         ApplyFrameRate();
@@ -137,6 +140,7 @@ public sealed class WindowGame : Game
         FollowWindowLife(runtime);
         _frame?.AfterShown();
         _pointer!.Poll(_viewport, IsActive);
+        _pointer.PollWheel(_viewport, IsActive);
         try
         {
             _session.Frame((float)TargetElapsedTime.TotalSeconds);
@@ -230,6 +234,7 @@ public sealed class WindowGame : Game
         _renderer?.Dispose();
         _mouseEvents?.Dispose();
         _benchmark?.Dispose();
+        _keyboard?.Dispose();
     }
 
     private void Measure(WindowBenchmarkRun benchmark)

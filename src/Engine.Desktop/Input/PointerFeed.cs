@@ -10,7 +10,8 @@ namespace Engine.Desktop;
 /// engine's screen pixels (the layout's viewport, y up). The mouse comes from the window system's own
 /// events when they can be watched (every press, release and motion, in order, however fast), else
 /// from its state once a frame. While a finger is down the mouse is ignored, so a touch that SDL also
-/// reports as a mouse click counts once.
+/// reports as a mouse click counts once. Motion over the window is reported with the button up too
+/// (it hides the keyboard focus), and the wheel as scroll notches.
 /// </summary>
 public sealed class PointerFeed
 {
@@ -18,6 +19,7 @@ public sealed class PointerFeed
     private readonly MouseEvents? _events;
     private bool _mouseDown;
     private Point _lastMouse = new(int.MinValue, int.MinValue);
+    private int? _lastWheel;
     private int? _touchId;
 
     public PointerFeed(PointerInput input) => _input = input;
@@ -56,7 +58,7 @@ public sealed class PointerFeed
             _mouseDown = false;
             _input.Release(at);
         }
-        else if (mouse.Position != _lastMouse && _mouseDown)
+        else if (mouse.Position != _lastMouse && (_mouseDown || (windowActive && inside && _lastMouse.X != int.MinValue)))
         {
             _input.Move(at);
         }
@@ -78,11 +80,22 @@ public sealed class PointerFeed
                     _mouseDown = false;
                     _input.Release(at);
                     break;
-                case MouseEvents.Kind.Move when _mouseDown:
+                case MouseEvents.Kind.Move when _mouseDown || windowActive:
                     _input.Move(at);
                     break;
             }
         }
+    }
+
+    /// <summary>Reports the wheel's turn since the last frame (120 units a notch) where the mouse is, once per frame.</summary>
+    public void PollWheel(Rectangle viewport, bool windowActive)
+    {
+        var mouse = Mouse.GetState();
+        int wheel = mouse.ScrollWheelValue;
+        bool inside = mouse.X >= 0 && mouse.Y >= 0;
+        if (_lastWheel is { } before && wheel != before && windowActive && inside)
+            _input.Scroll(Letterbox.ToScreen(viewport, mouse.X, mouse.Y), (wheel - before) / 120f);
+        _lastWheel = wheel;
     }
 
     private bool PollTouch(Rectangle viewport)

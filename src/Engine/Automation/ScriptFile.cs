@@ -112,6 +112,11 @@ public static class ScriptFile
             case ScriptSteps.WaitFile:
                 RequireText(step, v, step.Name == ScriptSteps.Tap ? "an object name" : "a file name");
                 break;
+            case ScriptSteps.Key:
+                RequireText(step, v, "a key such as \"Escape\" or \"Shift+Tab\"");
+                if (Engine.UI.KeyChord.TryParse(v.GetString()!, out string why) is null)
+                    throw Bad(step, $"needs a key such as \"Escape\" or \"Shift+Tab\": {why}");
+                break;
             case ScriptSteps.Drag:
                 RequireText(step, v, "the name of the object to drag");
                 if (!hasTo || string.IsNullOrWhiteSpace(step.To))

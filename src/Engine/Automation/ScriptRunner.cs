@@ -10,7 +10,8 @@ namespace Engine.Automation;
 /// before every <see cref="Runtime.Step"/>. Pointer steps go through <see cref="PointerInput"/>, the
 /// path a player's mouse takes: a tap presses at the object's centre in one frame and releases there in
 /// the next; a drag presses on the source, moves towards the target over <see cref="DragMoveFrames"/>
-/// frames and releases over it. After a pointer step one frame runs before the next step looks for its
+/// frames and releases over it. A key step presses and releases the key in one frame (<see cref="KeyboardInput"/>).
+/// After a pointer or key step one frame runs before the next step looks for its
 /// object, so the game has handled the release; a screenshot step lasts until the host has taken it. Reaching the end quits the runtime.
 /// </summary>
 public sealed class ScriptRunner
@@ -32,6 +33,7 @@ public sealed class ScriptRunner
     private readonly Action<string> _dump;
     private readonly IScreenshotSource? _screenshots;
     private readonly PointerInput _pointer;
+    private readonly KeyboardInput _keyboard;
     private int _index;
     private int _phase;
     private double _waited;
@@ -47,6 +49,7 @@ public sealed class ScriptRunner
         _dump = dump;
         _screenshots = screenshots;
         _pointer = runtime.Services.TryGet<PointerInput>() ?? SetPointer(runtime);
+        _keyboard = runtime.Services.TryGet<KeyboardInput>() ?? SetKeyboard(runtime);
     }
 
     /// <summary>Frames a drag spends moving from the source to the target (the release comes after).</summary>
@@ -105,6 +108,10 @@ public sealed class ScriptRunner
                 return Tap(step);
             case ScriptSteps.Drag:
                 return Drag(step);
+            case ScriptSteps.Key:
+                // Pressed and released within the frame, as a quick tap of a real key.
+                _keyboard.Tap(KeyChord.TryParse(step.Value.GetString()!, out _)!.Value);
+                return Progress.DoneAfterFrame;
             case ScriptSteps.Pause:
                 ApplicationBackground.For(_runtime).Set(ScriptSteps.Pause, step.Value.GetBoolean());
                 return Progress.Done;
@@ -186,6 +193,13 @@ public sealed class ScriptRunner
         {
             throw new ScriptException($"script {step}: {ScriptFile.OneLine(e.Message)}");
         }
+    }
+
+    private static KeyboardInput SetKeyboard(Runtime runtime)
+    {
+        var input = new KeyboardInput();
+        runtime.Services.Set(input);
+        return input;
     }
 
     private static PointerInput SetPointer(Runtime runtime)

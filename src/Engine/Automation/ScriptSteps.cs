@@ -6,6 +6,7 @@ public static class ScriptSteps
     public const string Wait = "wait";
     public const string Tap = "tap";
     public const string Drag = "drag";
+    public const string Key = "key";
     public const string DragTarget = "to";
     public const string Pause = "pause";
     public const string Dump = "dump";
@@ -18,7 +19,7 @@ public static class ScriptSteps
 
     private static readonly HashSet<string> BuiltIn = new(StringComparer.Ordinal)
     {
-        Wait, Tap, Drag, Pause, Dump, Screenshot, Quit, WaitFile,
+        Wait, Tap, Drag, Key, Pause, Dump, Screenshot, Quit, WaitFile,
     };
 
     public static bool IsBuiltIn(string name) => BuiltIn.Contains(name);
@@ -29,6 +30,7 @@ public static class ScriptSteps
         "{\"waitFile\": \"go\"}                let frames run until the file exists (a test driving the window from outside)",
         "{\"tap\": \"SpawnButton\"}             press and release at the object's centre",
         "{\"drag\": \"Slot0/Token\", \"to\": \"Slot3/Token\"}  press, move in steps, release over the target",
+        "{\"key\": \"Escape\"}                 press and release a key (\"Shift+Tab\", \"Enter\", \"Left\", \"PageDown\"...)",
         "{\"pause\": true} / {\"pause\": false}  send the application to the background / bring it back",
         "{\"online\": false}                  make the network reachable or not",
         "{\"ads\": {\"fill\": true, \"watch\": \"earn\"}}  ad settings (watch: earn, close-early, fail-to-show)",

@@ -7,7 +7,9 @@ namespace Engine.Automation;
 /// <summary>
 /// The state a run leaves behind, as one JSON object: the game's own fields first
 /// (<see cref="IGameDefinition.WriteDump"/>), then the engine's: <c>active</c> (the path of every active
-/// object), <c>labels</c> (path to text of every active text label) and <c>log</c> (every log line).
+/// object), <c>labels</c> (path to text of every active text label), <c>focus</c> (the keyboard focus:
+/// the focused <c>object</c>'s path, whether it is <c>shown</c>, the piece <c>held</c> by the keyboard)
+/// and <c>log</c> (every log line).
 /// </summary>
 public static class StateDump
 {
@@ -63,6 +65,13 @@ public static class StateDump
         }
         writer.WriteEndObject();
 
+        var navigator = runtime.Services.TryGet<KeyboardNavigator>();
+        writer.WriteStartObject("focus");
+        WritePath(writer, "object", navigator?.Focused);
+        writer.WriteBoolean("shown", navigator?.IsFocusVisible ?? false);
+        WritePath(writer, "held", navigator?.Held);
+        writer.WriteEndObject();
+
         writer.WriteStartArray("log");
         foreach (var line in runtime.Log.Snapshot())
         {
@@ -72,5 +81,11 @@ public static class StateDump
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
+    }
+
+    private static void WritePath(Utf8JsonWriter writer, string name, SceneObject? o)
+    {
+        if (o is null || o.IsDestroyed) writer.WriteNull(name);
+        else writer.WriteString(name, o.Path);
     }
 }

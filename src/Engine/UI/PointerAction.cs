@@ -5,4 +5,6 @@ public enum PointerAction
     Press,
     Move,
     Release,
+    /// <summary>The wheel turned over the position (see <see cref="PointerSample.ScrollSteps"/>).</summary>
+    Scroll,
 }

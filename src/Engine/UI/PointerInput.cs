@@ -23,6 +23,13 @@ public sealed class PointerInput
     public void Move(Vector2 screen) => Add(PointerAction.Move, screen);
     public void Release(Vector2 screen) => Add(PointerAction.Release, screen);
 
+    /// <summary>The wheel turned <paramref name="steps"/> notches (positive: up, away from the player) over a point.</summary>
+    public void Scroll(Vector2 screen, float steps)
+    {
+        LatestPosition = screen;
+        _queue.Enqueue(new PointerSample(PointerAction.Scroll, screen, steps));
+    }
+
     public int Pending => _queue.Count;
 
     public bool TryDequeue(out PointerSample sample)

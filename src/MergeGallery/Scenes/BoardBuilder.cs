@@ -29,6 +29,8 @@ public static class BoardBuilder
         float size = layout.SlotSize;
         var o = ui.Rect($"Slot{index}", board, UiFactory.Center, layout.SlotPosition(index), new Vector2(size, size));
         ui.Frame(o, "slot", takesPointer: true);
+        // A keyboard focus stop: Enter there picks up its token or drops the held one on it.
+        o.AddComponent<FocusStop>();
 
         var slot = o.AddComponent<Slot>();
         slot.SlotID = index;

@@ -11,6 +11,7 @@ public static class CollectionAndRewardsBuilder
         RewardButtonsBuilder.Build(ui, canvas, design, values);
         var book = CollectionBookBuilder.Build(ui, canvas, design);
         TutorialBuilder.Build(ui, canvas, book);
+        FirstStartHintBuilder.Build(ui, canvas);
         PopupsBuilder.Build(ui, canvas, game);
         InterstitialTimerBuilder.Build(ui, canvas, design);
     }

@@ -51,11 +51,18 @@ public static class CollectionBookBuilder
         collection.pages = ui.Label("PagesLabel", root, "1 / 1", 58f, UiFactory.Center, new Vector2(0f, -660f), new Vector2(340f, 90f), bold: true).Outlined(4f);
         var next = ui.Button("NextPageButton", root, "arrow_right", UiFactory.Center, new Vector2(330f, -660f), new Vector2(140f, 140f));
         next.OnClick.AddPersistentListener(collection.NextPage);
+        prev.SceneObject.AddComponent<KeyShortcut>().Add(Key.Left, Key.PageUp);
+        next.SceneObject.AddComponent<KeyShortcut>().Add(Key.Right, Key.PageDown);
+        var wheel = root.AddComponent<BookWheel>();
+        wheel.previousPage = prev;
+        wheel.nextPage = next;
 
         var fullView = BuildFullImageView(ui, root, collection);
         var close = ui.Button("CloseButton", root, "close", UiFactory.Center, new Vector2(455f, 815f), new Vector2(120f, 120f));
         close.OnClick.AddPersistentListener(() => fullView.SetActive(false));
         close.OnClick.AddPersistentListener(() => root.SetActive(false));
+        close.SceneObject.AddComponent<KeyShortcut>().Add(Key.Escape);
+        wheel.fullImageView = fullView;
         open.OnClick.AddPersistentListener(() => root.SetActive(true));
 
         root.SetActive(false);
@@ -122,6 +129,7 @@ public static class CollectionBookBuilder
         pictureObject.AddComponent<Button>().OnClick.AddPersistentListener(() => view.SetActive(false));
         var close = ui.Button("CloseButton", view, "close", UiFactory.Center, new Vector2(390f, 520f), new Vector2(120f, 120f));
         close.OnClick.AddPersistentListener(() => view.SetActive(false));
+        close.SceneObject.AddComponent<KeyShortcut>().Add(Key.Escape);
 
         collection.fullImageUI = view;
         collection.full_Image = picture;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.UI;
 
 /// <summary>
 /// The new-picture popup (<c>NewImagePopup</c> with <c>CloseButton</c>) and the next-stage screen
@@ -28,6 +29,7 @@ public static class PopupsBuilder
         popup.newImage = picture;
         var close = ModalLayer.TextButton(ui, layer, "CloseButton", "button_green", "NICE!", new Vector2(0f, -540f), new Vector2(380f, 130f));
         close.OnClick.AddPersistentListener(popup.OffthisUI);
+        close.SceneObject.AddComponent<KeyShortcut>().Add(Key.Escape);
         layer.SetActive(false);
         return layer;
     }

@@ -8,4 +8,6 @@ public static class SaveKeys
     public const string SpawnButtonLevel = "spawnButtonLevel";
     public const string StageUnlockData = "stageUnlockData";
     public const string IsCompleteRewardImageTutorial = "isCompleteRewardImageTutorial";
+    /// <summary>The first-start hint was followed (a first merge); it never shows again.</summary>
+    public const string IsCompleteFirstStartHint = "isCompleteFirstStartHint";
 }

@@ -28,7 +28,15 @@ public sealed class UIManager : Singleton<UIManager>
         slotCoroutine = StartRoutine(SlotPanelAnimation());
     }
 
-    public void ActiveUpgradeButton() => upgradeButton?.SetActive(true);
+    /// <summary>
+    /// Shows the upgrade button again at a new stage. With a single spawn-button level there is nothing
+    /// to upgrade to and no price to show: the button stays hidden, as the scene builds it.
+    /// </summary>
+    public void ActiveUpgradeButton()
+    {
+        if (GameManager.Instance is { MaxSpawnButtonLevel: <= 1 }) return;
+        upgradeButton?.SetActive(true);
+    }
 
     private IEnumerator CoinPanelAnimation() => ShowFor(noCoinPanel);
 

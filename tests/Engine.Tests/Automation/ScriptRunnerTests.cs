@@ -66,6 +66,17 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void KeyStepsPressAndReleaseInOneFrameThroughTheKeyboard()
+    {
+        var h = new Harness().Load("""[{"key": "Tab"}, {"key": "Enter"}, {"mark": "after"}]""");
+        h.Play();
+        // Tab shows the focus on the only button, Enter taps it: one frame for each key.
+        Assert.Equal(1, h.Runtime.FindObjectOfType<Wallet>()!.Clicks);
+        Assert.Equal(new[] { "after@2" }, h.Marks);
+        Assert.Empty(h.Pointer.Samples);
+    }
+
+    [Fact]
     public void ADragPressesOnTheSourceMovesInStepsAndReleasesOverTheTarget()
     {
         var h = new Harness().Load("""[{"drag": "Slot0/Token", "to": "Slot1/Token"}, {"mark": "after"}]""");

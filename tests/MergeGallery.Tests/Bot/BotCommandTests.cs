@@ -13,7 +13,7 @@ public class BotCommandTests : IDisposable
     public void Plays_from_the_start_scene_prints_the_table_saves_and_repeats_itself_with_the_same_seed()
     {
         GameProgram.Result Play(string save) =>
-            GameProgram.Run(_home.Path, new[] { "--headless", "--bot", "--seed", "3", "--save-dir", _home.File(save), "--seconds", "150" });
+            GameProgram.Run(_home.Path, new[] { "--headless", "--bot", "--seed", "3", "--save-dir", _home.File(save), "--seconds", "150" }, GameProgram.DevToolsDll);
 
         var first = Play("one");
         Assert.True(first.Code == 0, first.ToString());
@@ -41,7 +41,7 @@ public class BotCommandTests : IDisposable
     {
         string script = _home.Write("s.json", "[{\"wait\": 1}]");
         var args = command.Split(' ').Select(a => a.Replace("{save}", _home.File("save")).Replace("{script}", script)).ToArray();
-        var result = GameProgram.Run(_home.Path, args);
+        var result = GameProgram.Run(_home.Path, args, GameProgram.DevToolsDll);
 
         Assert.True(result.Code == 2, result.ToString());
         Assert.Equal("", result.Output);

@@ -22,7 +22,7 @@ public class CrashSoakTests : IDisposable
     public void EveryRestartAfterAKillShowsOneCommittedSave()
     {
         var progress = new StringWriter();
-        var report = new CrashSoak(GameProgram.Dll, _folder.Path, Seed, progress).Run(60);
+        var report = new CrashSoak(GameProgram.DevToolsDll, _folder.Path, Seed, progress).Run(60);
         _output.WriteLine(progress.ToString());
         _output.WriteLine(report.ToString());
 

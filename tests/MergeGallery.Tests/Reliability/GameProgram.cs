@@ -17,16 +17,18 @@ internal static class GameProgram
     }
 
     /// <summary>The game's dll in its build folder, wherever the build put it.</summary>
-    public static string Dll
+    public static string Dll => Recorded("MergeGallery.path");
+
+    /// <summary>The game with its developer tools (<c>--monkey</c>, <c>--commit-log</c>, <c>--bot</c>), in its build folder.</summary>
+    public static string DevToolsDll => Recorded("DevTools.path");
+
+    private static string Recorded(string pathFileName)
     {
-        get
-        {
-            var pathFile = Path.Combine(AppContext.BaseDirectory, "MergeGallery.path");
-            Assert.True(File.Exists(pathFile), $"{pathFile} is missing: build the tests with dotnet build or dotnet test");
-            var dll = File.ReadAllText(pathFile).Trim();
-            Assert.True(File.Exists(dll), $"the game {dll} is not built");
-            return dll;
-        }
+        var pathFile = Path.Combine(AppContext.BaseDirectory, pathFileName);
+        Assert.True(File.Exists(pathFile), $"{pathFile} is missing: build the tests with dotnet build or dotnet test");
+        var dll = File.ReadAllText(pathFile).Trim();
+        Assert.True(File.Exists(dll), $"the program {dll} is not built");
+        return dll;
     }
 
     public static string DotnetHost => Soak.CrashSoak.DotnetHost();

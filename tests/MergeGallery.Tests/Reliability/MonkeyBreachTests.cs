@@ -16,7 +16,7 @@ public class MonkeyBreachTests : IDisposable
     /// <summary>The game, with a stage that breaks it once the main scene has played a while.</summary>
     private sealed class FaultyGame : IGameDefinition
     {
-        private readonly MergeGalleryGame _game = new();
+        private readonly MergeGalleryGame _game = new(new DevToolsExtension());
         private readonly Action<GameManager> _fault;
 
         public FaultyGame(Action<GameManager> fault) => _fault = fault;

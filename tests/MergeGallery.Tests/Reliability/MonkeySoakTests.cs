@@ -9,7 +9,7 @@ public class MonkeySoakTests : IDisposable
 
     private GameProgram.Result Monkey(int seed, string save, long frames = 60_000) =>
         GameProgram.Run(_home.Path, new[] { "--monkey", frames.ToString(), "--seed", seed.ToString(), "--save-dir", _home.File(save), "--dump", _home.File(save + ".json") },
-            timeout: TimeSpan.FromSeconds(120));
+            GameProgram.DevToolsDll, timeout: TimeSpan.FromSeconds(120));
 
     [Theory]
     [InlineData(11)]
@@ -42,7 +42,7 @@ public class MonkeySoakTests : IDisposable
     [MemberData(nameof(Refusals))]
     public void ABadSoakCommandLineIsRefusedWithOneLine(string[] args, string names)
     {
-        var result = GameProgram.Run(_home.Path, args.Select(a => a.Replace("{save}", _home.File("save"))));
+        var result = GameProgram.Run(_home.Path, args.Select(a => a.Replace("{save}", _home.File("save"))), GameProgram.DevToolsDll);
         Assert.True(result.Code == 2, result.ToString());
         var line = Assert.Single(result.ErrorLines.Where(l => !l.StartsWith("[info]", StringComparison.Ordinal)));
         Assert.StartsWith("error: ", line);

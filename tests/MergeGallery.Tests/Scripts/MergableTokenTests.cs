@@ -307,6 +307,8 @@ public class MergableTokenTests
     public void MergesAndMovesWriteNothingToTheSaveStoreUntilTheNextSave()
     {
         using var h = BoardWith((0, 1), (1, 1), (2, 4));
+        // The first-start hint's own flag is written at the first merge; this test is about the game's state.
+        h.Store.Save(SaveKeys.IsCompleteFirstStartHint, true);
         SaveManager.SaveGame();
         h.Frames(1);
         var file = Path.Combine(h.SaveFolder, Directory.GetFiles(h.SaveFolder).Select(Path.GetFileName).First(n => n!.EndsWith(".json"))!);

@@ -70,4 +70,28 @@ public class UIManagerTests
         Assert.Equal(!affordable, h.IsActive("Canvas/UpgradeButton/AdIcon"));
         Assert.Equal(coins.ToString(), h.Label("Canvas/TopBar/CoinCounter/CoinLabel"));
     }
+
+    [Fact]
+    public void WithASingleSpawnLevelTheUpgradeButtonStaysHiddenAcrossStagesAndCoinsKeepCounting()
+    {
+        // A designer's file with no spawn upgrades at all: one level, no upgrade prices.
+        var design = GameHarness.ShippedDesign();
+        design.MaxSpawnButtonLevel = 1;
+        design.SpawnCosts = new List<int> { 4 };
+        design.UpgradeCosts = new List<int>();
+        using var h = new GameHarness(design);
+        h.Start();
+        Assert.False(h.IsActive("Canvas/UpgradeButton"));
+
+        h.Game.GotoNextStage();
+        h.Frames(1);
+        h.Coins = 10;
+        h.Coins = 500;
+        h.Wait(3);
+
+        Assert.False(h.IsActive("Canvas/UpgradeButton"));
+        Assert.Equal(h.Coins.ToString(), h.Label("Canvas/TopBar/CoinCounter/CoinLabel"));
+        Assert.True(h.Coins > 500, "the board earns on after the stage change");
+        Assert.DoesNotContain(h.Log.Snapshot(), l => l.Level == Engine.Core.LogLevel.Error);
+    }
 }

@@ -52,6 +52,8 @@ internal sealed class FullScreenAdOverlay : Component
         overlay._remaining = ServiceUi.Label(root, "AdRemainingTime", new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(900, 90), 56, Color.White);
         ServiceUi.Button(root, CloseButtonName, top, new Vector2(420, -120), new Vector2(150, 150), Color.White, "", new Sprite("UI/close"));
         root.Find(CloseButtonName)!.GetComponent<Button>()!.OnClick.AddListener(overlay.Close);
+        // Escape closes an ad as its close button does (a rewarded ad closed early earns nothing).
+        root.Find(CloseButtonName)!.AddComponent<KeyShortcut>().Add(Key.Escape);
         root.SetActive(false);
         return overlay;
     }

@@ -25,10 +25,12 @@ public sealed class EventSystem : IFrameStage
     private static readonly Action<IBeginDragHandler, PointerEvent> BeginDragCall = static (h, e) => h.OnBeginDrag(e);
     private static readonly Action<IDragHandler, PointerEvent> DragCall = static (h, e) => h.OnDrag(e);
     private static readonly Action<IEndDragHandler, PointerEvent> EndDragCall = static (h, e) => h.OnEndDrag(e);
+    private static readonly Action<IScrollHandler, PointerEvent> ScrollCall = static (h, e) => h.OnScroll(e);
 
     private readonly Runtime _runtime;
     private readonly PointerHitTester _hitTester = new();
     private readonly PointerEvent _event = new();
+    private readonly PointerEvent _scrollEvent = new();
     private readonly List<IUnclaimedPointerHandler> _unclaimed = new();
     private bool _listStale = true;
 
@@ -74,6 +76,9 @@ public sealed class EventSystem : IFrameStage
     /// <summary>The object receiving the current drag, if one is running.</summary>
     public SceneObject? DragObject => _dragging ? _dragTarget : null;
 
+    /// <summary>Raised as each raw report is taken, before its events go out (the keyboard focus hides on pointer use).</summary>
+    public event Action<PointerAction>? Reported;
+
     public FrameStage Stage => FrameStage.Input;
     public bool RunsWhilePaused => true;
 
@@ -98,13 +103,80 @@ public sealed class EventSystem : IFrameStage
         _listStale = true; // the scene changed since the last frame's events
         while (Input.TryDequeue(out var sample))
         {
+            Reported?.Invoke(sample.Action);
             switch (sample.Action)
             {
                 case PointerAction.Press: Press(sample.Position); break;
                 case PointerAction.Move: Motion(sample.Position); break;
                 case PointerAction.Release: Release(sample.Position); break;
+                case PointerAction.Scroll: Scroll(sample.Position, sample.ScrollSteps); break;
             }
         }
+    }
+
+    /// <summary>
+    /// A press and release at a screen point, handled at once: what a tap there does (the keyboard's
+    /// press of a focused button). A press under way is ended first, as a new press would.
+    /// </summary>
+    public void Tap(Vector2 screen)
+    {
+        _listStale = true;
+        Press(screen);
+        Release(screen);
+    }
+
+    /// <summary>
+    /// Ends a running drag as a drop over nothing (the dragged element decides what a refused drop
+    /// does) and forgets the press, so its release does nothing more. False when no drag runs.
+    /// </summary>
+    public bool CancelDrag()
+    {
+        if (!_dragging || _dragTarget is null) return false;
+        var drag = _dragTarget;
+        ResetPress();
+        var e = _event;
+        e.Delta = Vector2.Zero;
+        e.IsPressed = false;
+        e.ObjectUnderPointer = null;
+        Sent(PointerHandlers.Send(drag, e, EndDragCall));
+        e.IsDragging = false;
+        e.DragObject = null;
+        return true;
+    }
+
+    /// <summary>The topmost input-taking object at a screen point, on the list as it stands (rebuilt when stale).</summary>
+    internal SceneObject? ObjectAt(Vector2 screen) => UnderPointer(screen);
+
+    /// <summary>The draw list hit tests run against (rebuilt when stale).</summary>
+    internal IReadOnlyList<UiDrawItem> CurrentItems
+    {
+        get
+        {
+            if (_listStale)
+            {
+                _hitTester.Refresh(_runtime);
+                _listStale = false;
+            }
+            return _hitTester.DrawList.Items;
+        }
+    }
+
+    /// <summary>The object the current drag goes to, for the keyboard's own drags (null when no drag runs).</summary>
+    internal static SceneObject? DragHandlerOf(SceneObject? hit) => hit is null ? null : FindDragTarget(hit);
+
+    /// <summary>Marks the hit list stale after a change made outside the event system (keyboard drags).</summary>
+    internal void SceneChanged() => _listStale = true;
+
+    private void Scroll(Vector2 p, float steps)
+    {
+        var hit = UnderPointer(p);
+        var e = _scrollEvent;
+        e.Position = p;
+        e.PressPosition = p;
+        e.Delta = Vector2.Zero;
+        e.ObjectUnderPointer = hit;
+        e.ScrollSteps = steps;
+        Sent(PointerHandlers.Send(PointerHandlers.Find<IScrollHandler>(hit), e, ScrollCall));
     }
 
     private void Press(Vector2 p)

@@ -35,6 +35,9 @@ public sealed class PointerEvent
     /// <summary>The object receiving this press's drag events (null until a drag begins).</summary>
     public SceneObject? DragObject { get; internal set; }
 
+    /// <summary>Wheel notches of a scroll event, positive away from the player (up); 0 for every other event.</summary>
+    public float ScrollSteps { get; internal set; }
+
     public bool IsPressed { get; internal set; }
     public bool IsDragging { get; internal set; }
 

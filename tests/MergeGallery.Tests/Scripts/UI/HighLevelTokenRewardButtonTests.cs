@@ -41,6 +41,7 @@ public class HighLevelTokenRewardButtonTests
     private static DesignData LevelOne(float cycle, int amount)
     {
         var d = GameHarness.ShippedDesign();
+        d.Durations.RewardProduceSeconds = 60;
         d.Levels[0].productionCycle = cycle;
         d.Levels[0].productionAmount = amount;
         return d;

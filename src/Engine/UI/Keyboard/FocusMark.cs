@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The drawn keyboard focus: a two-tone frame (a bright band inside a dark one, so it reads on light
+/// and dark screens alike) around the focused element, on a layer of its own above every screen,
+/// the ad and consent overlays included. It takes no pointer and changes nothing of what it frames.
+/// While a piece is held the bright band turns green.
+/// </summary>
+public sealed class FocusMark
+{
+    public const string ObjectName = "KeyboardFocus";
+    public const int SortingOrder = 5000;
+
+    /// <summary>Units the frame stands off the element, and the widths of its two bands.</summary>
+    private const float Margin = 4f, Outer = 6f, Inner = 10f;
+
+    public static readonly Color Dark = new(0.10f, 0.05f, 0.22f, 1f);
+    public static readonly Color Bright = new(1f, 0.86f, 0.18f, 1f);
+    public static readonly Color Holding = new(0.35f, 0.95f, 0.45f, 1f);
+
+    private readonly SceneObject _root;
+    private readonly Canvas _canvas;
+    private readonly RectTransform _frame;
+    private readonly Image[] _inner = new Image[4];
+
+    public FocusMark(Runtime runtime)
+    {
+        _root = runtime.CreateObject(ObjectName);
+        runtime.DontDestroyOnLoad(_root);
+        _canvas = _root.AddComponent<Canvas>();
+        _canvas.SortingOrder = SortingOrder;
+        _canvas.OverrideSorting = true;
+        _canvas.FitTo(runtime.ScreenSize);
+        _root.AddComponent<RectTransform>().Stretch();
+
+        var frame = runtime.CreateObject("Frame", _root);
+        _frame = frame.AddComponent<RectTransform>();
+        Bands(frame, 0f, Outer, Dark, null);
+        Bands(frame, Outer, Inner, Bright, _inner);
+        _root.SetActive(false);
+    }
+
+    public bool IsShown => _root.ActiveSelf;
+
+    /// <summary>Frames a screen rect (pixels, y up).</summary>
+    public void Show(UiRect screen, bool holding)
+    {
+        _canvas.FitTo(_root.Runtime.ScreenSize);
+        float s = _canvas.ScaleFactor <= 0f ? 1f : _canvas.ScaleFactor;
+        var pad = new Vector2(Margin + Outer + Inner);
+        // Kept on screen, so a stop as large as the screen (an ad's page) still shows its frame.
+        var limit = _root.Runtime.ScreenSize / s;
+        var min = Vector2.Max(screen.Min / s - pad, Vector2.Zero);
+        var max = Vector2.Min(screen.Max / s + pad, limit);
+        _frame.SetAnchoredRect(Vector2.Zero, min, Vector2.Max(max - min, Vector2.Zero), Vector2.Zero);
+        var color = holding ? Holding : Bright;
+        foreach (var image in _inner) image.Color = color;
+        if (!_root.ActiveSelf) _root.SetActive(true);
+    }
+
+    public void Hide()
+    {
+        if (_root.ActiveSelf) _root.SetActive(false);
+    }
+
+    /// <summary>Four bars along the inside of the frame, <paramref name="inset"/> from its edge.</summary>
+    private static void Bands(SceneObject frame, float inset, float width, Color color, Image[]? keep)
+    {
+        var runtime = frame.Runtime;
+        // left, right, bottom, top: each spans the frame less the inset on its own side.
+        (Vector2 min, Vector2 max, Vector2 pos, Vector2 size)[] bars =
+        {
+            (new(0, 0), new(0, 1), new(inset + width / 2f, 0), new(width, -2f * inset)),
+            (new(1, 0), new(1, 1), new(-inset - width / 2f, 0), new(width, -2f * inset)),
+            (new(0, 0), new(1, 0), new(0, inset + width / 2f), new(-2f * inset, width)),
+            (new(0, 1), new(1, 1), new(0, -inset - width / 2f), new(-2f * inset, width)),
+        };
+        for (int i = 0; i < bars.Length; i++)
+        {
+            var bar = runtime.CreateObject(keep is null ? "Edge" : "Band", frame);
+            var rect = bar.AddComponent<RectTransform>();
+            rect.AnchorMin = bars[i].min;
+            rect.AnchorMax = bars[i].max;
+            rect.Pivot = new Vector2(0.5f, 0.5f);
+            rect.AnchoredPosition = bars[i].pos;
+            rect.SizeDelta = bars[i].size;
+            var image = bar.AddComponent<Image>();
+            image.Color = color;
+            image.RaycastTarget = false;
+            if (keep is not null) keep[i] = image;
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using Engine.Services;
+using Engine.Tests.Services;
+using Engine.UI;
+
+namespace Engine.Tests.UI.Keyboard;
+
+/// <summary>The SDK screens answer keys as they answer taps: Escape closes an ad, the consent form needs an answer.</summary>
+public class ServiceScreenKeysTests
+{
+    private static void Key(ServiceHarness h, string chord)
+    {
+        KeyboardNavigator.For(h.Runtime).Input.Tap(KeyChord.TryParse(chord, out _)!.Value);
+        h.Frames(1);
+    }
+
+    [Fact]
+    public void EscapeClosesARewardedAdAsItsCloseButtonDoesWithoutReward()
+    {
+        using var h = new ServiceHarness(configure: s => s.Ads.AutoClose = false);
+        KeyboardNavigator.For(h.Runtime);
+        PauseRecorder.Attach(h);
+        h.Initialize();
+        var ad = h.Load<RewardedAd>(TestAdUnitIds.Rewarded).Ad!;
+        h.Journal.Clear();
+        h.Watch(ad);
+        ad.Show(_ => h.Record("reward"));
+        h.Seconds(1);
+        Key(h, "Escape"); // while paused: the keys are read in paused frames too
+        h.Frames(2);
+        Assert.Equal(new[] { "pause", "opened", "impression", "paid 9800 USD", "resume", "closed" }, h.Names);
+    }
+
+    [Fact]
+    public void TheConsentFormIgnoresEscapeAndIsAnsweredByTabAndEnter()
+    {
+        using var h = new ServiceHarness(configure: s => s.Consent.AutoAnswer = false);
+        var nav = KeyboardNavigator.For(h.Runtime);
+        h.Services.Consent.RequestConsentInfoUpdate(new ConsentRequestParameters(), _ => { });
+        h.Seconds(0.5);
+        h.Services.Consent.LoadAndShowConsentFormIfRequired(e => h.Record("form " + (e?.Code.ToString() ?? "ok")));
+        h.StepUntil(() => h.FindActive("ConsentForm") is not null);
+        h.Frames(1);
+        Key(h, "Escape");
+        h.Frames(2);
+        Assert.NotNull(h.FindActive("ConsentForm"));
+        Assert.Empty(h.Names);
+
+        Key(h, "Tab"); // shows the focus
+        for (int i = 0; i < 6 && nav.Focused?.Name != "ConsentAcceptButton"; i++) Key(h, "Tab");
+        Assert.Equal("ConsentAcceptButton", nav.Focused?.Name);
+        Assert.NotNull(h.FindActive(FocusMark.ObjectName));
+        Key(h, "Enter");
+        h.Frames(2);
+        Assert.Equal(new[] { "form ok" }, h.Names);
+        Assert.Equal(ConsentAnswer.Accept, h.Services.Consent.StoredAnswer);
+    }
+}

@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Text.Json;
+using MergeGallery.Tests.Reliability;
+
+namespace MergeGallery.Tests.Scripts.Input;
+
+/// <summary>
+/// The real game window on a virtual screen of its own, played with real key presses, mouse motion and
+/// a wheel notch from xdotool (X test events, as the devices make them), the results read from the game's dumps.
+/// </summary>
+public class KeyboardWindowTests
+{
+    private const string Save = """
+        {"format": "merge-gallery-save", "version": 1, "values": {
+          "Coin": {"kind": "int", "value": 0},
+          "isCompleteRewardImageTutorial": {"kind": "bool", "value": true},
+          "slotTokenLevels": {"kind": "intMap", "value": {"0": 1, "1": 1}}}}
+        """;
+
+    [Fact]
+    public void RealKeysMergeCloseThePopupTurnTheBookAndCloseItTheWheelTurnsItAndTheMouseHidesTheFocus()
+    {
+        if (Tool("Xvfb") is null || Tool("xdotool") is null)
+        {
+            Assert.Fail("Xvfb and xdotool are needed (bash test.sh installs them)");
+            return;
+        }
+        using var scratch = new ScratchFolder();
+        var save = Directory.CreateDirectory(Path.Combine(scratch.Path, "save")).FullName;
+        File.WriteAllText(Path.Combine(save, "save.json"), Save);
+        string Dump(string name) => Path.Combine(scratch.Path, name + ".json");
+        var script = Path.Combine(scratch.Path, "script.json");
+        File.WriteAllText(script, JsonSerializer.Serialize(new object[]
+        {
+            new { wait = 9 }, new { dump = Dump("ready") },
+            new { wait = 6 }, new { dump = Dump("keys") },
+            new { wait = 3 }, new { dump = Dump("wheel") },
+            new { wait = 3 }, new { dump = Dump("end") },
+        }));
+
+        using var display = XDisplay.Start();
+        var info = GameProgram.StartInfo(GameProgram.Dll, scratch.Path, new[] { "--seed", "1", "--save-dir", save, "--script", script });
+        info.Environment["DISPLAY"] = display.Name;
+        info.Environment["ALSOFT_DRIVERS"] = "null";
+        using var game = Process.Start(info)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        try
+        {
+            WaitFor(Dump("ready"), game, stderr);
+            string window = display.Run("search", "--sync", "--name", "^Merge Gallery$").Split('\n')[0].Trim();
+            display.Run("windowfocus", "--sync", window);
+            // To slot 0 (Tab shows the focus on the top bar's first button), pick up, onto slot 1, drop: a merge.
+            display.Run("key", "--delay", "120", "Tab", "Down", "Left", "Left", "Left", "Return", "Right", "space");
+            Thread.Sleep(1200);
+            // The popup of the new picture goes with Escape; then down to the book, open it, a page on.
+            display.Run("key", "--delay", "120", "Escape", "Right", "Right", "Down", "Down", "Down", "Down", "Down", "Return", "Next");
+            var keys = Read(WaitFor(Dump("keys"), game, stderr));
+            // Over the book the wheel turns a page on; the mouse's move hides the focus.
+            display.Run("mousemove", "--window", window, "200", "560");
+            display.Run("click", "5");
+            var wheel = Read(WaitFor(Dump("wheel"), game, stderr));
+            display.Run("key", "Escape");
+            var end = Read(WaitFor(Dump("end"), game, stderr));
+
+            Assert.Equal(new[] { (1, 2) }, Board(keys));
+            Assert.DoesNotContain("Canvas/NewImagePopup", Active(keys));
+            Assert.Contains("Canvas/CollectionBook", Active(keys));
+            Assert.Equal("2 / 6", Page(keys));
+            Assert.Contains("KeyboardFocus/Frame", Active(keys));
+            Assert.Equal("3 / 6", Page(wheel));
+            Assert.False(wheel.GetProperty("focus").GetProperty("shown").GetBoolean());
+            Assert.DoesNotContain("KeyboardFocus/Frame", Active(wheel));
+            Assert.DoesNotContain("Canvas/CollectionBook", Active(end));
+            Assert.True(game.WaitForExit(30_000), "the game did not quit at the end of its script");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+    }
+
+    private static string? Page(JsonElement dump) =>
+        dump.GetProperty("labels").GetProperty("Canvas/CollectionBook/PagesLabel").GetString();
+
+    private static JsonElement Read(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement;
+
+    private static IEnumerable<string> Active(JsonElement dump) => dump.GetProperty("active").EnumerateArray().Select(e => e.GetString()!);
+
+    private static (int, int)[] Board(JsonElement dump) => dump.GetProperty("slots").EnumerateArray()
+        .Where(s => s.GetProperty("occupied").GetBoolean())
+        .Select(s => (s.GetProperty("id").GetInt32(), s.GetProperty("level").GetInt32())).ToArray();
+
+    private static string WaitFor(string path, Process game, Task<string> stderr)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!File.Exists(path))
+        {
+            if (game.HasExited) Assert.Fail($"the game ended before {Path.GetFileName(path)}: {stderr.Result}");
+            if (DateTime.UtcNow > deadline) Assert.Fail($"no {Path.GetFileName(path)} within 60 s");
+            Thread.Sleep(100);
+        }
+        return path;
+    }
+
+    private static string? Tool(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+
+    /// <summary>An Xvfb server of the test's own (no window manager: xdotool gives the window the keyboard itself).</summary>
+    private sealed class XDisplay : IDisposable
+    {
+        private readonly Process _server;
+
+        private XDisplay(Process server, string name)
+        {
+            _server = server;
+            Name = name;
+        }
+
+        public string Name { get; }
+
+        public static XDisplay Start()
+        {
+            for (int n = 160; n < 200; n++)
+            {
+                if (File.Exists($"/tmp/.X{n}-lock")) continue;
+                var server = Process.Start(new ProcessStartInfo(Tool("Xvfb")!, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
+                {
+                    RedirectStandardError = true,
+                    RedirectStandardOutput = true,
+                    UseShellExecute = false,
+                })!;
+                server.ErrorDataReceived += (_, _) => { };
+                server.BeginErrorReadLine();
+                server.BeginOutputReadLine();
+                var deadline = DateTime.UtcNow.AddSeconds(10);
+                while (DateTime.UtcNow < deadline && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+                if (!server.HasExited) return new XDisplay(server, $":{n}");
+            }
+            throw new InvalidOperationException("no free display for Xvfb");
+        }
+
+        public string Run(params string[] args)
+        {
+            var info = new ProcessStartInfo(Tool("xdotool")!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args) info.ArgumentList.Add(a);
+            info.Environment["DISPLAY"] = Name;
+            using var p = Process.Start(info)!;
+            var output = p.StandardOutput.ReadToEnd();
+            var error = p.StandardError.ReadToEnd();
+            Assert.True(p.WaitForExit(30_000), $"xdotool {string.Join(' ', args)} did not end");
+            Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {error}");
+            return output;
+        }
+
+        public void Dispose()
+        {
+            try
+            {
+                _server.Kill();
+                _server.WaitForExit(5000);
+            }
+            catch (InvalidOperationException)
+            {
+            }
+            _server.Dispose();
+        }
+    }
+}

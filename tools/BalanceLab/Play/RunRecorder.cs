@@ -1,0 +1,152 @@
+using BalanceLab.Results;
+using Engine.Core;
+
+namespace BalanceLab.Play;
+
+/// <summary>
+/// Watches a run's games frame by frame at the end of each frame, as the board then stands: play
+/// time, when each level first stands on the board, what the board makes the player do, coins against
+/// the next price, moves and rewards. One recorder lives for a whole run, across its sessions.
+/// </summary>
+public sealed class RunRecorder : IFrameStage
+{
+    /// <summary>Seconds of play between two coin samples.</summary>
+    public const double CoinSampleSeconds = 5;
+
+    /// <summary>Frames between two readings of the board for the activity shares.</summary>
+    public const int ActivityEveryFrames = 6;
+
+    private readonly RunResult _run;
+    private readonly int _maxTokenLevel;
+    private Runtime? _runtime;
+    private ILabPlayer? _player;
+    private GameManager? _game;
+    private SlotManager? _slots;
+    private int _session;
+    private double _playSeconds;
+    private double _stageStart;
+    private double _nextCoinSample;
+    private double _unclassified;
+    private int _framesToClassify;
+
+    public RunRecorder(RunResult run, int maxTokenLevel)
+    {
+        _run = run;
+        _maxTokenLevel = maxTokenLevel;
+    }
+
+    public FrameStage Stage => FrameStage.FrameEnd;
+
+    public bool RunsWhilePaused => true;
+
+    /// <summary>Seconds of play in the current session.</summary>
+    public double SessionPlaySeconds { get; private set; }
+
+    /// <summary>Seconds of play in the current stage.</summary>
+    public double StagePlaySeconds => _run.Stages.Count == 0 ? 0 : _playSeconds - _stageStart;
+
+    /// <summary>The main scene's start-up has run and the board can be read.</summary>
+    public bool SceneReady => _game is { HasStarted: true, IsDestroyed: false } && _slots is { IsDestroyed: false };
+
+    public StageResult? Current => _run.Stages.Count == 0 ? null : _run.Stages[^1];
+
+    public void Attach(Runtime runtime, ILabPlayer player, int session)
+    {
+        _runtime = runtime;
+        _player = player;
+        _session = session;
+        _game = null;
+        _slots = null;
+        SessionPlaySeconds = 0;
+        runtime.AddStage(this);
+    }
+
+    public void RunStage(Runtime runtime)
+    {
+        // The quit runs the frame end once more without a new frame: nothing more was played.
+        if (runtime != _runtime || runtime.HasQuit) return;
+        if (!FindScene()) return;
+        BeginStages();
+        var stage = Current;
+        if (stage is null) return;
+        stage.LastSession = _session;
+        foreach (var kind in _player!.TakePaidRewards()) stage.Add(stage.Rewards, kind);
+        foreach (var kind in _player.TakeMoves()) stage.Add(stage.Moves, kind);
+        if (runtime.IsPaused)
+        {
+            stage.ActivitySeconds[Activity.WatchingAds] += runtime.Time.UnscaledDeltaTime;
+            return;
+        }
+
+        double dt = runtime.Time.DeltaTime;
+        _playSeconds += dt;
+        SessionPlaySeconds += dt;
+        double now = _playSeconds - _stageStart;
+        stage.PlaySeconds = now;
+        foreach (var slot in _slots!.slots)
+            if (slot.IsOccupied && slot.token is { } token) stage.SetReached(token.Level, now);
+
+        _unclassified += dt;
+        if (--_framesToClassify <= 0)
+        {
+            _framesToClassify = ActivityEveryFrames;
+            var view = BoardReader.Read(_game!, _slots);
+            stage.ActivitySeconds[Classify(view)] += _unclassified;
+            _unclassified = 0;
+            if (now >= _nextCoinSample)
+            {
+                stage.Coins.Add(new CoinSample(now, view.Coins, NextPrice(view)));
+                _nextCoinSample += CoinSampleSeconds;
+            }
+        }
+    }
+
+    /// <summary>The game's state now, in the figures of its dump.</summary>
+    public FinalState? ReadFinal()
+    {
+        if (!SceneReady) return null;
+        var tokens = new SortedDictionary<int, int>();
+        foreach (var slot in _slots!.slots)
+            if (slot.IsOccupied && slot.token is { } token) tokens[slot.SlotID] = token.Level;
+        var g = _game!;
+        return new FinalState(g.currentStage, g.Coin.Value, g.unlockedSlots.Value, g.buttonLevel.Value, tokens);
+    }
+
+    public static Activity Classify(BoardView view)
+    {
+        var move = BotPlanner.Plan(view);
+        if (move.Kind == BotMoveKind.Merge) return Activity.Merging;
+        if (move.Kind != BotMoveKind.Wait) return Activity.Buying;
+        return view.FreeSlots == 0 ? Activity.BlockedByFullBoard : Activity.WaitingForCoins;
+    }
+
+    /// <summary>The cheaper of the next upgrade and the next slot; the spawn price once both are bought.</summary>
+    public static int NextPrice(BoardView view)
+    {
+        int? price = view.UpgradeCost;
+        if (view.UnlockCost is { } slot && view.NextLockedSlot >= 0 && (price is null || slot < price)) price = slot;
+        return price ?? view.SpawnCost;
+    }
+
+    private bool FindScene()
+    {
+        if (_game is null || _game.IsDestroyed || _slots is null || _slots.IsDestroyed)
+        {
+            _game = _runtime!.FindObjectOfType<GameManager>();
+            _slots = _runtime.FindObjectOfType<SlotManager>();
+        }
+        return SceneReady;
+    }
+
+    private void BeginStages()
+    {
+        while (_run.Stages.Count < _player!.StagesStarted)
+        {
+            _run.Stages.Add(new StageResult(_game!.currentStage, _maxTokenLevel, _session));
+            _stageStart = _playSeconds;
+            _nextCoinSample = 0;
+            _unclassified = 0;
+            _framesToClassify = 0;
+        }
+    }
+}

@@ -1,0 +1,1 @@
+return BalanceLab.LabProgram.Run(args);
