@@ -11,7 +11,6 @@ internal static unsafe partial class Sdl
 {
     private const string Library = "SDL2";
 
-    public const uint EventWindow = 0x200;
     public const uint EventMouseMotion = 0x400;
     public const uint EventMouseButtonDown = 0x401;
     public const uint EventMouseButtonUp = 0x402;
@@ -21,12 +20,9 @@ internal static unsafe partial class Sdl
 
     public const byte ButtonLeft = 1;
 
-    public const uint WindowFullscreen = 0x1;
-    public const uint WindowShown = 0x4;
     public const uint WindowHidden = 0x8;
     public const uint WindowMinimized = 0x40;
     public const uint WindowInputFocus = 0x200;
-    public const uint WindowFullscreenDesktop = WindowFullscreen | 0x1000;
 
     [StructLayout(LayoutKind.Sequential)]
     public struct Rect
@@ -82,23 +78,14 @@ internal static unsafe partial class Sdl
     [LibraryImport(Library, EntryPoint = "SDL_SetWindowMinimumSize")]
     public static partial void SetWindowMinimumSize(IntPtr window, int w, int h);
 
-    [LibraryImport(Library, EntryPoint = "SDL_SetWindowSize")]
-    public static partial void SetWindowSize(IntPtr window, int w, int h);
-
     [LibraryImport(Library, EntryPoint = "SDL_SetWindowPosition")]
     public static partial void SetWindowPosition(IntPtr window, int x, int y);
 
     [LibraryImport(Library, EntryPoint = "SDL_GetWindowPosition")]
     public static partial void GetWindowPosition(IntPtr window, out int x, out int y);
 
-    [LibraryImport(Library, EntryPoint = "SDL_GetWindowSize")]
-    public static partial void GetWindowSize(IntPtr window, out int w, out int h);
-
     [LibraryImport(Library, EntryPoint = "SDL_GetWindowBordersSize")]
     public static partial int GetWindowBordersSize(IntPtr window, out int top, out int left, out int bottom, out int right);
-
-    [LibraryImport(Library, EntryPoint = "SDL_SetWindowFullscreen")]
-    public static partial int SetWindowFullscreen(IntPtr window, uint flags);
 
     [LibraryImport(Library, EntryPoint = "SDL_SetWindowIcon")]
     public static partial void SetWindowIcon(IntPtr window, IntPtr surface);
@@ -108,9 +95,6 @@ internal static unsafe partial class Sdl
 
     [LibraryImport(Library, EntryPoint = "SDL_FreeSurface")]
     public static partial void FreeSurface(IntPtr surface);
-
-    [LibraryImport(Library, EntryPoint = "SDL_GetGlobalMouseState")]
-    public static partial uint GetGlobalMouseState(out int x, out int y);
 
     /// <summary>Byte order R, G, B, A in memory (SDL_PIXELFORMAT_ABGR8888 on little-endian machines).</summary>
     public static uint PixelFormatRgba32 => BitConverter.IsLittleEndian ? 0x16762004u : 0x16462004u;
