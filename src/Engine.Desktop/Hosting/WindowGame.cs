@@ -26,7 +26,7 @@ public sealed class WindowGame : Game
     private readonly WindowSettings _settings;
     private readonly GraphicsDeviceManager _graphics;
     private PointerFeed? _pointer;
-    private MouseEvents? _mouseEvents;
+    private WindowEvents? _windowEvents;
     private WindowFrame? _frame;
     private KeyboardFeed? _keyboard;
     private readonly Stopwatch _frameClock = new();
@@ -112,8 +112,8 @@ public sealed class WindowGame : Game
             StartFailure = ExceptionDispatchInfo.Capture(e);
             return false;
         }
-        _mouseEvents = MouseEvents.Watch(Window.Handle);
-        _pointer = new PointerFeed(_session.Runtime.Services.Get<PointerInput>(), _mouseEvents);
+        _windowEvents = WindowEvents.Watch(Window.Handle);
+        _pointer = new PointerFeed(_session.Runtime.Services.Get<PointerInput>(), _windowEvents);
         _keyboard = new KeyboardFeed(_session.Runtime.Services.Get<KeyboardInput>(), Window);
         _session.Runtime.Services.Set(Stats);
         _session.LoadFirstScene();
@@ -166,6 +166,8 @@ public sealed class WindowGame : Game
     private void FollowWindowLife(Runtime runtime)
     {
         _windowState = WindowStateReader.Read(Window.Handle, IsActive);
+        // A minimise and restore quicker than a frame still is a trip to the background and back.
+        if (_windowEvents?.TakeMinimised() == true) _windowState = WindowState.Background;
         var background = ApplicationBackground.For(runtime);
         bool minimised = _windowState == WindowState.Background;
         if (background.Has(MinimisedReason) != minimised) background.Set(MinimisedReason, minimised);
@@ -232,7 +234,7 @@ public sealed class WindowGame : Game
     protected override void UnloadContent()
     {
         _renderer?.Dispose();
-        _mouseEvents?.Dispose();
+        _windowEvents?.Dispose();
         _benchmark?.Dispose();
         _keyboard?.Dispose();
     }

@@ -16,7 +16,7 @@ namespace Engine.Desktop;
 public sealed class PointerFeed
 {
     private readonly PointerInput _input;
-    private readonly MouseEvents? _events;
+    private readonly WindowEvents? _events;
     private bool _mouseDown;
     private Point _lastMouse = new(int.MinValue, int.MinValue);
     private int? _lastWheel;
@@ -24,7 +24,7 @@ public sealed class PointerFeed
 
     public PointerFeed(PointerInput input) => _input = input;
 
-    internal PointerFeed(PointerInput input, MouseEvents? events)
+    internal PointerFeed(PointerInput input, WindowEvents? events)
     {
         _input = input;
         _events = events;
@@ -72,15 +72,15 @@ public sealed class PointerFeed
             var at = Letterbox.ToScreen(viewport, e.X, e.Y);
             switch (e.Kind)
             {
-                case MouseEvents.Kind.Press when !_mouseDown && windowActive: // a click that only focuses the window does nothing
+                case WindowEvents.Kind.Press when !_mouseDown && windowActive: // a click that only focuses the window does nothing
                     _mouseDown = true;
                     _input.Press(at);
                     break;
-                case MouseEvents.Kind.Release when _mouseDown:
+                case WindowEvents.Kind.Release when _mouseDown:
                     _mouseDown = false;
                     _input.Release(at);
                     break;
-                case MouseEvents.Kind.Move when _mouseDown || windowActive:
+                case WindowEvents.Kind.Move when _mouseDown || windowActive:
                     _input.Move(at);
                     break;
             }

@@ -11,6 +11,9 @@ internal static unsafe partial class Sdl
 {
     private const string Library = "SDL2";
 
+    public const uint EventWindow = 0x200;
+    public const byte WindowEventHidden = 2;
+    public const byte WindowEventMinimized = 7;
     public const uint EventMouseMotion = 0x400;
     public const uint EventMouseButtonDown = 0x401;
     public const uint EventMouseButtonUp = 0x402;

@@ -41,6 +41,7 @@ public class WindowLifeTests
         // Minimised and restored while the start's app-open ad is up: no second ad when it closes.
         Assert.True(WindowRun.IsActive(d1, "AdOverlay"), "the start's app-open ad is up");
         screen.Xdo($"windowminimize --sync {window}");
+        Thread.Sleep(200); // a player's minimise lasts longer than a frame (a quicker one counts too, by the window's events)
         screen.Xdo($"windowactivate --sync {window}");
         run.Go(1);
         using var d2 = run.Dump(2);
@@ -60,6 +61,7 @@ public class WindowLifeTests
 
         // Minimised and restored on the board: the background, and on return the app-open ad.
         screen.Xdo($"windowminimize --sync {window}");
+        Thread.Sleep(200); // a player's minimise lasts longer than a frame (a quicker one counts too, by the window's events)
         screen.Xdo($"windowactivate --sync {window}");
         run.Go(3);
         using var d4 = run.Dump(4);
