@@ -61,12 +61,38 @@ public sealed class ContentTests
         }
     }
 
+    [Fact]
+    public void FullPicturesStayInsideTheirFrameWithClearCorners()
+    {
+        var faults = new List<string>();
+        for (var s = 1; s <= 3; s++)
+            for (var l = 1; l <= 12; l++)
+                foreach (var kind in new[] { "full", "reward_full" })
+                {
+                    var file = $"Pictures/stage{s}/{kind}_{l}.png";
+                    using var bitmap = SKBitmap.Decode(Path.Combine(Content, file));
+                    // The corners of the picture, outside the frame's rounded line, show nothing.
+                    foreach (var (x, y) in new[] { (1, 1), (bitmap.Width - 2, 1), (1, bitmap.Height - 2), (bitmap.Width - 2, bitmap.Height - 2), (6, 6) })
+                        if (bitmap.GetPixel(x, y).Alpha > 8) faults.Add($"{file} shows something at ({x}, {y}), outside its frame");
+                    if (bitmap.GetPixel(bitmap.Width / 2, bitmap.Height / 2).Alpha < 250) faults.Add($"{file} is not opaque inside its frame");
+                }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Theory]
     [InlineData("generate", 0.2, 0.3)]
     [InlineData("merge", 0.3, 0.4)]
     [InlineData("upgrade", 0.5, 0.7)]
     [InlineData("coin", 0.1, 0.2)]
     [InlineData("music", 16, 24)]
+    [InlineData("tap", 0.05, 0.1)]
+    [InlineData("unlock", 0.4, 0.5)]
+    [InlineData("book_open", 0.35, 0.45)]
+    [InlineData("page_turn", 0.15, 0.2)]
+    [InlineData("warning", 0.3, 0.35)]
+    [InlineData("reward", 0.7, 0.8)]
+    [InlineData("new_picture", 0.85, 0.95)]
+    [InlineData("locked", 0.15, 0.25)]
     public void SoundIsSixteenBitMonoPcmOfItsLength(string name, double minSeconds, double maxSeconds)
     {
         var samples = ReadWav(Path.Combine(Content, "Audio", name + ".wav"));

@@ -1,3 +1,4 @@
+using Engine.Testing;
 using System.Numerics;
 using Engine.Core;
 using Engine.Services;
@@ -13,7 +14,7 @@ namespace MergeGallery.Tests;
 /// </summary>
 internal sealed class GameHarness : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = TestDriver.Frame;
 
     private readonly bool _ownsFolder;
     private readonly bool _withAds;
@@ -81,24 +82,18 @@ internal sealed class GameHarness : IDisposable
         return this;
     }
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Runtime.Step(Frame);
-    }
+    /// <summary>Plays the runtime: frames, the pointer, names, the dump.</summary>
+    public TestDriver Driver { get; private set; } = null!;
+
+    public void Frames(int n) => Driver.Frames(n);
 
     /// <summary>Steps whole frames covering <paramref name="seconds"/> of game time.</summary>
-    public void Wait(float seconds) => Frames((int)MathF.Round(seconds * 60f));
+    public void Wait(float seconds) => Driver.Seconds(seconds);
 
     // ---- finding things ----
 
     /// <summary>The one active object whose path ends with <paramref name="name"/> ("Slot3/Token").</summary>
-    public SceneObject Find(string name)
-    {
-        var matches = Runtime.AllObjects().Where(o => o.ActiveInHierarchy && EndsWith(o.Path, name)).ToList();
-        if (matches.Count != 1)
-            throw new InvalidOperationException($"Expected one active object named \"{name}\", found {matches.Count}: {string.Join(", ", matches.Select(m => m.Path))}");
-        return matches[0];
-    }
+    public SceneObject Find(string name) => Driver.Find(name);
 
     /// <summary>Any object (active or not) at that path below the scene's canvas or managers.</summary>
     public SceneObject Object(string path)
@@ -142,47 +137,22 @@ internal sealed class GameHarness : IDisposable
     // ---- acting ----
 
     /// <summary>A tap as a player makes it: press on the object's centre in one frame, release in the next.</summary>
-    public void Tap(string name)
-    {
-        var at = UiScreen.Center(Find(name));
-        var input = Runtime.Services.Get<PointerInput>();
-        input.Press(at);
-        Frames(1);
-        input.Release(at);
-        Frames(1);
-    }
+    public void Tap(string name) => Driver.Tap(name);
 
     /// <summary>
     /// A drag as a player makes it: press at <paramref name="from"/>, move there in <paramref name="moves"/>
     /// even steps (one per frame), release at <paramref name="to"/> in the frame after the last move.
     /// </summary>
-    public void Drag(Vector2 from, Vector2 to, int moves = 6)
-    {
-        var input = Runtime.Services.Get<PointerInput>();
-        input.Press(from);
-        Frames(1);
-        for (int i = 1; i <= moves; i++)
-        {
-            input.Move(Vector2.Lerp(from, to, i / (float)moves));
-            Frames(1);
-        }
-        input.Release(to);
-        Frames(1);
-    }
+    public void Drag(Vector2 from, Vector2 to, int moves = 6) => Driver.Drag(from, to, moves);
 
     /// <summary>Drags from the centre of one active object to the centre of another.</summary>
-    public void Drag(string from, string to) => Drag(UiScreen.Center(Find(from)), UiScreen.Center(Find(to)));
+    public void Drag(string from, string to) => Driver.Drag(from, to);
 
     /// <summary>Steps until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
-    public void StepUntil(Func<bool> done, string what, int maxFrames = 60 * 30)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (done()) return;
-            Frames(1);
-        }
-        throw new Xunit.Sdk.XunitException($"{what}: not reached within {maxFrames} frames");
-    }
+    public void StepUntil(Func<bool> done, string what, int maxFrames = 60 * 30) => Driver.StepUntil(done, what, maxFrames);
+
+    /// <summary>The state dump with the game's fields, as <c>--dump</c> writes it.</summary>
+    public System.Text.Json.JsonDocument Dump() => Driver.Dump(GameDump.Write);
 
     /// <summary>Waits until the ad manager holds a rewarded ad it can show.</summary>
     public void WaitForRewardedAd() => StepUntil(() => Ads!.IsRewardedAdReady, "a rewarded ad is ready");
@@ -207,6 +177,7 @@ internal sealed class GameHarness : IDisposable
     {
         Runtime = new Runtime(Seed, new Logger(echoToStandardError: false));
         Runtime.ScreenSize = new Vector2(540, 960);
+        Driver = new TestDriver(Runtime, Frame);
         Store = SaveStore.Open(SaveFolder, Runtime.Log);
         Store.Attach(Runtime);
         if (!_withAds) return;
@@ -219,7 +190,4 @@ internal sealed class GameHarness : IDisposable
         Services = SimulatedServices.Install(Runtime, SaveFolder, settings, reachability: new Reachability(() => NetworkReachability.ViaLocalAreaNetwork, listenToSystem: false));
         using (Runtime.BeginBatch()) Ads = AdManagerBuilder.Build(Runtime);
     }
-
-    private static bool EndsWith(string path, string name) =>
-        path == name || path.EndsWith("/" + name, StringComparison.Ordinal);
 }

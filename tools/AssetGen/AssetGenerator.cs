@@ -78,13 +78,15 @@ public sealed class AssetGenerator
     private void WriteSounds()
     {
         var sounds = new SoundDesigner(_options.Seed);
+        int count = 0;
         foreach (var (name, samples) in sounds.All())
         {
             var relative = $"Audio/{name}.wav";
             WavWriter.Write(Full(relative), samples, Synth.SampleRate);
             _written.Add(relative);
+            count++;
         }
-        _log.WriteLine("audio: 5 sounds");
+        _log.WriteLine($"audio: {count} sounds");
     }
 
     private void CopyFonts()

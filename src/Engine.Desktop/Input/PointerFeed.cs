@@ -21,6 +21,10 @@ public sealed class PointerFeed
     private Point _lastMouse = new(int.MinValue, int.MinValue);
     private int? _lastWheel;
     private int? _touchId;
+    private bool _hovering;
+
+    /// <summary>Where a pointer that left the window is reported: over nothing.</summary>
+    private static readonly System.Numerics.Vector2 Outside = new(-100000f, -100000f);
 
     public PointerFeed(PointerInput input) => _input = input;
 
@@ -61,6 +65,14 @@ public sealed class PointerFeed
         else if (mouse.Position != _lastMouse && (_mouseDown || (windowActive && inside && _lastMouse.X != int.MinValue)))
         {
             _input.Move(at);
+        }
+        else if (!_mouseDown)
+        {
+            // The resting mouse moves too, so buttons show their hover; leaving the window ends it.
+            bool over = windowActive && inside && viewport.Contains(mouse.X, mouse.Y);
+            if (over && mouse.Position != _lastMouse) _input.Move(at);
+            else if (!over && _hovering) _input.Move(Outside);
+            _hovering = over;
         }
         _lastMouse = mouse.Position;
     }

@@ -17,7 +17,7 @@ public sealed class UiRenderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly BasicEffect _fanEffect;
-    private readonly UiDrawList _drawList = new();
+    private readonly UiDrawList _drawList = new() { AppliesLooks = true };
     private readonly VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[(RadialFillGeometry.MaxPoints - 1) * 3];
     private readonly System.Numerics.Vector2[] _outline = new System.Numerics.Vector2[RadialFillGeometry.MaxPoints];
     private readonly RectangleF[] _sliceDests = new RectangleF[9];
@@ -58,10 +58,14 @@ public sealed class UiRenderer : IDisposable
             switch (item.Graphic)
             {
                 case Image image:
-                    DrawImage(image, rect, Tint(image.Color, item.Alpha), item.ScaleFactor);
+                    DrawImage(image, rect, Tint(ButtonLook.Multiply(image.Color, item.Tint), item.Alpha), item.ScaleFactor);
+                    // Premultiplied blending adds a colour of alpha 0: the same picture again lightens it.
+                    if (item.Brighten > 0f)
+                        DrawImage(image, rect, Added(ButtonLook.Multiply(image.Color, item.Tint), item.Alpha * item.Brighten), item.ScaleFactor);
                     break;
                 case TextLabel label:
-                    Text.Draw(_batch, label, rect, item.ScaleFactor, Tint(label.Color, item.Alpha), Tint(label.OutlineColor, OutlineAlpha(label, item.Alpha)));
+                    Text.Draw(_batch, label, rect, item.ScaleFactor, Tint(ButtonLook.Multiply(label.Color, item.Tint), item.Alpha),
+                        Tint(label.OutlineColor, OutlineAlpha(label, item.Alpha)));
                     break;
             }
             ItemCount++;
@@ -146,6 +150,13 @@ public sealed class UiRenderer : IDisposable
     {
         float a = Math.Clamp(alpha, 0f, 1f);
         return new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
+    /// <summary>A colour that only adds light under premultiplied blending (alpha 0).</summary>
+    private static XnaColor Added(Engine.Core.Color c, float amount)
+    {
+        float a = Math.Clamp(amount, 0f, 1f);
+        return new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, 0f);
     }
 
     public void Dispose()

@@ -9,9 +9,6 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
-    // Sums of float frame steps drift by a few ulps; a sound of exactly n frames ends on frame n.
-    private const double TimeEpsilon = 1e-6;
-
     private readonly GameTime _time;
     private readonly Dictionary<long, Voice> _voices = new();
     private long _lastId;
@@ -62,7 +59,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         }
     }
 
-    private bool StillPlaying(in Voice v) => v.Loop || _time.UnscaledTime + TimeEpsilon < v.EndsAt;
+    private bool StillPlaying(in Voice v) => v.Loop || _time.UnscaledTime + GameTime.Tolerance < v.EndsAt;
 
     // Finished voices are forgotten when a new one starts, so the table stays as small as what plays.
     private void Prune()

@@ -107,10 +107,13 @@ public static class ScriptFile
                     throw Bad(step, "needs a number of seconds (0 or more)");
                 break;
             case ScriptSteps.Tap:
+            case ScriptSteps.Hover:
+            case ScriptSteps.Press:
+            case ScriptSteps.Move:
             case ScriptSteps.Dump:
             case ScriptSteps.Screenshot:
             case ScriptSteps.WaitFile:
-                RequireText(step, v, step.Name == ScriptSteps.Tap ? "an object name" : "a file name");
+                RequireText(step, v, step.Name is ScriptSteps.Dump or ScriptSteps.Screenshot or ScriptSteps.WaitFile ? "a file name" : "an object name");
                 break;
             case ScriptSteps.Key:
                 RequireText(step, v, "a key such as \"Escape\" or \"Shift+Tab\"");
@@ -127,6 +130,7 @@ public static class ScriptFile
                     throw Bad(step, "needs true or false");
                 break;
             case ScriptSteps.Quit:
+            case ScriptSteps.Release:
                 if (v.ValueKind != JsonValueKind.True)
                     throw Bad(step, "needs true");
                 break;

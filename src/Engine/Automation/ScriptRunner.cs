@@ -95,7 +95,7 @@ public sealed class ScriptRunner
         switch (step.Name)
         {
             case ScriptSteps.Wait:
-                if (_waited >= step.Value.GetDouble() - 1e-6) return Progress.Done;
+                if (_waited >= step.Value.GetDouble() - GameTime.Tolerance) return Progress.Done;
                 _waited += frameSeconds;
                 return Progress.Running;
             case ScriptSteps.WaitFile:
@@ -108,6 +108,17 @@ public sealed class ScriptRunner
                 return Tap(step);
             case ScriptSteps.Drag:
                 return Drag(step);
+            case ScriptSteps.Hover:
+                _pointer.Move(ObjectLocator.ScreenCenter(ObjectLocator.FindOne(_runtime, step.Value.GetString()!, $"script {step}")));
+                return Progress.DoneAfterFrame;
+            case ScriptSteps.Press:
+                _pointer.Press(ObjectLocator.ScreenCenter(ObjectLocator.FindOne(_runtime, step.Value.GetString()!, $"script {step}")));
+                return Progress.DoneAfterFrame;
+            case ScriptSteps.Move:
+                return MoveTo(step);
+            case ScriptSteps.Release:
+                _pointer.Release(_pointer.LatestPosition);
+                return Progress.DoneAfterFrame;
             case ScriptSteps.Key:
                 // Pressed and released within the frame, as a quick tap of a real key.
                 _keyboard.Tap(KeyChord.TryParse(step.Value.GetString()!, out _)!.Value);
@@ -174,6 +185,21 @@ public sealed class ScriptRunner
             return Progress.Running;
         }
         _pointer.Release(_to);
+        return Progress.DoneAfterFrame;
+    }
+
+    /// <summary>From where the pointer is to the object's centre over the drag's frames, pressed or not.</summary>
+    private Progress MoveTo(ScriptStep step)
+    {
+        int moves = Math.Max(1, DragMoveFrames);
+        if (_phase == 0)
+        {
+            _from = _pointer.LatestPosition;
+            _to = ObjectLocator.ScreenCenter(ObjectLocator.FindOne(_runtime, step.Value.GetString()!, $"script {step}"));
+            _phase = 1;
+        }
+        _pointer.Move(Vector2.Lerp(_from, _to, _phase / (float)moves));
+        if (_phase++ < moves) return Progress.Running;
         return Progress.DoneAfterFrame;
     }
 

@@ -12,6 +12,10 @@ public static class ScriptSteps
     public const string Dump = "dump";
     public const string Screenshot = "screenshot";
     public const string Quit = "quit";
+    public const string Hover = "hover";
+    public const string Press = "press";
+    public const string Move = "move";
+    public const string Release = "release";
     public const string WaitFile = "waitFile";
 
     /// <summary>Seconds a <see cref="WaitFile"/> step waits before the run fails (whoever was to write the file has gone).</summary>
@@ -19,7 +23,7 @@ public static class ScriptSteps
 
     private static readonly HashSet<string> BuiltIn = new(StringComparer.Ordinal)
     {
-        Wait, Tap, Drag, Key, Pause, Dump, Screenshot, Quit, WaitFile,
+        Wait, Tap, Drag, Key, Pause, Dump, Screenshot, Quit, Hover, Press, Move, Release, WaitFile,
     };
 
     public static bool IsBuiltIn(string name) => BuiltIn.Contains(name);
@@ -30,6 +34,10 @@ public static class ScriptSteps
         "{\"waitFile\": \"go\"}                let frames run until the file exists (a test driving the window from outside)",
         "{\"tap\": \"SpawnButton\"}             press and release at the object's centre",
         "{\"drag\": \"Slot0/Token\", \"to\": \"Slot3/Token\"}  press, move in steps, release over the target",
+        "{\"hover\": \"SpawnButton\"}           rest the pointer over the object, unpressed",
+        "{\"press\": \"Slot0/Token\"}           press at the object's centre and hold",
+        "{\"move\": \"Slot3/Token\"}            move the held (or resting) pointer to the object in steps",
+        "{\"release\": true}                  release the pointer where it is",
         "{\"key\": \"Escape\"}                 press and release a key (\"Shift+Tab\", \"Enter\", \"Left\", \"PageDown\"...)",
         "{\"pause\": true} / {\"pause\": false}  send the application to the background / bring it back",
         "{\"online\": false}                  make the network reachable or not",

@@ -32,11 +32,14 @@ public static class StateDump
         }
     }
 
-    public static void Write(Runtime runtime, IGameDefinition game, Stream stream)
+    public static void Write(Runtime runtime, IGameDefinition game, Stream stream) => Write(runtime, game.WriteDump, stream);
+
+    /// <summary>The dump with the game's fields written by <paramref name="gameFields"/> (none when null).</summary>
+    public static void Write(Runtime runtime, Action<Runtime, Utf8JsonWriter>? gameFields, Stream stream)
     {
         using var writer = new Utf8JsonWriter(stream, Options);
         writer.WriteStartObject();
-        game.WriteDump(runtime, writer);
+        gameFields?.Invoke(runtime, writer);
         WriteEngineFields(runtime, writer);
         writer.WriteEndObject();
     }

@@ -6,6 +6,13 @@ namespace Engine.Core;
 /// </summary>
 public sealed class GameTime
 {
+    /// <summary>
+    /// Seconds below which two moments count as one, for every clock and timer: they are sums of float
+    /// frame steps, which drift by up to a few hundredths of a millisecond over a long timer, while a
+    /// frame at 240 fps lasts over 4 ms. So something of exactly n frames ends on frame n.
+    /// </summary>
+    public const double Tolerance = 1e-4;
+
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     /// <summary>Seconds of game time since the runtime started (double: long sessions keep precision).</summary>

@@ -113,16 +113,14 @@ public sealed class Routine
         }
     }
 
-    private const double TimeEpsilon = RoutineScheduler.TimeEpsilon;
-
     internal bool IsReady(GameTime time)
     {
         if (time.FrameCount < ResumeFrame) return false;
         return Wait switch
         {
             RoutineWait.Frame => true,
-            RoutineWait.GameTime => time.Time + TimeEpsilon >= ResumeAt,
-            RoutineWait.UnscaledTime => time.UnscaledTime + TimeEpsilon >= ResumeAt,
+            RoutineWait.GameTime => time.Time + GameTime.Tolerance >= ResumeAt,
+            RoutineWait.UnscaledTime => time.UnscaledTime + GameTime.Tolerance >= ResumeAt,
             RoutineWait.Until => Condition!(),
             RoutineWait.While => !Condition!(),
             RoutineWait.Routine => Awaited!.IsDone,

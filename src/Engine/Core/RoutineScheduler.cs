@@ -11,9 +11,6 @@ namespace Engine.Core;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    // Sums of float steps drift by a few ulps; a wait of exactly n frames must end on frame n.
-    internal const double TimeEpsilon = 1e-6;
-
     private readonly Runtime _runtime;
     private readonly PriorityQueue<Routine, double> _gameTime = new();
     private readonly PriorityQueue<Routine, double> _unscaledTime = new();
@@ -115,7 +112,7 @@ public sealed class RoutineScheduler
     /// <summary>Moves the routines whose moment has come on this clock into the frame's list.</summary>
     private void TakeDue(PriorityQueue<Routine, double> queue, double now, long frame)
     {
-        while (queue.TryPeek(out var r, out double at) && at <= now + TimeEpsilon)
+        while (queue.TryPeek(out var r, out double at) && at <= now + GameTime.Tolerance)
         {
             queue.Dequeue();
             r.Queued = false;

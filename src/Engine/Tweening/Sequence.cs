@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Tweening;
 
 /// <summary>
@@ -70,7 +72,7 @@ public sealed class Sequence : TweenBase
         {
             var step = steps[i];
             if (step.Done) continue;
-            if (local + TimeEpsilon < step.At) break; // later steps begin later still
+            if (local + GameTime.Tolerance < step.At) break; // later steps begin later still
             var tween = step.Tween;
             if (tween is null)
             {

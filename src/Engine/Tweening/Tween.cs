@@ -76,12 +76,12 @@ public abstract class Tween : TweenBase
     internal bool StepTo(double local)
     {
         if (!_captured) Capture();
-        if (local + TimeEpsilon >= _duration)
+        if (local + GameTime.Tolerance >= _duration)
         {
             ApplyEnd();
             return true;
         }
-        float progress = local <= TimeEpsilon ? 0f : (float)(local / _duration);
+        float progress = local <= GameTime.Tolerance ? 0f : (float)(local / _duration);
         Apply(EaseCurves.Evaluate(Ease, progress));
         return false;
     }

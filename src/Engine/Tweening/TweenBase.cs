@@ -19,9 +19,6 @@ namespace Engine.Tweening;
 /// </summary>
 public abstract class TweenBase
 {
-    // Sums of float frame steps drift by a few ulps; a tween of exactly n frames must end on frame n.
-    internal const double TimeEpsilon = 1e-6;
-
     private Action? _onComplete;
     private Action? _onKill;
     private double _startTime;

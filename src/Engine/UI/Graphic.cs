@@ -10,5 +10,11 @@ public abstract class Graphic : Component
     /// <summary>Hit flag: whether the pointer hit tester can report this element.</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>
+    /// Keeps its colour when the button it sits on is drawn dimmed (unavailable or pressed): a price or
+    /// a short-price warning must stay readable.
+    /// </summary>
+    public bool KeepsColorWhenDimmed { get; set; }
+
     public RectTransform? Rect => SceneObject.GetComponent<RectTransform>();
 }

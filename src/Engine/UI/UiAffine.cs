@@ -12,6 +12,9 @@ public readonly record struct UiAffine(Vector2 Scale, Vector2 Offset)
     /// <summary>The frame of a child scaled by <paramref name="s"/> about <paramref name="pivot"/> (in this frame).</summary>
     public UiAffine Child(Vector2 pivot, Vector2 s) => new(Scale * s, Offset + Scale * (pivot - s * pivot));
 
+    /// <summary>The same frame moved by <paramref name="d"/> units of this frame.</summary>
+    public UiAffine Translated(Vector2 d) => new(Scale, Offset + Scale * d);
+
     public UiRect Apply(UiRect r)
     {
         var a = Apply(r.Min);

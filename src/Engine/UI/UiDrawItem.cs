@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -13,6 +15,12 @@ public readonly record struct UiDrawItem(
     int SortingOrder)
 {
     public float ScaleFactor { get; init; } = 1f;
+
+    /// <summary>Multiplies the graphic's colour (a button's state look); white leaves it.</summary>
+    public Color Tint { get; init; } = Color.White;
+
+    /// <summary>Light added to a picture on top of its colour (a hovered button), 0 for none.</summary>
+    public float Brighten { get; init; }
 
     /// <summary>The item's rect in screen pixels (y up).</summary>
     public UiRect ScreenRect => new(Rect.Min * ScaleFactor, Rect.Max * ScaleFactor);

@@ -25,6 +25,13 @@ public sealed class UiDrawList
 
     public IReadOnlyList<UiDrawItem> Items => _items;
 
+    /// <summary>
+    /// Draws the looks on top of the layout: button states (<see cref="ButtonLook"/>) and visual
+    /// transforms, lingering hidden elements included. The renderer's list does; the hit tester's
+    /// does not, so a look never moves what the pointer hits.
+    /// </summary>
+    public bool AppliesLooks { get; set; }
+
     public void Build(Runtime runtime)
     {
         foreach (var l in _layers) { l.Items.Clear(); _pool.Add(l); }
@@ -41,12 +48,21 @@ public sealed class UiDrawList
     {
         var roots = scene.RootObjects;
         for (int i = 0; i < roots.Count; i++)
-            Visit(roots[i], UiLayout.ReferenceRect, UiAffine.Identity, 1f, true, null, false, 1f);
+            Visit(roots[i], UiLayout.ReferenceRect, UiAffine.Identity, 1f, true, null, false, 1f, new Tint(Color.White, 0f));
     }
 
-    private void Visit(SceneObject o, UiRect parentRect, UiAffine parentAffine, float alpha, bool blocks, Layer? layer, bool hitTester, float scale)
+    private readonly record struct Tint(Color Color, float Brighten);
+
+    private void Visit(SceneObject o, UiRect parentRect, UiAffine parentAffine, float alpha, bool blocks, Layer? layer, bool hitTester, float scale, Tint tint)
     {
-        if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (o.IsDestroyed) return;
+        VisualTransform? visual = null;
+        if (AppliesLooks)
+        {
+            visual = o.GetComponent<VisualTransform>();
+            if (!o.ActiveSelf && visual is not { Lingering: true }) return;
+        }
+        else if (!o.ActiveSelf) return;
         var canvas = o.GetComponent<Canvas>();
         if (canvas is not null && !canvas.Enabled) canvas = null;
         UiRect rect;
@@ -61,6 +77,8 @@ public sealed class UiDrawList
         {
             UiLayout.Child(o, parentRect, parentAffine, out rect, out affine);
         }
+
+        if (AppliesLooks) ApplyLooks(o, visual, rect, ref affine, ref alpha, ref tint);
 
         var group = o.GetComponent<CanvasGroup>();
         if (group is not null && group.Enabled)
@@ -87,12 +105,31 @@ public sealed class UiDrawList
         {
             var g = o.GetComponent<Graphic>();
             if (g is not null && g.Enabled)
-                layer.Items.Add(new UiDrawItem(g, affine.Apply(rect), alpha * g.Color.A, blocks, hitTester, layer.Order) { ScaleFactor = scale });
+                layer.Items.Add(new UiDrawItem(g, affine.Apply(rect), alpha * g.Color.A, blocks, hitTester, layer.Order)
+                {
+                    ScaleFactor = scale,
+                    Tint = g.KeepsColorWhenDimmed ? Color.White : tint.Color,
+                    Brighten = tint.Brighten,
+                });
         }
 
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
-            Visit(children[i], rect, affine, alpha, blocks, layer, hitTester, scale);
+            Visit(children[i], rect, affine, alpha, blocks, layer, hitTester, scale, tint);
+    }
+
+    private static void ApplyLooks(SceneObject o, VisualTransform? visual, UiRect rect, ref UiAffine affine, ref float alpha, ref Tint tint)
+    {
+        if (visual is not null && visual.Enabled && !visual.IsIdentity)
+        {
+            affine = affine.Translated(visual.Offset).Child(rect.Center, new System.Numerics.Vector2(visual.Scale, visual.Scale));
+            alpha *= visual.Alpha;
+        }
+        var button = o.GetComponent<Button>();
+        if (button is null || !button.Enabled) return;
+        var look = ButtonLook.For(button.LookState);
+        if (look.Scale != 1f) affine = affine.Child(rect.Center, new System.Numerics.Vector2(look.Scale, look.Scale));
+        tint = new Tint(ButtonLook.Multiply(tint.Color, look.Tint), tint.Brighten + look.Brighten);
     }
 
     private Layer Rent()

@@ -4,6 +4,18 @@ using Engine.Core;
 /// <summary>The audio manager with its sound list and pool sizes, and the looping music on a source of its own.</summary>
 public static class AudioBuilder
 {
+    public static readonly (string Name, string File)[] FeedbackSounds =
+    {
+        (SoundNames.Tap, SoundFiles.Tap),
+        (SoundNames.Unlock, SoundFiles.Unlock),
+        (SoundNames.BookOpen, SoundFiles.BookOpen),
+        (SoundNames.PageTurn, SoundFiles.PageTurn),
+        (SoundNames.Warning, SoundFiles.Warning),
+        (SoundNames.Reward, SoundFiles.Reward),
+        (SoundNames.NewPicture, SoundFiles.NewPicture),
+        (SoundNames.Locked, SoundFiles.Locked),
+    };
+
     public static AudioManager Build(Runtime runtime, SceneObject managers, DesignData design, string contentRoot)
     {
         var o = runtime.CreateObject("AudioManager", managers);
@@ -20,6 +32,11 @@ public static class AudioBuilder
         audio.audioClips.Add(new AudioClipData(SoundNames.Generate, SoundFiles.Load(runtime, contentRoot, SoundFiles.Generate)));
         audio.audioClips.Add(new AudioClipData(SoundNames.Merge, SoundFiles.Load(runtime, contentRoot, SoundFiles.Merge)));
         audio.audioClips.Add(new AudioClipData(SoundNames.Upgrade, SoundFiles.Load(runtime, contentRoot, SoundFiles.Upgrade)));
+        // The feedback sounds: taps, unlocks, the book, warnings, rewards, new pictures, locked cells.
+        foreach (var (name, file) in FeedbackSounds)
+            audio.audioClips.Add(new AudioClipData(name, SoundFiles.Load(runtime, contentRoot, file)));
+        o.AddComponent<CoinSoundLimit>();
+        o.AddComponent<TapSound>();
         return audio;
     }
 }

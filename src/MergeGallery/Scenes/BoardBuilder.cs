@@ -19,8 +19,14 @@ public static class BoardBuilder
         ui.Frame(board, "board");
 
         var slots = new List<Slot>(design.SlotCount);
+        var marks = board.AddComponent<DropTargetMarks>();
         for (int i = 0; i < design.SlotCount; i++)
-            slots.Add(BuildSlot(ui, board, i, layout, design, values));
+        {
+            var slot = BuildSlot(ui, board, i, layout, design, values);
+            slots.Add(slot);
+            marks.marks.Add((slot, BuildMark(ui, slot.SceneObject, "DropMark", DropTargetMarks.MoveColor, 1f),
+                slot.token!.SceneObject.Find("MergeMark")!.GetComponent<Image>()!));
+        }
         return slots;
     }
 
@@ -39,6 +45,19 @@ public static class BoardBuilder
         return slot;
     }
 
+    /// <summary>
+    /// A drop-target mark: a wash in the slot's own rounded shape, shown only while a token is held.
+    /// On a token it is made first among the token's parts, so the level and income labels stay on top.
+    /// </summary>
+    private static Image BuildMark(UiFactory ui, SceneObject parent, string name, Color color, float scale)
+    {
+        var o = ui.Stretched(name, parent);
+        var image = ui.Frame(o, "slot", color: color.WithAlpha(DropTargetMarks.MarkAlpha));
+        o.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        o.SetActive(false);
+        return image;
+    }
+
     private static Token BuildToken(UiFactory ui, SceneObject slot, float slotSize, DesignData design, SharedValues values)
     {
         float size = slotSize * 0.92f;
@@ -47,6 +66,7 @@ public static class BoardBuilder
         var picture = ui.Image(o, null, takesPointer: true);
         ui.Layer(o, TokenSortingOrder, takesPointer: true);
         o.AddComponent<CanvasGroup>();
+        BuildMark(ui, o, "MergeMark", DropTargetMarks.MergeColor, 1f);
 
         // The level on a dark badge at the top left and the income on a dark plate at the bottom: both
         // white, so they read on every picture, light or dark.
@@ -88,6 +108,11 @@ public static class BoardBuilder
         var panel = ui.Stretched("UnlockButton", slot);
         ui.Frame(panel, "slot_locked", takesPointer: true);
         var button = panel.AddComponent<Button>();
+        // An unlock lifts the panel away: it grows a little and fades while the slot shows beneath.
+        var lift = panel.AddComponent<Engine.Tweening.ShowTransition>();
+        lift.InDuration = 0f;
+        lift.OutDuration = 0.3f;
+        lift.OutScale = 1.15f;
         ui.Icon("LockIcon", panel, "icon_lock", UiFactory.Center, new Vector2(0f, 46f), 66f);
 
         // The price on a dark plate, so both its colours (white, and red while the coins are short) read.
@@ -96,6 +121,7 @@ public static class BoardBuilder
         ui.Icon("CoinIcon", cost, "icon_coin", new Vector2(0f, 0.5f), new Vector2(24f, 0f), 36f);
         var costText = ui.Label("CostText", cost, values.UnlockCost.Value.ToString(CultureInfo.InvariantCulture), 32f,
             UiFactory.Center, new Vector2(18f, 0f), new Vector2(126f, 46f), bold: true);
+        costText.KeepsColorWhenDimmed = true;
 
         var adIcon = ui.Icon("AdIcon", panel, "icon_ad", UiFactory.Center, new Vector2(0f, -62f), 50f).SceneObject;
         var open = ui.Rect("OpenButton", panel, UiFactory.Center, new Vector2(0f, -62f), new Vector2(136f, 50f));
@@ -117,6 +143,12 @@ public static class BoardBuilder
         slotUI.adIcon = adIcon;
         slotUI.openButton = open;
         slotUI.lockPanelParent = panel;
+
+        // Short of the price the panel is drawn unavailable (its red price stays as bright); a tap offers the ad.
+        var affordability = panel.AddComponent<ButtonAffordability>();
+        affordability.button = button;
+        affordability.coins = values.Coins;
+        affordability.price = () => cost.ActiveSelf ? values.UnlockCost.Value : null;
         return slotUI;
     }
 }

@@ -65,6 +65,17 @@ public static class CollectionBookBuilder
         wheel.fullImageView = fullView;
         open.OnClick.AddPersistentListener(() => root.SetActive(true));
 
+        // The book opens with a swell and its sound, closes with a quick fade; its pages slide when turned.
+        var show = root.AddComponent<Engine.Tweening.ShowTransition>();
+        show.InDuration = 0.25f;
+        show.FromScale = 0.92f;
+        show.OutDuration = 0.15f;
+        root.AddComponent<OpenSound>().soundName = SoundNames.BookOpen;
+        var turn = root.AddComponent<PageTurnFeedback>();
+        turn.collection = collection;
+        turn.rows.Add(levelRow);
+        turn.rows.Add(rewardRow);
+
         root.SetActive(false);
         return new Book(collection, root, fullView, open);
     }
@@ -98,6 +109,11 @@ public static class CollectionBookBuilder
         ui.Frame(lockPanel, "slot", color: new Color(0.1f, 0.07f, 0.18f, 0.66f));
         ui.Icon("LockIcon", lockPanel, "icon_lock", UiFactory.Center, Vector2.Zero, 86f);
 
+        // A tap on a locked cell shakes it with the locked sound (the book's own listeners stay as they are).
+        var answer = o.AddComponent<LockedCellAnswer>();
+        answer.lockPanel = lockPanel;
+        button.OnClick.AddPersistentListener(answer.OnTapped);
+
         var item = o.AddComponent<Item>();
         item.index = index;
         item.image = picture;
@@ -122,17 +138,25 @@ public static class CollectionBookBuilder
     private static SceneObject BuildFullImageView(UiFactory ui, SceneObject book, Collection collection)
     {
         var view = ModalLayer.Build(ui, book, "FullImageView", FullImageSortingOrder);
-        view.Find("Backdrop")!.AddComponent<Button>().OnClick.AddPersistentListener(() => view.SetActive(false));
+        var backdrop = view.Find("Backdrop")!.AddComponent<Button>();
+        backdrop.DrawsStates = false;
+        backdrop.OnClick.AddPersistentListener(() => view.SetActive(false));
         var pictureObject = ui.Rect("FullImage", view, UiFactory.Center, new Vector2(0f, 0f), new Vector2(810f, 1080f));
         var picture = ui.Image(pictureObject, null, takesPointer: true);
         picture.PreserveAspect = true;
-        pictureObject.AddComponent<Button>().OnClick.AddPersistentListener(() => view.SetActive(false));
+        var pictureButton = pictureObject.AddComponent<Button>();
+        pictureButton.DrawsStates = false;
+        pictureButton.OnClick.AddPersistentListener(() => view.SetActive(false));
         var close = ui.Button("CloseButton", view, "close", UiFactory.Center, new Vector2(390f, 520f), new Vector2(120f, 120f));
         close.OnClick.AddPersistentListener(() => view.SetActive(false));
         close.SceneObject.AddComponent<KeyShortcut>().Add(Key.Escape);
 
         collection.fullImageUI = view;
         collection.full_Image = picture;
+        var show = view.AddComponent<Engine.Tweening.ShowTransition>();
+        show.InDuration = 0.25f;
+        show.FromScale = 0.8f;
+        show.OutDuration = 0.15f;
         view.SetActive(false);
         return view;
     }

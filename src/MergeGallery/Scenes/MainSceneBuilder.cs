@@ -22,6 +22,13 @@ public static class MainSceneBuilder
         managers.UI.noSlotPanel = noSlot;
         CollectionAndRewardsBuilder.Build(ui, canvas, design, values, managers.Game);
 
+        var feedback = canvas.Find("Board")!.AddComponent<BoardFeedback>();
+        feedback.unlockedSlots = values.UnlockedSlots;
+        feedback.spawnButtonLevel = values.SpawnButtonLevel;
+        feedback.slots = managers.Slots.slots;
+        feedback.spawnLevelLabel = canvas.Find("SpawnButton/LevelLabel");
+        feedback.upgradeButton = managers.UI.upgradeButton;
+
         // The consent step starts after the game manager, once the loading screen let this scene in.
         runtime.CreateObject("GDPR").AddComponent<GDPR>();
     }

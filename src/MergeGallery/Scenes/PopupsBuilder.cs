@@ -30,6 +30,10 @@ public static class PopupsBuilder
         var close = ModalLayer.TextButton(ui, layer, "CloseButton", "button_green", "NICE!", new Vector2(0f, -540f), new Vector2(380f, 130f));
         close.OnClick.AddPersistentListener(popup.OffthisUI);
         close.SceneObject.AddComponent<KeyShortcut>().Add(Key.Escape);
+        var show = layer.AddComponent<Engine.Tweening.ShowTransition>();
+        show.InDuration = 0.3f;
+        show.FromScale = 0.8f;
+        layer.AddComponent<OpenSound>().soundName = SoundNames.NewPicture;
         layer.SetActive(false);
         return layer;
     }
@@ -44,6 +48,7 @@ public static class PopupsBuilder
         var next = ModalLayer.TextButton(ui, layer, "NextStageButton", "button_green", "NEXT STAGE", new Vector2(0f, -170f), new Vector2(500f, 140f));
         next.OnClick.AddPersistentListener(game.GotoNextStage);
         next.OnClick.AddPersistentListener(() => layer.SetActive(false));
+        layer.AddComponent<Engine.Tweening.ShowTransition>().InDuration = 0.3f;
         layer.SetActive(false);
         return layer;
     }

@@ -82,7 +82,8 @@ public static class RewardButtonsBuilder
         item.image = picture;
         item.level = level;
 
-        ui.Label("Label", o, "FREE TOKEN", 34f, UiFactory.Center, new Vector2(20f, 0f), new Vector2(190f, 90f), bold: true).Outlined();
+        // On two lines, in the room between the preview and the ad icon, so no letter hides under the icon.
+        ui.Label("Label", o, "FREE\nTOKEN", 34f, UiFactory.Center, new Vector2(10f, 0f), new Vector2(150f, 96f), bold: true).Outlined();
         ui.Icon("AdIcon", o, "icon_ad", new Vector2(1f, 0.5f), new Vector2(-44f, 0f), 60f);
 
         var reward = o.AddComponent<HighLevelTokenRewardButton>();

@@ -12,6 +12,14 @@ public static class SoundFiles
     public const string Upgrade = "upgrade";
     public const string Coin = "coin";
     public const string Music = "music";
+    public const string Tap = "tap";
+    public const string Unlock = "unlock";
+    public const string BookOpen = "book_open";
+    public const string PageTurn = "page_turn";
+    public const string Warning = "warning";
+    public const string Reward = "reward";
+    public const string NewPicture = "new_picture";
+    public const string Locked = "locked";
 
     /// <summary>
     /// The clip, or none when the file is missing or not 16-bit PCM: the error names the file and the

@@ -25,6 +25,9 @@ public static class TutorialBuilder
 
         var guide = BuildGuide(ui, root);
         var guideButton = guide.GetComponent<Button>()!;
+        // The whole note takes the tap: it is not drawn as a button (it would swell over the book).
+        guideButton.DrawsStates = false;
+        guideButton.OnClick.AddPersistentListener(() => GameSounds.Play(SoundNames.Reward)); // the free reward picture
         guideButton.OnClick.AddPersistentListener(tutorial.UnlockTutorialImage);
         guideButton.OnClick.AddPersistentListener(() => guide.SetActive(false));
         guideButton.OnClick.AddPersistentListener(book.Collection.UpdateNewPage);

@@ -7,9 +7,6 @@ using Engine.UI;
 /// </summary>
 public static class UiStyle
 {
-    /// <summary>Dark ink for text on light panels.</summary>
-    public static readonly Color Ink = new(0.16f, 0.11f, 0.27f);
-
     /// <summary>Outline around white text (deep violet, the colour of the panels' shadows).</summary>
     public static readonly Color Outline = new(0.13f, 0.07f, 0.24f, 0.95f);
 

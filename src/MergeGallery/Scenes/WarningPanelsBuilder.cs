@@ -18,6 +18,12 @@ public static class WarningPanelsBuilder
         var panel = ui.Rect(name, layer, UiFactory.Center, new Vector2(0f, 120f), new Vector2(780f, 190f));
         ui.Frame(panel, "popup_frame").SliceBorder = 60f;
         ui.Label("Message", panel, text, 58f, UiFactory.Center, Vector2.Zero, new Vector2(720f, 150f), bold: true).Outlined(UiStyle.TitleOutline);
+        // It pops up with a soft sound and fades when its time is over.
+        var show = panel.AddComponent<Engine.Tweening.ShowTransition>();
+        show.InDuration = 0.2f;
+        show.FromScale = 0.7f;
+        show.OutDuration = 0.2f;
+        panel.AddComponent<OpenSound>().soundName = SoundNames.Warning;
         panel.SetActive(false);
         return panel;
     }

@@ -23,8 +23,6 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
 
     private const float NoticeShowSeconds = 1.5f;
     private const float NoticeFadeSeconds = 0.6f;
-    // Sums of float frame steps drift by a few ulps; a fade of exactly n frames must end on frame n.
-    private const float TimeEpsilon = 1e-5f;
 
     [ThreadStatic] private static AdActionSlot? _rewardSlot;
     [ThreadStatic] private static AdActionSlot? _interstitialSlot;
@@ -58,16 +56,16 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
     /// <summary>The notice that no ad is available.</summary>
     public CanvasGroup? uiElement;
 
-    private string _interstitialAdTestUnitId = "ca-app-pub-3940256099942544/1033173712";
+    private string _interstitialAdTestUnitId = TestAdUnitIds.Interstitial;
     private string _interstitialAdUnitId = "";
     private volatile InterstitialAd? _interstitialAd;
-    private string _appOpenadTestUnitId = "ca-app-pub-3940256099942544/9257395921";
+    private string _appOpenadTestUnitId = TestAdUnitIds.AppOpen;
     private string _appOpenadUnitId = "";
     private volatile AppOpenAd? _appOpenAd;
-    private string _bannerAdTestUnitId = "ca-app-pub-3940256099942544/6300978111";
+    private string _bannerAdTestUnitId = TestAdUnitIds.Banner;
     private string _bannerAdUnitId = "";
     private volatile BannerView? _bannerView;
-    private string _rewardedAdTestUnitId = "ca-app-pub-3940256099942544/5224354917";
+    private string _rewardedAdTestUnitId = TestAdUnitIds.Rewarded;
     private readonly List<string> rewardADUnitIDs = new() { "" };
     // Written by load handlers on the worker, read by the show on the main thread.
     private readonly ConcurrentDictionary<string, RewardedAd?> rewardedAds = new(StringComparer.Ordinal);
@@ -78,6 +76,9 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
     private bool isInterstitialAdShowing;
 
     private SimulatedAdNetwork? _network;
+    private FullScreenAdCycle<InterstitialAd> _interstitialCycle = null!;
+    private FullScreenAdCycle<AppOpenAd> _appOpenCycle = null!;
+    private FullScreenAdCycle<RewardedAd> _rewardedCycle = null!;
     private MainThreadDispatcher? _dispatcher;
     private volatile bool _stopped;
     private bool _started;
@@ -115,6 +116,7 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
             _log.Error("No ad network is installed; no ad will be loaded.");
             return;
         }
+        MakeCycles(_network);
         _network.Initialize(_ =>
         {
             if (_stopped) return;
@@ -173,6 +175,7 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
     private IEnumerator InvokeRewardAdComplete()
     {
         yield return null;
+        if (RewardSlot.IsPending) GameSounds.Play(SoundNames.Reward);
         RunPending(RewardSlot, "reward");
     }
 
@@ -209,46 +212,29 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
         work();
     });
 
+    /// <summary>Each full-screen format on the one load / show / reload cycle, kept where the fields above say.</summary>
+    private void MakeCycles(SimulatedAdNetwork network)
+    {
+        var log = _log;
+        _interstitialCycle = new FullScreenAdCycle<InterstitialAd>("Interstitial ad", "interstitial ad failed to load an ad with error : ",
+            log, () => _stopped, () => _interstitialAd, ad => _interstitialAd = ad, network.LoadInterstitialAd, RegisterEventHandlers);
+        _appOpenCycle = new FullScreenAdCycle<AppOpenAd>("App open ad", "app open ad failed to load an ad with error : ",
+            log, () => _stopped, () => _appOpenAd, ad => _appOpenAd = ad, network.LoadAppOpenAd, RegisterEventHandlers);
+        _rewardedCycle = new FullScreenAdCycle<RewardedAd>("Rewarded ad", "Rewarded ad failed to load an ad with error : ",
+            log, () => _stopped, ReadRewardedAd, ad => rewardedAds[rewardADUnitIDs[0]] = ad, network.LoadRewardedAd, RegisterEventHandlers);
+    }
+
     // ---- interstitial ----
 
     public void LoadInterstitialAd()
     {
         if (_network is null) return;
-        var old = _interstitialAd;
-        if (old is not null)
-        {
-            old.Destroy();
-            _interstitialAd = null;
-        }
-        _log.Info("Loading the interstitial ad.");
-        var request = new AdRequest();
-        _network.LoadInterstitialAd(isTestAD ? _interstitialAdTestUnitId : _interstitialAdUnitId, request, OnInterstitialAdLoaded);
-    }
-
-    private void OnInterstitialAdLoaded(InterstitialAd? ad, AdError? error)
-    {
-        if (ad is null || error is not null)
-        {
-            _log.Error("interstitial ad failed to load an ad with error : " + error);
-            return;
-        }
-        if (_stopped)
-        {
-            ad.Destroy();
-            return;
-        }
-        _log.Info("Interstitial ad loaded with response : " + ad.GetResponseInfo());
-        // Overlapping loads (several close reports) must not leak the ad a later load replaces.
-        DestroyIfUnused(_interstitialAd, ad);
-        _interstitialAd = ad;
-        RegisterEventHandlers(ad);
-        RegisterReloadHandler(ad);
+        _interstitialCycle.Load(isTestAD ? _interstitialAdTestUnitId : _interstitialAdUnitId, "Loading the interstitial ad.");
     }
 
     public void ShowInterstitialAd()
     {
-        var ad = _interstitialAd;
-        if (ad is null || !ad.CanShowAd())
+        if (_network is null || !_interstitialCycle.TryGetShowable(out var ad))
         {
             _log.Error("Interstitial ad is not ready yet.");
             return;
@@ -260,34 +246,18 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
 
     private void RegisterEventHandlers(InterstitialAd ad)
     {
-        ad.Paid += value => _log.Info(Paid("Interstitial ad", value));
-        ad.ImpressionRecorded += () => _log.Info("Interstitial ad recorded an impression.");
-        ad.Clicked += () => _log.Info("Interstitial ad was clicked.");
-        ad.FullScreenContentOpened += () => _log.Info("Interstitial ad full screen content opened.");
+        var cycle = _interstitialCycle;
         ad.FullScreenContentClosed += () => ToMain(() =>
         {
             StartRoutine(InvokeInterstitialAdComplete());
-            _log.Info("Interstitial ad full screen content closed.");
+            _log.Info(cycle.ClosedLine);
         });
         ad.FullScreenContentFailed += error => ToMain(() =>
         {
             StartRoutine(InvokeInterstitialAdComplete());
-            _log.Error("Interstitial ad failed to open full screen content with error : " + error);
+            _log.Error(cycle.FailedLine + error);
         });
-    }
-
-    private void RegisterReloadHandler(InterstitialAd ad)
-    {
-        ad.FullScreenContentClosed += () =>
-        {
-            _log.Info("Interstitial Ad full screen content closed.");
-            LoadInterstitialAd();
-        };
-        ad.FullScreenContentFailed += error =>
-        {
-            _log.Error("Interstitial ad failed to open full screen content with error : " + error);
-            LoadInterstitialAd();
-        };
+        cycle.ReloadWhenDone(ad, "Interstitial Ad full screen content closed.", cycle.FailedLine, LoadInterstitialAd);
     }
 
     // ---- app-open ----
@@ -295,46 +265,15 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
     public void LoadAppOpenAd()
     {
         if (_network is null) return;
-        var old = _appOpenAd;
-        if (old is not null)
-        {
-            old.Destroy();
-            _appOpenAd = null;
-        }
-        _log.Info("Loading the app open ad.");
-        var request = new AdRequest();
-        _network.LoadAppOpenAd(isTestAD ? _appOpenadTestUnitId : _appOpenadUnitId, request, OnAppOpenAdLoaded);
-    }
-
-    private void OnAppOpenAdLoaded(AppOpenAd? ad, AdError? error)
-    {
-        if (ad is null || error is not null)
-        {
-            _log.Error("app open ad failed to load an ad with error : " + error);
-            return;
-        }
-        if (_stopped)
-        {
-            ad.Destroy();
-            return;
-        }
-        _log.Info("App open ad loaded with response : " + ad.GetResponseInfo());
-        DestroyIfUnused(_appOpenAd, ad);
-        _appOpenAd = ad;
-        RegisterEventHandlers(ad);
+        _appOpenCycle.Load(isTestAD ? _appOpenadTestUnitId : _appOpenadUnitId, "Loading the app open ad.");
     }
 
     /// <summary>True when a loaded app-open ad can be shown now; shows nothing.</summary>
-    public bool IsAppOpenAdCanShow()
-    {
-        var ad = _appOpenAd;
-        return ad is not null && ad.CanShowAd();
-    }
+    public bool IsAppOpenAdCanShow() => _network is not null && _appOpenCycle.TryGetShowable(out _);
 
     public void ShowAppOpenAd()
     {
-        var ad = _appOpenAd;
-        if (ad is null || !ad.CanShowAd())
+        if (_network is null || !_appOpenCycle.TryGetShowable(out var ad))
         {
             _log.Error("App open ad is not ready yet.");
             return;
@@ -343,23 +282,8 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
         ad.Show();
     }
 
-    private void RegisterEventHandlers(AppOpenAd ad)
-    {
-        ad.Paid += value => _log.Info(Paid("App open ad", value));
-        ad.ImpressionRecorded += () => _log.Info("App open ad recorded an impression.");
-        ad.Clicked += () => _log.Info("App open ad was clicked.");
-        ad.FullScreenContentOpened += () => _log.Info("App open ad full screen content opened.");
-        ad.FullScreenContentClosed += () =>
-        {
-            _log.Info("App open ad full screen content closed.");
-            LoadAppOpenAd();
-        };
-        ad.FullScreenContentFailed += error =>
-        {
-            _log.Error("App open ad failed to open full screen content with error : " + error);
-            LoadAppOpenAd();
-        };
-    }
+    private void RegisterEventHandlers(AppOpenAd ad) =>
+        _appOpenCycle.ReloadWhenDone(ad, _appOpenCycle.ClosedLine, _appOpenCycle.FailedLine, LoadAppOpenAd);
 
     // ---- banner ----
 
@@ -405,38 +329,14 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
 
     // ---- rewarded ----
 
+    private RewardedAd? ReadRewardedAd() => rewardedAds.TryGetValue(rewardADUnitIDs[0], out var ad) ? ad : null;
+
     /// <summary>Loads the rewarded ad; <paramref name="idx"/> only names it in the log.</summary>
     public void LoadRewardedAd(int idx)
     {
         if (_network is null) return;
-        string key = rewardADUnitIDs[0];
-        if (rewardedAds.TryGetValue(key, out var old) && old is not null)
-        {
-            old.Destroy();
-            rewardedAds[key] = null;
-        }
-        _log.Info("Loading the rewarded ad. id : " + idx.ToString(CultureInfo.InvariantCulture));
-        var request = new AdRequest();
-        _network.LoadRewardedAd(isTestAD ? _rewardedAdTestUnitId : key, request, (ad, error) => OnRewardedAdLoaded(key, ad, error));
-    }
-
-    private void OnRewardedAdLoaded(string key, RewardedAd? ad, AdError? error)
-    {
-        if (ad is null || error is not null)
-        {
-            _log.Error("Rewarded ad failed to load an ad with error : " + error);
-            return;
-        }
-        if (_stopped)
-        {
-            ad.Destroy();
-            return;
-        }
-        _log.Info("Rewarded ad loaded with response : " + ad.GetResponseInfo());
-        if (rewardedAds.TryGetValue(key, out var previous)) DestroyIfUnused(previous, ad);
-        rewardedAds[key] = ad;
-        RegisterEventHandlers(ad);
-        RegisterReloadHandler(ad, 0);
+        _rewardedCycle.Load(isTestAD ? _rewardedAdTestUnitId : rewardADUnitIDs[0],
+            "Loading the rewarded ad. id : " + idx.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>
@@ -445,8 +345,7 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
     /// </summary>
     public void ShowRewardedAd(int idx)
     {
-        string key = rewardADUnitIDs[0];
-        if (!rewardedAds.TryGetValue(key, out var ad) || ad is null || !ad.CanShowAd())
+        if (_network is null || !_rewardedCycle.TryGetShowable(out var ad))
         {
             StartRoutine(FadeOutRoutine());
             return;
@@ -467,27 +366,13 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
 
     private void RegisterEventHandlers(RewardedAd ad)
     {
-        ad.Paid += value => _log.Info(Paid("Rewarded ad", value));
-        ad.ImpressionRecorded += () => _log.Info("Rewarded ad recorded an impression.");
-        ad.Clicked += () => _log.Info("Rewarded ad was clicked.");
-        ad.FullScreenContentOpened += () => _log.Info("Rewarded ad full screen content opened.");
-        ad.FullScreenContentClosed += () => _log.Info("Rewarded ad full screen content closed.");
-        ad.FullScreenContentFailed += error => _log.Error("Rewarded ad failed to open full screen content with error : " + error);
-    }
-
-    private void RegisterReloadHandler(RewardedAd ad, int idx)
-    {
+        var cycle = _rewardedCycle;
+        ad.FullScreenContentClosed += () => _log.Info(cycle.ClosedLine);
+        ad.FullScreenContentFailed += error => _log.Error(cycle.FailedLine + error);
+        const int idx = 0;
         string id = idx.ToString(CultureInfo.InvariantCulture);
-        ad.FullScreenContentClosed += () =>
-        {
-            _log.Info("Rewarded Ad full screen content closed. id : " + id);
-            LoadRewardedAd(0);
-        };
-        ad.FullScreenContentFailed += error =>
-        {
-            _log.Error("Rewarded ad failed to open full screen content. id : " + id + " with error : " + error);
-            LoadRewardedAd(0);
-        };
+        cycle.ReloadWhenDone(ad, "Rewarded Ad full screen content closed. id : " + id,
+            "Rewarded ad failed to open full screen content. id : " + id + " with error : ", () => LoadRewardedAd(idx));
     }
 
     // ---- the not-available notice ----
@@ -501,7 +386,7 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
         float elapsed = 0f;
         group.SceneObject.SetActive(true);
         yield return new WaitForSeconds(NoticeShowSeconds);
-        while (elapsed < NoticeFadeSeconds - TimeEpsilon)
+        while (elapsed < NoticeFadeSeconds - GameTime.Tolerance)
         {
             elapsed += Time.DeltaTime;
             float t = Math.Clamp(elapsed / NoticeFadeSeconds, 0f, 1f);
@@ -534,13 +419,6 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
         ShowAppOpenAd();
     }
 
-    /// <summary>Destroys an ad being replaced, unless it is the same one or already on screen.</summary>
-    private static void DestroyIfUnused(FullScreenAd? previous, FullScreenAd replacement)
-    {
-        if (previous is null || ReferenceEquals(previous, replacement) || !previous.CanShowAd()) return;
-        previous.Destroy();
-    }
-
-    private static string Paid(string who, AdValue value) =>
+    internal static string Paid(string who, AdValue value) =>
         string.Create(CultureInfo.InvariantCulture, $"{who} paid {value.Amount} {value.CurrencyCode}.");
 }

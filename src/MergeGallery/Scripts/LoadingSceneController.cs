@@ -13,8 +13,6 @@ public sealed class LoadingSceneController : Component
 {
     public const string ResourceName = "LoadingUI_Prefab";
 
-    // Sums of float frame steps drift by a few ulps; a bar of exactly n frames must be full on frame n.
-    private const float TimeEpsilon = 1e-5f;
 
     [ThreadStatic] private static LoadingSceneController? instance;
 
@@ -96,10 +94,10 @@ public sealed class LoadingSceneController : Component
                 continue;
             }
             timer += Time.UnscaledDeltaTime;
-            float fill = timer >= 1f - TimeEpsilon ? 1f : Math.Clamp(0.9f + 0.1f * timer, 0f, 1f);
+            float fill = timer >= 1f - GameTime.Tolerance ? 1f : Math.Clamp(0.9f + 0.1f * timer, 0f, 1f);
             SetFill(fill);
             if (fill < 1f) continue;
-            if (timer > maxTimer + TimeEpsilon || ADMob.Instance?.IsAppOpenAdCanShow() == true)
+            if (timer > maxTimer + GameTime.Tolerance || ADMob.Instance?.IsAppOpenAdCanShow() == true)
             {
                 operation.AllowSceneActivation = true;
                 yield break;

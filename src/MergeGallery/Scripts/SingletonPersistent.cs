@@ -5,8 +5,8 @@ using Engine.Core;
 /// scene loads; a later copy destroys its own object as soon as it is created.
 /// </summary>
 /// <remarks>
-/// Main thread only: on another thread (an SDK's worker) <see cref="Instance"/> is null, so code that
-/// runs there holds its own reference.
+/// Main thread only: on another thread (an SDK's worker) <see cref="Instance"/> throws, naming the
+/// thread, so code that runs there holds its own reference.
 /// </remarks>
 public abstract class SingletonPersistent<T> : Component where T : SingletonPersistent<T>
 {
@@ -18,7 +18,8 @@ public abstract class SingletonPersistent<T> : Component where T : SingletonPers
         get
         {
             var r = _registered;
-            if (r is null || r.IsDestroyed || r.Runtime != Runtime.CurrentOrNull) return null;
+            var runtime = Runtime.Current;
+            if (r is null || r.IsDestroyed || r.Runtime != runtime) return null;
             return r;
         }
         private set => _registered = value;

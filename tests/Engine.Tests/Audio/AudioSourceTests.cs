@@ -1,3 +1,4 @@
+using Engine.Testing;
 using Engine.Audio;
 using Engine.Core;
 
@@ -18,10 +19,7 @@ public class AudioSourceTests
         return (rt, source, backend);
     }
 
-    private static void Frames(Runtime rt, int n)
-    {
-        for (int i = 0; i < n; i++) rt.Step(Frame);
-    }
+    private static void Frames(Runtime rt, int n) => new TestDriver(rt).Frames(n);
 
     // A clip plays for its length on the unscaled clock, whatever game time does.
     [Theory]

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI;
 
 namespace Engine.Tests.Core;
 
@@ -38,15 +39,46 @@ public class ObservableTests
     }
 
     [Fact]
-    public void NestedWriteFromASubscriberNotifiesWithTheNewestValue()
+    public void AWriteDuringANotificationLeavesEverySubscriberHoldingTheCurrentValueInOrder()
     {
+        // b answers 1 by writing 2; a runs before the writer, c after it.
         var v = new ObservableInt();
-        var seen = new List<int>();
-        v.Subscribe(x => { if (x == 1) v.Value = 2; });
-        v.Subscribe(seen.Add);
+        var seen = new List<string>();
+        v.Subscribe(x => seen.Add($"a{x}"));
+        v.Subscribe(x => { seen.Add($"b{x}"); if (x == 1) v.Value = 2; });
+        v.Subscribe(x => seen.Add($"c{x}"));
         v.Value = 1;
         Assert.Equal(2, v.Value);
-        Assert.Equal(new[] { 2, 1 }, seen);
+        Assert.Equal(new[] { "a1", "b1", "a2", "b2", "c2" }, seen);
+    }
+
+    [Fact]
+    public void ALabelBoundAfterACappingSubscriberShowsTheFinalValue()
+    {
+        var rt = TestRuntime.Create();
+        var label = rt.CreateObject("Coins").AddComponent<TextLabel>();
+        var coins = new ObservableInt();
+        coins.Subscribe(x => { if (x > 100) coins.Value = 100; });
+        coins.Subscribe(x => label.SetNumber(x));
+        coins.Value = 40;
+        coins.Value = 250;
+        Assert.Equal("100", label.Text);
+    }
+
+    [Fact]
+    public void WritersThatNeverSettleAreStoppedWithAClearError()
+    {
+        var v = new ObservableInt();
+        bool chase = true;
+        var seen = new List<int>();
+        v.Subscribe(x => { if (chase) v.Value = x + 1; });
+        v.Subscribe(seen.Add);
+        var e = Assert.Throws<InvalidOperationException>(() => v.Value = 1);
+        Assert.Contains("kept changing during its own notification", e.Message);
+        // The failed notification leaves the value usable.
+        chase = false;
+        v.Value = -1;
+        Assert.Equal(new[] { -1 }, seen);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Engine.Testing;
 using Engine.Core;
 
 namespace Engine.Tests.Core;
@@ -5,12 +6,9 @@ namespace Engine.Tests.Core;
 /// <summary>A quiet runtime stepped at a fixed 1/60 s.</summary>
 internal static class TestRuntime
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = TestDriver.Frame;
 
     public static Runtime Create(int seed = 1) => new(seed, new Logger(echoToStandardError: false));
 
-    public static void Frames(this Runtime rt, int n, float dt = Frame)
-    {
-        for (int i = 0; i < n; i++) rt.Step(dt);
-    }
+    public static void Frames(this Runtime rt, int n, float dt = Frame) => new TestDriver(rt, dt).Frames(n);
 }

@@ -21,7 +21,7 @@ public class FullScreenAdShowTests
     private static Action<Reward> HandOver(ServiceHarness h) => reward =>
     {
         h.Record("reward");
-        MainThreadDispatcher.Instance.Enqueue(() => h.Record("reward action"));
+        h.Services.Worker.MainThread.Enqueue(() => h.Record("reward action"));
     };
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.Testing;
 using System.Collections.Concurrent;
 using Engine.Core;
 using Engine.Services;
@@ -10,9 +11,10 @@ namespace Engine.Tests.Services;
 /// </summary>
 public sealed class ServiceHarness : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = TestDriver.Frame;
 
     public readonly Runtime Runtime;
+    public readonly TestDriver Driver;
     public readonly SimulatedServices Services;
     public readonly string SaveFolder;
     public readonly int MainThreadId = Environment.CurrentManagedThreadId;
@@ -23,6 +25,7 @@ public sealed class ServiceHarness : IDisposable
     public ServiceHarness(string? saveFolder = null, Action<ServiceSettings>? configure = null)
     {
         Runtime = new Runtime(seed: 7, log: new Logger(echoToStandardError: false));
+        Driver = new TestDriver(Runtime);
         _ownsFolder = saveFolder is null;
         SaveFolder = saveFolder ?? NewFolder();
         var settings = new ServiceSettings();
@@ -46,24 +49,13 @@ public sealed class ServiceHarness : IDisposable
 
     public string[] Names => Journal.Select(d => d.What).ToArray();
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Runtime.Step(Frame);
-    }
+    public void Frames(int n) => Driver.Frames(n);
 
-    public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds * 60 - 1e-6));
+    public void Seconds(double seconds) => Driver.Seconds(seconds);
 
     /// <summary>Steps until the condition holds; fails after the frame limit.</summary>
-    public int StepUntil(Func<bool> done, int maxFrames = 60 * 30)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (done()) return i;
-            Runtime.Step(Frame);
-        }
-        Assert.Fail($"condition not met within {maxFrames} frames; journal: {string.Join(", ", Names)}");
-        return -1;
-    }
+    public int StepUntil(Func<bool> done, int maxFrames = 60 * 30) =>
+        Driver.StepUntil(done, maxFrames: maxFrames, detail: () => "journal: " + string.Join(", ", Names));
 
     /// <summary>Initialises the network and waits for its completion.</summary>
     public void Initialize()

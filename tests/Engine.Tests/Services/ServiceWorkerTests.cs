@@ -62,18 +62,38 @@ public class ServiceWorkerTests
     }
 
     [Fact]
-    public void HandlersSeeTheRuntimeSoTheyCanReachTheDispatcher()
+    public void HandlersReachTheMainThreadThroughTheWorkersDispatcher()
     {
         var rt = NewRuntime();
         using var worker = new ServiceWorker(rt);
-        var dispatcher = MainThreadDispatcher.Instance;
         int ranOn = 0;
-        worker.Schedule(0, () => MainThreadDispatcher.Instance.Enqueue(() => ranOn = Environment.CurrentManagedThreadId));
+        worker.Schedule(0, () => worker.MainThread.Enqueue(() => ranOn = Environment.CurrentManagedThreadId));
         rt.AddStage(new WorkerStage(worker));
         rt.Step(1 / 60f);
         Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
-        Assert.Same(dispatcher, MainThreadDispatcher.Instance);
+        Assert.Same(worker.MainThread, MainThreadDispatcher.Instance);
     }
+
+    [Fact]
+    public void AHandlerThatTouchesASceneObjectOffTheMainThreadFailsNamingTheThread()
+    {
+        var rt = NewRuntime();
+        rt.CreateObject("Board").AddComponent<Marker>();
+        using var worker = new ServiceWorker(rt);
+        bool reached = false;
+        worker.Schedule(0, () =>
+        {
+            Runtime.Current.FindObjectOfType<Marker>()!.SceneObject.SetActive(false);
+            reached = true;
+        });
+        var e = Assert.Throws<InvalidOperationException>(() => worker.RunDue(0));
+        Assert.Contains("thread 'Simulated services'", e.Message);
+        Assert.Contains("MainThreadDispatcher", e.Message);
+        Assert.False(reached);
+        Assert.True(rt.FindObjectOfType<Marker>()!.SceneObject.ActiveSelf);
+    }
+
+    private sealed class Marker : Component;
 
     [Fact]
     public void TheWorkerCannotWaitForItself()

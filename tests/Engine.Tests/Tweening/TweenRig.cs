@@ -1,3 +1,4 @@
+using Engine.Testing;
 using System.Numerics;
 using Engine.Core;
 using Engine.Tweening;
@@ -8,22 +9,21 @@ namespace Engine.Tests.Tweening;
 /// <summary>A headless runtime stepped at a fixed 1/60 s, with helpers to make UI elements.</summary>
 internal sealed class TweenRig
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = TestDriver.Frame;
 
     public TweenRig(int warmUpFrames = 7)
     {
         Runtime = new Runtime(seed: 1, log: new Logger(false));
+        Driver = new TestDriver(Runtime);
         // Start off zero so tweens begin at an awkward float time, as they do in a real session.
         Frames(warmUpFrames);
     }
 
     public Runtime Runtime { get; }
+    public TestDriver Driver { get; }
     public TweenManager Manager => TweenManager.For(Runtime);
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Runtime.Step(Frame);
-    }
+    public void Frames(int count) => Driver.Frames(count);
 
     public RectTransform Rect(string name = "Element", float y = 0f, Vector3? scale = null)
     {

@@ -1,3 +1,4 @@
+using Engine.Testing;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
@@ -54,10 +55,8 @@ public class EventSystemTests
                 break;
             case "released elsewhere": release = press + new Vector2(300, 0); break;
         }
-        f.Input.Press(press);
-        f.Step();
-        f.Input.Release(release);
-        f.Step();
+        f.Driver.Press(press);
+        f.Driver.Release(release);
         Assert.Equal(clicks ? 1 : 0, clicked);
     }
 
@@ -75,12 +74,9 @@ public class EventSystemTests
         var start = f.CenterOf(element);
         var diagonal = Vector2.Normalize(new Vector2(3, -4)) * distance; // threshold is a distance, not per axis
 
-        f.Input.Press(start);
-        f.Step();
-        f.Input.Move(start + diagonal);
-        f.Step();
-        f.Input.Release(start + diagonal);
-        f.Step();
+        f.Driver.Press(start);
+        f.Driver.Move(start + diagonal);
+        f.Driver.Release(start + diagonal);
         Assert.Equal(expected, string.Join(' ', rec.Calls));
     }
 
@@ -92,12 +88,10 @@ public class EventSystemTests
         var start = f.CenterOf(rec.SceneObject);
         var path = new[] { new Vector2(4, 0), new Vector2(8, 3), new Vector2(20, 3), new Vector2(20, -15), new Vector2(-6, -15) };
 
-        f.Input.Press(start);
-        f.Step();
+        f.Driver.Press(start);
         foreach (var p in path)
         {
-            f.Input.Move(start + p);
-            f.Step();
+            f.Driver.Move(start + p);
         }
         f.Input.Release(start + path[^1] + new Vector2(1, 1)); // the release's own movement is a last move
         f.Step();
@@ -266,8 +260,7 @@ public class EventSystemTests
         f.Input.Press(at);
         f.Input.Move(at + new Vector2(30, 0));
         f.Input.Press(f.CenterOf(b.SceneObject));
-        f.Input.Release(f.CenterOf(b.SceneObject));
-        f.Step();
+        f.Driver.Release(f.CenterOf(b.SceneObject));
 
         Assert.Equal("down begin drag up end", string.Join(' ', a.Calls));
         Assert.Equal("down up click", string.Join(' ', b.Calls));
@@ -280,13 +273,11 @@ public class EventSystemTests
         var rec = f.Element("Piece", null, Vector2.Zero, Size).AddComponent<PointerRecorder>();
         var at = f.CenterOf(rec.SceneObject);
         f.Input.Press(at);
-        f.Input.Move(at + new Vector2(20, 0));
-        f.Step();
+        f.Driver.Move(at + new Vector2(20, 0));
         f.Runtime.Destroy(rec.SceneObject);
         f.Step();
         f.Input.Move(at + new Vector2(40, 0));
-        f.Input.Release(at + new Vector2(40, 0));
-        f.Step();
+        f.Driver.Release(at + new Vector2(40, 0));
 
         Assert.Equal("down begin drag", string.Join(' ', rec.Calls));
         Assert.False(f.Events.IsPressed);

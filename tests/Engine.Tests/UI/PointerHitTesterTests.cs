@@ -1,3 +1,4 @@
+using Engine.Testing;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
@@ -103,11 +104,13 @@ public class PointerHitTesterTests
     }
 
     [Theory]
-    [InlineData(1f, 1f)]
-    [InlineData(0.5f, 1f)]
-    [InlineData(0.5f, 2f)]
-    [InlineData(0.25f, 0.5f)]
-    public void ScreenPointsAreDividedByTheRootScaleFactor(float scaleFactor, float parentScale)
+    // The child's rect in screen pixels: root centre (540, 960) + the parent's offset (-200, 300), the
+    // child 50 units right of the parent's centre, both scaled with the parent, then by the root's factor.
+    [InlineData(1f, 1f, 390f, 1260f, 430f, 1280f)]
+    [InlineData(0.5f, 1f, 195f, 630f, 215f, 640f)]
+    [InlineData(0.5f, 2f, 220f, 630f, 260f, 650f)]
+    [InlineData(0.25f, 0.5f, 91.25f, 315f, 96.25f, 317.5f)]
+    public void ScreenPointsAreDividedByTheRootScaleFactor(float scaleFactor, float parentScale, float minX, float minY, float maxX, float maxY)
     {
         var f = new UiFixture(scaleFactor);
         var parent = f.Element("Parent", null, new Vector2(-200, 300), Size);
@@ -115,16 +118,12 @@ public class PointerHitTesterTests
         var child = f.Element("Child", parent, new Vector2(50, 0), new Vector2(40, 20));
         child.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 0);
 
-        // Expected rect, worked by hand in root units: root centre (540, 960) + parent offset; the child
-        // is scaled with its parent about the parent's centre.
-        var parentCenter = new Vector2(540 - 200, 960 + 300);
-        var min = parentCenter + new Vector2(50, 0) * parentScale;
-        var max = min + new Vector2(40, 20) * parentScale;
-        Assert.Equal(min * scaleFactor, UiScreen.Rect(child).Min);
-        Assert.Equal(max * scaleFactor, UiScreen.Rect(child).Max);
+        var min = new Vector2(minX, minY);
+        Assert.Equal(min, UiScreen.Rect(child).Min);
+        Assert.Equal(new Vector2(maxX, maxY), UiScreen.Rect(child).Max);
 
-        var inside = (min + new Vector2(1, 1)) * scaleFactor;
-        var outside = (min - new Vector2(1, 1)) * scaleFactor;
+        var inside = min + new Vector2(1, 1) * scaleFactor;
+        var outside = min - new Vector2(1, 1) * scaleFactor;
         Assert.Same(child, f.Events.HitTest(inside)?.SceneObject);
         Assert.NotSame(child, f.Events.HitTest(outside)?.SceneObject);
     }

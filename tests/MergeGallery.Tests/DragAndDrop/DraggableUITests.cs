@@ -1,3 +1,4 @@
+using Engine.Testing;
 using System.Numerics;
 using Engine.UI;
 using Veltmark.DragAndDrop;
@@ -15,8 +16,8 @@ public class DraggableUITests
     [InlineData(true, true)]
     public void SetUpAddsOnlyWhatIsMissing(bool hasGroup, bool hasCanvas)
     {
-        var rig = new PointerRig();
-        var o = rig.Element("Piece", Vector2.Zero, Size);
+        var rig = new UiFixture();
+        var o = rig.Element("Piece", null, Vector2.Zero, Size);
         var group = hasGroup ? o.AddComponent<CanvasGroup>() : null;
         var canvas = hasCanvas ? o.AddComponent<Canvas>() : null;
         int before = o.Components.Count;
@@ -46,8 +47,8 @@ public class DraggableUITests
     [Fact]
     public void AnElementOnACanvasOfItsOwnStillReceivesItsDrags()
     {
-        var rig = new PointerRig();
-        var o = rig.Element("Piece", Vector2.Zero, Size);
+        var rig = new UiFixture();
+        var o = rig.Element("Piece", null, Vector2.Zero, Size);
         var piece = o.AddComponent<DraggableUI>();
         var from = UiScreen.Center(o);
 
@@ -62,8 +63,8 @@ public class DraggableUITests
     [InlineData(0.5f, 30f, 12f, 60f, 24f)]
     public void TheElementFollowsTheFingerWhateverTheCanvasScale(float scale, float dx, float dy, float ux, float uy)
     {
-        var rig = new PointerRig(scale);
-        var o = rig.Element("Piece", new Vector2(-100, 50), Size);
+        var rig = new UiFixture(scale);
+        var o = rig.Element("Piece", null, new Vector2(-100, 50), Size);
         var piece = o.AddComponent<DraggableUI>();
         var from = UiScreen.Center(o);
         var to = from + new Vector2(dx, dy);
@@ -77,25 +78,22 @@ public class DraggableUITests
     [Fact]
     public void WhileHeldTheElementLetsThePointerThroughAndAfterwardsRestsWhereReleased()
     {
-        var rig = new PointerRig();
-        var below = rig.Element("Below", new Vector2(300, 0), Size);
-        var o = rig.Element("Piece", Vector2.Zero, Size);
+        var rig = new UiFixture();
+        var below = rig.Element("Below", null, new Vector2(300, 0), Size);
+        var o = rig.Element("Piece", null, Vector2.Zero, Size);
         var piece = o.AddComponent<DraggableUI>();
         piece.ThisCanvas.OverrideSorting = true;
         piece.ThisCanvas.SortingOrder = 7;
         var from = UiScreen.Center(o);
         var to = UiScreen.Center(below);
 
-        rig.Input.Press(from);
-        rig.Step();
-        rig.Input.Move(to);
-        rig.Step();
+        rig.Driver.Press(from);
+        rig.Driver.Move(to);
         Assert.False(piece.CanvasGroup.BlocksInput);
         Assert.Same(below.GetComponent<Image>(), rig.Events.HitTest(to));
         Assert.Equal(Vector2.Zero, piece.OriginalPosition);
 
-        rig.Input.Release(to);
-        rig.Step();
+        rig.Driver.Release(to);
         Assert.True(piece.CanvasGroup.BlocksInput);
         Assert.Equal(DraggableUI.RestingSortOrder, piece.ThisCanvas.SortingOrder);
         Assert.Equal(new Vector2(300, 0), piece.RectTransform.AnchoredPosition);

@@ -1,3 +1,4 @@
+using Engine.Testing;
 using System.Numerics;
 using Engine.Core;
 using Engine.World;
@@ -11,7 +12,7 @@ public class MergeableObjectTests
     /// <summary>A camera at z = -10 looking at pieces on the z = 2 plane.</summary>
     private sealed class WorldRig
     {
-        public readonly PointerRig Rig = new();
+        public readonly UiFixture Rig = new();
         public readonly Camera Camera;
 
         public WorldRig()
@@ -49,22 +50,19 @@ public class MergeableObjectTests
         var grip = w.Screen(start + new Vector3(1, 0, 0)); // one unit right of the centre
         var rig = w.Rig;
 
-        rig.Input.Press(grip);
-        rig.Step();
+        rig.Driver.Press(grip);
         Assert.True(piece.IsDragging);
         Assert.Equal(new Vector3(-1, 0, 0), piece.Offset);
         foreach (var to in new[] { new Vector3(0, 0, 2), new Vector3(3, -2, 2), new Vector3(1.5f, 2.25f, 2) })
         {
-            rig.Input.Move(w.Screen(to));
-            rig.Step();
+            rig.Driver.Move(w.Screen(to));
             var p = piece.SceneObject.Transform.Position;
             Assert.Equal(to.X - 1, p.X, 4);
             Assert.Equal(to.Y, p.Y, 4);
             Assert.Equal(start.Z, p.Z);
         }
 
-        rig.Input.Release(w.Screen(new Vector3(1.5f, 2.25f, 2)));
-        rig.Step();
+        rig.Driver.Release(w.Screen(new Vector3(1.5f, 2.25f, 2)));
         Assert.False(piece.IsDragging);
         Assert.Equal(start, piece.SceneObject.Transform.Position);
         Assert.Equal(start, piece.StartPosition);

@@ -1,3 +1,4 @@
+using Engine.Testing;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
@@ -25,10 +26,10 @@ public class MergeableUITests
     [InlineData("nothing", "", false)]
     public void ADropMergesWithAPieceOrGoesBack(string target, string logged, bool goesBack)
     {
-        var rig = new PointerRig();
-        var piece = rig.Element("Piece", Home, Size).AddComponent<MergeableUI>();
+        var rig = new UiFixture();
+        var piece = rig.Element("Piece", null, Home, Size).AddComponent<MergeableUI>();
         var dropAt = new Vector2(300, 0);
-        var other = rig.Element("Target", dropAt, Size);
+        var other = rig.Element("Target", null, dropAt, Size);
         switch (target)
         {
             case "mergeable piece": other.AddComponent<MergeableUI>(); break;
@@ -49,9 +50,9 @@ public class MergeableUITests
     [Fact]
     public void APieceDestroyedBeforeTheMergeIsNotMergedWith()
     {
-        var rig = new PointerRig();
-        var piece = rig.Element("Piece", Home, Size).AddComponent<MergeableUI>();
-        var gone = rig.Element("Gone", Vector2.Zero, Size).AddComponent<MergeableUI>();
+        var rig = new UiFixture();
+        var piece = rig.Element("Piece", null, Home, Size).AddComponent<MergeableUI>();
+        var gone = rig.Element("Gone", null, Vector2.Zero, Size).AddComponent<MergeableUI>();
         rig.Runtime.DestroyImmediate(gone.SceneObject);
         piece.RectTransform.AnchoredPosition = new Vector2(40, 40);
 
@@ -64,8 +65,8 @@ public class MergeableUITests
     [Fact]
     public void DestroySelfRemovesThePieceAtTheEndOfTheFrame()
     {
-        var rig = new PointerRig();
-        var piece = rig.Element("Piece", Home, Size).AddComponent<MergeableUI>();
+        var rig = new UiFixture();
+        var piece = rig.Element("Piece", null, Home, Size).AddComponent<MergeableUI>();
 
         piece.DestroySelf();
         Assert.False(piece.SceneObject.IsDestroyed);

@@ -1,3 +1,4 @@
+using Engine.Testing;
 using System.Collections.Concurrent;
 using Engine.Automation;
 using Engine.Core;
@@ -14,7 +15,7 @@ namespace MergeGallery.Tests.Scenes;
 /// </summary>
 public sealed class StartRig : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = TestDriver.Frame;
 
     private readonly GameSession _session;
     private readonly bool _ownsFolder;
@@ -31,6 +32,7 @@ public sealed class StartRig : IDisposable
             rt.RethrowExceptions = true;
             configure?.Invoke(rt.Services.Get<ServiceSettings>(), rt.Services.Get<Reachability>());
         });
+        Driver = new TestDriver(_session.Runtime, Frame, _session.Frame);
     }
 
     public string SaveFolder { get; }
@@ -40,23 +42,15 @@ public sealed class StartRig : IDisposable
 
     public string? ActiveSceneName => Runtime.Scenes.ActiveScene?.Name;
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) _session.Frame(Frame);
-    }
+    /// <summary>Plays the session's own frames (root canvases fitted, as the hosts do).</summary>
+    public TestDriver Driver { get; }
 
-    public void Seconds(double seconds) => Frames((int)Math.Round(seconds * 60));
+    public void Frames(int n) => Driver.Frames(n);
 
-    public int StepUntil(Func<bool> done, int maxFrames = 60 * 30, string? what = null)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (done()) return i;
-            _session.Frame(Frame);
-        }
-        Assert.Fail($"{what ?? "condition"} not met within {maxFrames} frames; log: {string.Join(" | ", Lines.Select(l => l.Text))}");
-        return -1;
-    }
+    public void Seconds(double seconds) => Driver.Seconds(seconds);
+
+    public int StepUntil(Func<bool> done, int maxFrames = 60 * 30, string? what = null) =>
+        Driver.StepUntil(done, what ?? "condition", maxFrames, () => "log: " + string.Join(" | ", Lines.Select(l => l.Text)));
 
     /// <summary>Runs until the main scene is up, its loading screen gone and no ad, page or form covers it.</summary>
     public StartRig UntilPlayable()
@@ -78,15 +72,7 @@ public sealed class StartRig : IDisposable
     public SceneObject Find(string pathEnd) => FindActive(pathEnd) ?? throw new InvalidOperationException($"No active object \"{pathEnd}\".");
 
     /// <summary>A player's tap: press on the object's centre in one frame, release in the next.</summary>
-    public void Tap(string pathEnd)
-    {
-        var at = UiScreen.Center(Find(pathEnd));
-        var input = Runtime.Services.Get<PointerInput>();
-        input.Press(at);
-        Frames(1);
-        input.Release(at);
-        Frames(1);
-    }
+    public void Tap(string pathEnd) => Driver.Tap(Find(pathEnd));
 
     public void Dispose()
     {

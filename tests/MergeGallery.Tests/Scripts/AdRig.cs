@@ -1,3 +1,4 @@
+using Engine.Testing;
 using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Core;
@@ -12,9 +13,10 @@ namespace MergeGallery.Tests.Scripts;
 /// </summary>
 public sealed class AdRig : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = TestDriver.Frame;
 
     public readonly Runtime Runtime;
+    public readonly TestDriver Driver;
     public readonly SimulatedServices Services;
     public readonly string SaveFolder;
     public readonly int MainThreadId = Environment.CurrentManagedThreadId;
@@ -24,6 +26,7 @@ public sealed class AdRig : IDisposable
     public AdRig(Action<ServiceSettings>? configure = null, bool withAdManager = true)
     {
         Runtime = new Runtime(seed: 3, log: new Logger(echoToStandardError: false));
+        Driver = new TestDriver(Runtime);
         Runtime.ScreenSize = new Vector2(540, 960);
         SaveFolder = Directory.CreateTempSubdirectory("mg-ads-").FullName;
         var settings = new ServiceSettings();
@@ -45,24 +48,13 @@ public sealed class AdRig : IDisposable
     public AdNetworkSettings AdSettings => Services.Settings.Ads;
     public ConsentSettings ConsentSettings => Services.Settings.Consent;
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Runtime.Step(Frame);
-    }
+    public void Frames(int n) => Driver.Frames(n);
 
-    public void Seconds(double seconds) => Frames((int)Math.Round(seconds * 60));
+    public void Seconds(double seconds) => Driver.Seconds(seconds);
 
     /// <summary>Steps until the condition holds and returns the frames it took; fails after the limit.</summary>
-    public int StepUntil(Func<bool> done, int maxFrames = 60 * 30, string? what = null)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (done()) return i;
-            Runtime.Step(Frame);
-        }
-        Assert.Fail($"{what ?? "condition"} not met within {maxFrames} frames; log: {string.Join(" | ", Texts())}");
-        return -1;
-    }
+    public int StepUntil(Func<bool> done, int maxFrames = 60 * 30, string? what = null) =>
+        Driver.StepUntil(done, what ?? "condition", maxFrames, () => "log: " + string.Join(" | ", Texts()));
 
     /// <summary>Starts the manager and waits until all three full-screen ads are loaded.</summary>
     public AdRig Ready()

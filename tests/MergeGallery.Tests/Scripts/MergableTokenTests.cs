@@ -113,16 +113,11 @@ public class MergableTokenTests
         using var h = BoardWith((0, 3), (1, 3));
         var token = TokenOf(h, 0);
         var home = CenterOf(token.SceneObject);
-        var input = h.Runtime.Services.Get<PointerInput>();
 
-        input.Press(home);
-        h.Frames(1);
-        input.Move(home + new Vector2(60f, 0f));
-        h.Frames(1);
-        input.Move(home + new Vector2(1f, 1f));
-        h.Frames(1);
-        input.Release(home);
-        h.Frames(1);
+        h.Driver.Press(home);
+        h.Driver.Move(home + new Vector2(60f, 0f));
+        h.Driver.Move(home + new Vector2(1f, 1f));
+        h.Driver.Release(home);
 
         Assert.Equal(new Dictionary<int, int> { [0] = 3, [1] = 3 }, h.Board());
         AssertAtRestAndProducing(token);
@@ -136,13 +131,10 @@ public class MergableTokenTests
         var o = token.SceneObject;
         var canvas = o.GetComponent<Canvas>()!;
         var from = CenterOf(o);
-        var input = h.Runtime.Services.Get<PointerInput>();
         h.Coins = 0;
 
-        input.Press(from);
-        h.Frames(1);
-        input.Move(from + new Vector2(40f, -30f));
-        h.Frames(1);
+        h.Driver.Press(from);
+        h.Driver.Move(from + new Vector2(40f, -30f));
         Assert.True(canvas.OverrideSorting);
         Assert.Equal(MergableToken.DraggedSortOrder, canvas.SortingOrder);
         Assert.False(o.GetComponent<CanvasGroup>()!.BlocksInput);
@@ -154,10 +146,8 @@ public class MergableTokenTests
         Assert.Equal(0, h.Coins);
 
         // Refused (dropped over nothing): the next coin comes one full cycle after the drop.
-        input.Move(GapBetweenFirstSlots(h));
-        h.Frames(1);
-        input.Release(GapBetweenFirstSlots(h));
-        h.Frames(1);
+        h.Driver.Move(GapBetweenFirstSlots(h));
+        h.Driver.Release(GapBetweenFirstSlots(h));
         AssertAtRestAndProducing(token);
         h.Wait(3f - 2 * GameHarness.Frame);
         Assert.Equal(0, h.Coins);
@@ -174,23 +164,19 @@ public class MergableTokenTests
         var spawned = h.Slots.Single(s => s.IsOccupied && s.SlotID != 0).token!;
         var o = spawned.SceneObject;
         Assert.NotEqual(Vector3.One, o.Transform.LocalScale); // still popping in
-        var input = h.Runtime.Services.Get<PointerInput>();
         var from = CenterOf(o);
 
-        input.Press(from);
-        h.Frames(1);
+        h.Driver.Press(from);
         for (int i = 1; i <= 30; i++) // half a second, past the end of the pop-in
         {
             var at = from + new Vector2(4f * i, -2f * i);
-            input.Move(at);
-            h.Frames(1);
+            h.Driver.Move(at);
             if (i < 3) continue; // the drag begins past its threshold
             Assert.True(Vector2.Distance(at, CenterOf(o)) < 0.01f, $"frame {i}: pointer {at}, token {CenterOf(o)}");
             Assert.Equal(new Vector3(1.1f), o.Transform.LocalScale);
             Assert.Equal(1f, o.GetComponent<CanvasGroup>()!.Alpha);
         }
-        input.Release(from + new Vector2(120f, -60f));
-        h.Frames(1);
+        h.Driver.Release(from + new Vector2(120f, -60f));
         AssertAtRestAndProducing(spawned);
     }
 

@@ -99,4 +99,27 @@ public class SingletonTests
         Assert.True(first.SceneObject.SurvivesSceneLoads);
         Assert.Single(runtime.AllObjects(), o => o.GetComponent<Service>() is not null);
     }
+
+    [Fact]
+    public void BothSingletonKindsRefuseAnotherThreadNamingIt()
+    {
+        var runtime = Quiet();
+        var game = Placed<GameManager>(runtime, "Game");
+        Placed<ADMob>(runtime, "Ads");
+        var messages = new List<string>();
+        var other = new Thread(() =>
+        {
+            foreach (var ask in new Action[] { () => _ = GameManager.Instance, () => _ = ADMob.Instance })
+            {
+                try { ask(); }
+                catch (InvalidOperationException e) { messages.Add(e.Message); }
+            }
+        }) { Name = "Ad handler" };
+        other.Start();
+        other.Join();
+
+        Assert.Equal(2, messages.Count);
+        Assert.All(messages, m => Assert.Contains("thread 'Ad handler'", m));
+        Assert.Same(game, GameManager.Instance);
+    }
 }

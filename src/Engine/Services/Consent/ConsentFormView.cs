@@ -37,7 +37,7 @@ internal sealed class ConsentFormView : Component
         ServiceUi.Label(panel, "ConsentTitle", center, new Vector2(0, 360), new Vector2(840, 110), 64, ServiceUi.Ink, bold: true).Text =
             "Your privacy";
         ServiceUi.Label(panel, "ConsentText", center, new Vector2(0, 80), new Vector2(840, 380), 42, ServiceUi.Ink).Text =
-            "We and our ad partners would like to use\ndata from this device to personalise\nthe ads you see and to measure them.\n\nYou can change your choice later.";
+            "We and our ad partners would like to use\ndata from this device to personalise\nthe ads you see and to measure them.\n\nYour answer is kept with your saved game\non this computer; starting a new game\n(a fresh save folder) asks again.";
         ServiceUi.Button(panel, AcceptButtonName, center, new Vector2(0, -250), new Vector2(760, 130), ServiceUi.Accept, "Accept")
             .OnClick.AddListener(() => view.Answer(ConsentAnswer.Accept));
         ServiceUi.Button(panel, DenyButtonName, center, new Vector2(0, -400), new Vector2(760, 110), ServiceUi.Deny, "Deny")

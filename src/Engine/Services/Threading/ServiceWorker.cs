@@ -27,10 +27,18 @@ public sealed class ServiceWorker : IDisposable
     private double _now;
     private bool _disposed;
 
+    /// <summary>Made on the main thread, which also takes the runtime's dispatcher for the handlers.</summary>
     public ServiceWorker(Runtime runtime)
     {
         _runtime = runtime;
+        MainThread = runtime.Dispatcher;
     }
+
+    /// <summary>
+    /// Where a handler hands work to the main thread. The worker drives no runtime: a handler that
+    /// asks for one (a singleton, a scene object) gets an exception naming the worker thread.
+    /// </summary>
+    public MainThreadDispatcher MainThread { get; }
 
     /// <summary>The unscaled time of the latest hand-over: "now" for work scheduled from any thread.</summary>
     public double Now
@@ -115,9 +123,8 @@ public sealed class ServiceWorker : IDisposable
 
     private void Loop()
     {
+        // No runtime is made current here: handlers reach the main thread through the dispatcher they hold.
         ThreadId = Environment.CurrentManagedThreadId;
-        // Handlers look the dispatcher up through the thread's runtime, as on the main thread.
-        _runtime.MakeCurrent();
         while (true)
         {
             _go.Wait();

@@ -41,6 +41,10 @@ public sealed class EventSystem : IFrameStage
     private SceneObject? _clickTarget;
     private SceneObject? _dragTarget;
     private IUnclaimedPointerHandler? _claimedBy;
+    private SceneObject? _hover;
+    private bool _pressInside;
+    // Hover is followed once the pointer has moved unpressed (a mouse); scripts and touch never pay for it.
+    private bool _tracksHover;
 
     private EventSystem(Runtime runtime, PointerInput input)
     {
@@ -76,6 +80,15 @@ public sealed class EventSystem : IFrameStage
     /// <summary>The object receiving the current drag, if one is running.</summary>
     public SceneObject? DragObject => _dragging ? _dragTarget : null;
 
+    /// <summary>The click handler's object a release would click now: pressed on it, still over it, no drag.</summary>
+    public SceneObject? PressedButtonObject => _pressed && !_dragging && _pressInside ? _clickTarget : null;
+
+    /// <summary>The click handler's object under the resting (unpressed) pointer.</summary>
+    public SceneObject? HoverButtonObject => _pressed ? null : _hover;
+
+    /// <summary>Raised at every press, before it is handled: running transitions end at once when the player acts.</summary>
+    public event Action? Pressing;
+
     /// <summary>Raised as each raw report is taken, before its events go out (the keyboard focus hides on pointer use).</summary>
     public event Action<PointerAction>? Reported;
 
@@ -99,7 +112,12 @@ public sealed class EventSystem : IFrameStage
 
     public void RunStage(Runtime runtime)
     {
-        if (Input.Pending == 0) return;
+        if (Input.Pending == 0)
+        {
+            // A hovered button may have gone or been covered without the pointer moving.
+            if (_hover is not null && !_pressed) RefreshHover(runtime);
+            return;
+        }
         _listStale = true; // the scene changed since the last frame's events
         while (Input.TryDequeue(out var sample))
         {
@@ -183,6 +201,7 @@ public sealed class EventSystem : IFrameStage
     {
         if (_pressed) Release(_last); // a press without a release ends the one before
         _last = p;
+        Pressing?.Invoke();
         var hit = UnderPointer(p);
         var e = _event;
         e.Position = p;
@@ -210,6 +229,7 @@ public sealed class EventSystem : IFrameStage
         _upTarget = PointerHandlers.Find<IPointerUpHandler>(hit);
         _clickTarget = PointerHandlers.Find<IPointerClickHandler>(hit);
         _dragTarget = FindDragTarget(hit);
+        _pressInside = true;
         Sent(PointerHandlers.Send(PointerHandlers.Find<IPointerDownHandler>(hit), e, DownCall));
     }
 
@@ -217,7 +237,12 @@ public sealed class EventSystem : IFrameStage
     {
         var delta = p - _last;
         _last = p;
-        if (!_pressed) return;
+        if (!_pressed)
+        {
+            _tracksHover = true;
+            _hover = PointerHandlers.Find<IPointerClickHandler>(UnderPointer(p));
+            return;
+        }
         var e = _event;
         e.Position = p;
         if (_claimedBy is not null)
@@ -228,6 +253,8 @@ public sealed class EventSystem : IFrameStage
             _listStale = true;
             return;
         }
+        if (!_dragging && _clickTarget is not null)
+            _pressInside = PointerHandlers.Find<IPointerClickHandler>(UnderPointer(p)) == _clickTarget;
         if (!_dragging)
         {
             if (_dragTarget is null) return;
@@ -287,6 +314,14 @@ public sealed class EventSystem : IFrameStage
         }
         e.IsDragging = false;
         e.DragObject = null;
+        if (_tracksHover) _hover = PointerHandlers.Find<IPointerClickHandler>(UnderPointer(p));
+    }
+
+    private void RefreshHover(Runtime runtime)
+    {
+        _hitTester.Refresh(runtime);
+        _listStale = false;
+        _hover = PointerHandlers.Find<IPointerClickHandler>(_hitTester.HitTestCurrent(_last)?.SceneObject);
     }
 
     private void ResetPress()
@@ -297,6 +332,7 @@ public sealed class EventSystem : IFrameStage
         _clickTarget = null;
         _dragTarget = null;
         _claimedBy = null;
+        _pressInside = false;
     }
 
     private static SceneObject? FindDragTarget(SceneObject hit)

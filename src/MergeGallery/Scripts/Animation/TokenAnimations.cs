@@ -116,7 +116,7 @@ public sealed class TokenAnimations : Component
     public void ProduceCoinAnimation()
     {
         coinProductionSequence?.Restart();
-        AudioManager.Instance.PlayCoinProductionSound();
+        CoinSoundLimit.PlayCoinProductionSound();
     }
 
     /// <summary>

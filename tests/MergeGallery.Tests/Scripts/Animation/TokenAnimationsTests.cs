@@ -22,16 +22,16 @@ public class TokenAnimationsTests
     private static float Y(RectTransform r) => r.AnchoredPosition.Y;
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(2f)]
-    public void TheBounceAndTheCoinPopTakeTheirTimeDividedByTheBoostTheyWereBuiltWith(float boost)
+    // boost, frames of one bounce leg (0.1 s / boost), frames of the coin pop (0.5 s / boost)
+    [InlineData(1f, 6, 30)]
+    [InlineData(2f, 3, 15)]
+    public void TheBounceAndTheCoinPopTakeTheirTimeDividedByTheBoostTheyWereBuiltWith(float boost, int step, int pop)
     {
         var (h, token, rect) = RestingToken(boost);
         using var _ = h;
         float y0 = Y(rect);
         var coin = h.Object("Canvas/Board/Slot0/Token/CoinUI");
         float coinY0 = coin.GetComponent<RectTransform>()!.AnchoredPosition.Y;
-        int step = (int)MathF.Round(6f / boost); // 0.1 s / b in frames
 
         token.animations.ProduceCoinAnimation();
         h.Frames(step);
@@ -46,7 +46,6 @@ public class TokenAnimationsTests
         Assert.Equal(1f, rect.LocalScale.X, 3);
         Assert.True(coin.ActiveSelf);
 
-        int pop = (int)MathF.Round(30f / boost); // 0.5 s / b
         h.Frames(pop - 1);
         Assert.True(coin.ActiveSelf);
         h.Frames(1);
@@ -75,12 +74,7 @@ public class TokenAnimationsTests
         h.Store.Save("Coin", 1000);
         h.Store.Save("slotTokenLevels", new Dictionary<int, int>());
         h.Start();
-        var input = h.Runtime.Services.Get<PointerInput>();
-        var at = UiScreen.Center(h.Find("SpawnButton"));
-        input.Press(at);
-        h.Frames(1);
-        input.Release(at);
-        h.Frames(1);
+        h.Tap("SpawnButton");
 
         var token = Assert.Single(h.Slots, s => s.IsOccupied).token!.SceneObject;
         var group = token.GetComponent<CanvasGroup>()!;

@@ -1,3 +1,4 @@
+using Engine.Testing;
 using Engine.Audio;
 using Engine.Core;
 
@@ -46,10 +47,7 @@ public class AudioManagerTests
             else Audio.PlayOtherSound("Generate");
         }
 
-        public void Step(float seconds)
-        {
-            for (float t = 0; t < seconds; t += Frame) Runtime.Step(Frame);
-        }
+        public void Step(float seconds) => new TestDriver(Runtime).Seconds(seconds);
     }
 
     [Fact]

@@ -37,14 +37,15 @@ public class GameSoundsTests
 
         Assert.Equal(h.Design.Audio.CoinProductionPoolSize, s.Audio.CoinProductionSoundPool.Count);
         Assert.Equal(h.Design.Audio.OtherSoundsPoolSize, s.Audio.OtherSoundsPool.Count);
-        foreach (var file in new[] { "generate", "merge", "upgrade", "coin", "music" })
+        foreach (var file in new[] { "generate", "merge", "upgrade", "coin", "music", "tap", "unlock", "book_open", "page_turn", "warning", "reward", "new_picture", "locked" })
         {
             var path = Path.Combine(DesignFile.ContentRoot, "Audio", file + ".wav");
             long samples = (new FileInfo(path).Length - 44) / 2; // 16-bit mono after a plain 44-byte header
             Assert.Equal(samples / 22050.0, s.Clip(file).Length, 3);
         }
         Assert.Same(s.Clip("coin"), s.Audio.coinProductionSound);
-        Assert.Equal(new[] { "Generate", "Merge", "Upgrade" }, s.Audio.audioClips.Select(c => c.name));
+        Assert.Equal(new[] { "Generate", "Merge", "Upgrade", "Tap", "Unlock", "BookOpen", "PageTurn", "Warning", "Reward", "NewPicture", "Locked" },
+            s.Audio.audioClips.Select(c => c.name));
         Assert.Same(s.Clip("music"), s.Audio.musicAudioSource!.Clip);
         Assert.True(s.Audio.musicAudioSource.IsPlaying);
         Assert.True(s.Audio.musicAudioSource.Loop);

@@ -1,3 +1,4 @@
+using Engine.Testing;
 using Engine.Core;
 using Engine.UI;
 
@@ -15,19 +16,22 @@ public class RewardButtonActivatorTests
         private readonly (string Name, SceneObject Object)[] _watched;
         private readonly Dictionary<string, double> _since = new();
 
+        private readonly TestDriver _driver;
+
         public Showings(Runtime runtime, params (string, SceneObject)[] watched)
         {
             _runtime = runtime;
             _watched = watched;
+            _driver = new TestDriver(runtime);
         }
 
         public List<(string Name, double From, double To)> Intervals { get; } = new();
 
         public void Step(float seconds, Action<Runtime>? each = null)
         {
-            for (int i = 0; i < (int)MathF.Round(seconds * 60f); i++)
+            for (int i = _driver.FramesFor(seconds); i > 0; i--)
             {
-                _runtime.Step(Frame);
+                _driver.Frames(1);
                 each?.Invoke(_runtime);
                 foreach (var (name, o) in _watched)
                 {

@@ -2,12 +2,12 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 
-namespace Engine.Tests.UI;
+namespace Engine.Testing;
 
-/// <summary>A headless runtime with one full-screen root canvas that takes the pointer.</summary>
-internal sealed class UiFixture
+/// <summary>A quiet headless runtime with one full-screen root canvas that takes the pointer, played by a <see cref="TestDriver"/>.</summary>
+public sealed class UiFixture
 {
-    public const float Frame = 1 / 60f;
+    public const float Frame = TestDriver.Frame;
 
     public UiFixture(float scaleFactor = 0.5f, bool rootHitTester = true)
     {
@@ -18,6 +18,7 @@ internal sealed class UiFixture
         Root.ScaleFactor = scaleFactor;
         if (rootHitTester) RootObject.AddComponent<GraphicRaycaster>();
         Events = EventSystem.For(Runtime);
+        Driver = new TestDriver(Runtime);
     }
 
     public Runtime Runtime { get; }
@@ -25,6 +26,7 @@ internal sealed class UiFixture
     public Canvas Root { get; }
     public EventSystem Events { get; }
     public PointerInput Input => Events.Input;
+    public TestDriver Driver { get; }
 
     /// <summary>An image element anchored at the parent's centre, offset by <paramref name="position"/>.</summary>
     public SceneObject Element(string name, SceneObject? parent, Vector2 position, Vector2 size)
@@ -48,31 +50,12 @@ internal sealed class UiFixture
 
     public Vector2 CenterOf(SceneObject o) => UiScreen.Center(o);
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(Frame);
-    }
+    public void Step(int frames = 1) => Driver.Frames(frames);
 
-    /// <summary>A tap as a player makes it: press in one frame, release in the next.</summary>
-    public void Tap(Vector2 screen)
-    {
-        Input.Press(screen);
-        Step();
-        Input.Release(screen);
-        Step();
-    }
+    public void Tap(Vector2 screen) => Driver.Tap(screen);
 
     /// <summary>Press at <paramref name="from"/>, move in <paramref name="moves"/> even steps (one per frame), release at <paramref name="to"/>.</summary>
-    public void Drag(Vector2 from, Vector2 to, int moves = 4)
-    {
-        Input.Press(from);
-        Step();
-        for (int i = 1; i <= moves; i++)
-        {
-            Input.Move(Vector2.Lerp(from, to, i / (float)moves));
-            Step();
-        }
-        Input.Release(to);
-        Step();
-    }
+    public void Drag(Vector2 from, Vector2 to, int moves = 4) => Driver.Drag(from, to, moves);
+
+    public bool Logged(string text) => Runtime.Log.Contains(LogLevel.Info, text);
 }

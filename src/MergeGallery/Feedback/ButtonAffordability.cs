@@ -1,0 +1,26 @@
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>
+/// Draws a price button as unavailable while the coins cannot pay it (it still takes the tap, whose
+/// answer is a warning or an ad offer) and, when given a price label, turns that price soft red.
+/// Looked at every frame, so a level, a stage or a coin change all show at once.
+/// </summary>
+public sealed class ButtonAffordability : Component
+{
+    public Button button = null!;
+    public ObservableInt coins = new();
+    /// <summary>The price now, or null when the button offers nothing to pay (it is then drawn available).</summary>
+    public Func<int?> price = () => null;
+    public TextLabel? priceLabel;
+
+    protected override void OnTick() => Refresh();
+
+    public void Refresh()
+    {
+        int? p = price();
+        bool affordable = p is not int cost || coins.Value >= cost;
+        button.Available = affordable;
+        if (priceLabel is not null) priceLabel.Color = affordable ? Color.White : UiStyle.ShortPrice;
+    }
+}
