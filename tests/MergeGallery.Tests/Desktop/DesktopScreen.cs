@@ -30,7 +30,7 @@ internal sealed class DesktopScreen : IDisposable
         for (int n = 140; ; n++)
         {
             if (n > 190) throw new InvalidOperationException("no free X display number for the window tests");
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (HeldByLiveServer(n) || !ClearLeftovers(n)) continue;
             var server = Start("Xvfb", $":{n} -screen 0 {Width}x{Height}x24 -nolisten tcp", null);
             var deadline = DateTime.UtcNow.AddSeconds(10);
             while (DateTime.UtcNow < deadline && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
@@ -92,13 +92,51 @@ internal sealed class DesktopScreen : IDisposable
         {
             try
             {
-                if (!p.HasExited) p.Kill();
+                // SIGTERM lets the X server remove its lock and socket; a kill would leave them behind.
+                if (!p.HasExited && NativeKill(p.Id, 15) != 0) p.Kill();
+                if (!p.WaitForExit(5000)) p.Kill();
                 p.WaitForExit(5000);
             }
             catch (InvalidOperationException)
             {
             }
             p.Dispose();
+        }
+        ClearLeftovers(int.Parse(Display.TrimStart(':'), CultureInfo.InvariantCulture));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int NativeKill(int pid, int signal);
+
+    // A lock whose server has gone (killed with the test host) does not hold its display.
+    private static bool HeldByLiveServer(int display)
+    {
+        try
+        {
+            string text = File.ReadAllText($"/tmp/.X{display}-lock").Trim();
+            return !int.TryParse(text, out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    private static bool ClearLeftovers(int display)
+    {
+        try
+        {
+            File.Delete($"/tmp/.X{display}-lock");
+            File.Delete($"/tmp/.X11-unix/X{display}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
