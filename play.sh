@@ -52,11 +52,16 @@ if [ "$headless" = 0 ] && [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]
   echo "No display: the game runs on a virtual screen (Xvfb $DISPLAY); nothing is shown. Ctrl+C quits (and saves)." >&2
 fi
 
-# Ctrl+C reaches the game, which quits through the engine and saves.
+# Ctrl+C, SIGTERM and SIGHUP (the terminal closed) reach the game, which saves and quits through the
+# engine. Job control (set -m) starts it in a process group of its own: without it a script's
+# background job ignores SIGINT, and the game could not hear Ctrl+C at all.
+set -m
 "${game[@]}" "$@" &
 pid=$!
+set +m
 trap 'kill -INT $pid 2>/dev/null' INT
 trap 'kill -TERM $pid 2>/dev/null' TERM
+trap 'kill -HUP $pid 2>/dev/null' HUP
 wait $pid
 code=$?
 # A signal interrupts the first wait; wait again for the game's own exit code.

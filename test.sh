@@ -9,7 +9,7 @@ command -v Xvfb >/dev/null 2>&1 || need_pkgs+=(xvfb)
 command -v xauth >/dev/null 2>&1 || need_pkgs+=(xauth)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need_pkgs+=(libgl1-mesa-dri)
 ldconfig -p 2>/dev/null | grep -q libopenal.so.1 || need_pkgs+=(libopenal1)
-# The desktop tests drive the real window under a window manager with real X events.
+# The window tests drive the real window with real X events, some under a window manager.
 command -v openbox >/dev/null 2>&1 || need_pkgs+=(openbox)
 command -v xdotool >/dev/null 2>&1 || need_pkgs+=(xdotool)
 { command -v xmessage >/dev/null 2>&1 && command -v xwininfo >/dev/null 2>&1; } || need_pkgs+=(x11-utils)

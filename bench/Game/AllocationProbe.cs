@@ -60,6 +60,8 @@ internal static class AllocationProbe
         var boost = new Bucket();
         var paused = new Bucket();
         var afterAd = new Bucket();
+        var autosave = new Bucket();
+        var autoSaver = runtime.FindObjectOfType<AutoSave>() ?? throw new InvalidOperationException("The main scene has no autosave.");
         int framesSinceAd = 2;
         var all = new Bucket();
         var perStep = new Bucket();
@@ -84,7 +86,9 @@ internal static class AllocationProbe
             for (int i = 0; i < labels.Count; i++)
                 if (!string.Equals(texts[i], labels[i].Text, StringComparison.Ordinal)) { labelChanged = true; break; }
             all.Add(bytes);
-            if (pausedBefore || runtime.IsPaused)
+            // Every five seconds of play the game saves (and commits what changed): a class of its own.
+            if (autoSaver.LastRunFrame == runtime.Time.FrameCount) autosave.Add(bytes);
+            else if (pausedBefore || runtime.IsPaused)
             {
                 paused.Add(bytes);
                 framesSinceAd = 0;
@@ -119,6 +123,7 @@ internal static class AllocationProbe
         Console.WriteLine(boost.Describe("boost change"));
         Console.WriteLine(paused.Describe("paused (ad up)"));
         Console.WriteLine(afterAd.Describe("two frames after an ad closed"));
+        Console.WriteLine(autosave.Describe("an autosave (every 5 s of play)"));
         Console.WriteLine(all.Describe("all frames"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"all threads: {totalBytes / (double)frames:0.0} B per frame; game time {game:0.0} s in {wall.Elapsed.TotalSeconds:0.000} s wall ({game / wall.Elapsed.TotalSeconds:0} x real time; frames alone {game / (measuredTicks / (double)Stopwatch.Frequency):0} x)"));

@@ -19,7 +19,12 @@ internal sealed class FullLoad : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("mg-load-").FullName;
+    // In memory where the machine has it: the game autosaves every five seconds of play, and a
+    // simulated hour's 720 flushed commits would measure the disk, not the game (SaveGameBenchmarks
+    // measures the commit itself).
+    private readonly string _folder = Directory.Exists("/dev/shm")
+        ? Directory.CreateDirectory(Path.Combine("/dev/shm", $"mg-load-{Guid.NewGuid():N}")).FullName
+        : Directory.CreateTempSubdirectory("mg-load-").FullName;
     private readonly SimulatedServices _services;
     private CoinDoublingRewardButton? _booster;
 

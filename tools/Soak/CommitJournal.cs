@@ -37,7 +37,26 @@ public sealed class CommitJournal
 
     private bool _killedSinceLoad;
 
-    private sealed record Commit(string Digest, string Document);
+    /// <summary>The game's autosave interval (five seconds of play): the most play a save may be missing at a kill.</summary>
+    public const double AutosaveSeconds = 5.0;
+
+    /// <summary>One frame of the game's fixed step.</summary>
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    private sealed record Commit(string Digest, string Document, string Run, double Played);
+
+    // The run now playing (a new one at every start line) and the game time its main scene loaded at.
+    private string? _run;
+    private double? _loadedAt;
+
+    /// <summary>The most play a save was missing at a kill, in game seconds (from the last finished frame).</summary>
+    public double MaxLostSeconds { get; private set; }
+
+    /// <summary>Kills after which the loss was measured (the main scene had loaded).</summary>
+    public int KillsMeasured { get; private set; }
+
+    /// <summary>Game seconds the killed runs had played since their main scene loaded, summed.</summary>
+    public double PlayedSeconds { get; private set; }
 
     /// <summary>Reads the lines added since the last call and checks them; the first problem, or null.</summary>
     public string? ReadNew(out int loadedLines)
@@ -67,6 +86,7 @@ public sealed class CommitJournal
         var problem = ReadNew(out _);
         if (problem is not null) return problem;
         CutTornLine();
+        var played = ReadPlayed();
         var main = Path.Combine(saveFolder, "save.json");
         if (_underWay is not null) KillsDuringCommit++;
         if (File.Exists(main + ".tmp")) KillsOnUnfinishedWrite++;
@@ -92,7 +112,41 @@ public sealed class CommitJournal
             return "save.json.bak holds a state the game never committed";
         _onDisk = found;
         _underWay = null;
-        return null;
+        return CheckLoss(found, played);
+    }
+
+    /// <summary>
+    /// How much play the save on disk is missing: the game time of the last finished frame of the killed
+    /// run, less that of the save's commit, of the last autosave that found the disk up to date, or of
+    /// the load, whichever came last. A kill lands inside the next frame at the latest, so the state on disk is at
+    /// most this plus one frame older than the game was.
+    /// </summary>
+    private string? CheckLoss(Commit found, (string Run, double Seconds, double Synced)? played)
+    {
+        if (played is not { } p || p.Run != _run || _loadedAt is not { } loadedAt) return null; // killed before its main scene
+        double since = Math.Max(p.Synced, found.Run == p.Run ? Math.Max(found.Played, loadedAt) : loadedAt);
+        double lost = p.Seconds - since;
+        KillsMeasured++;
+        PlayedSeconds += p.Seconds - loadedAt;
+        MaxLostSeconds = Math.Max(MaxLostSeconds, lost);
+        return lost <= AutosaveSeconds + 1e-6
+            ? null
+            : $"the save on disk is {lost:F3} s of play older than the game's last frame (at {p.Seconds:F2} s), more than the {AutosaveSeconds} s autosave interval";
+    }
+
+    /// <summary>The run now playing and the game time of its last finished frame, as the game last wrote them.</summary>
+    public (string Run, double Seconds, double Synced)? Played() => ReadPlayed();
+
+    private (string Run, double Seconds, double Synced)? ReadPlayed()
+    {
+        var path = _path + ".played";
+        if (!File.Exists(path)) return null;
+        var parts = File.ReadAllText(path).Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        const System.Globalization.NumberStyles number = System.Globalization.NumberStyles.Float;
+        return parts.Length == 3 && double.TryParse(parts[1], number, invariant, out double s) && double.TryParse(parts[2], number, invariant, out double synced)
+            ? (parts[0], s, synced)
+            : null;
     }
 
     private string? Apply(string line, ref int loadedLines)
@@ -103,7 +157,10 @@ public sealed class CommitJournal
         {
             case "writing":
                 // A commit that began and never finished failed to write (the store retries); the file kept the state before it.
-                _underWay = new Commit(root.GetProperty("sha256").GetString()!, root.GetProperty("document").GetString()!);
+                // Run and game time are absent from logs written before they were recorded: no loss is measured then.
+                _underWay = new Commit(root.GetProperty("sha256").GetString()!, root.GetProperty("document").GetString()!,
+                    root.TryGetProperty("run", out var by) ? by.GetString() ?? "" : "",
+                    root.TryGetProperty("played", out var when) ? when.GetDouble() : 0);
                 if (Digest(Encoding.UTF8.GetBytes(_underWay.Document)) != _underWay.Digest) return "a logged document does not match its digest";
                 _everCommitted.Add(_underWay.Digest);
                 return null;
@@ -114,7 +171,12 @@ public sealed class CommitJournal
                 _underWay = null;
                 Commits++;
                 return null;
+            case "start":
+                _run = root.TryGetProperty("run", out var run) ? run.GetString() : null;
+                _loadedAt = null;
+                return null;
             case "loaded":
+                if (root.TryGetProperty("played", out var at)) _loadedAt = at.GetDouble();
                 Loads++;
                 loadedLines++;
                 return CheckLoaded(root.GetProperty("state"));

@@ -37,9 +37,12 @@ public sealed class CrashSoak
         {
             int childSeed = random.Next();
             bool anywhere = random.Next(5) == 0;
-            double delay = random.NextDouble() * (anywhere ? 700 : 800);
+            // Kills after a load wait for one to four minutes of play, then up to 20 ms more, so they land
+            // anywhere between two autosaves; the others anywhere in the first 0.7 s of the process.
+            double delay = random.NextDouble() * (anywhere ? 700 : 20);
+            double playMinutes = 1 + random.NextDouble() * 3;
             string where = $"kill {round} (soak seed {_seed}, game seed {childSeed})";
-            var failure = Round(journal, childSeed, anywhere, delay, where, report);
+            var failure = Round(journal, childSeed, anywhere, delay, playMinutes * 60, where, report);
             if (failure is not null)
             {
                 report.Failure = $"{where}: {failure}";
@@ -54,10 +57,13 @@ public sealed class CrashSoak
         report.LoadsAfterKill = journal.LoadsAfterKill;
         report.KillsDuringCommit = journal.KillsDuringCommit;
         report.KillsOnUnfinishedWrite = journal.KillsOnUnfinishedWrite;
+        report.KillsMeasured = journal.KillsMeasured;
+        report.MaxLostSeconds = journal.MaxLostSeconds;
+        report.PlayedSeconds = journal.PlayedSeconds;
         return report;
     }
 
-    private string? Round(CommitJournal journal, int childSeed, bool anywhere, double delayMs, string where, CrashSoakReport report)
+    private string? Round(CommitJournal journal, int childSeed, bool anywhere, double delayMs, double playSeconds, string where, CrashSoakReport report)
     {
         using var child = Start(childSeed);
         var errors = new System.Text.StringBuilder();
@@ -79,6 +85,10 @@ public sealed class CrashSoak
                 if (limit.Elapsed > TimeSpan.FromSeconds(30)) return "the restarted game loaded no main scene within 30 s";
                 Thread.Sleep(2);
             }
+            // Then the minutes of play (random play restarts the game now and then; any run's minutes count).
+            while (problem is null && !child.HasExited && limit.Elapsed < TimeSpan.FromSeconds(30)
+                   && !(journal.Played() is { } p && p.Seconds >= playSeconds))
+                Thread.Sleep(1);
         }
         if (problem is null) Pause(delayMs);
         bool endedByItself = child.HasExited;

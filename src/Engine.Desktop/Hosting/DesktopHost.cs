@@ -74,9 +74,15 @@ public sealed class DesktopHost : IWindowHost
         var session = window.Session ?? pending.GetAwaiter().GetResult();
         (session.Runtime.Services.TryGet<IAudioBackend>() as IDisposable)?.Dispose();
         if (window.Failure is { } failure) throw failure;
-        session.Finish();
+        int code = session.Finish(quit.Reason ?? (window.ClosedByPlayer ? QuitReason.WindowClosed : QuitReason.Finished));
         if (window.BenchmarkReport is { } report) Console.Out.WriteLine(report);
-        return ExitCodes.Ok;
+        return code;
+    }
+
+    public void ShowRefusal(string title, string message)
+    {
+        if (OperatingSystem.IsLinux() && NoDisplay()) return;
+        MessageBox.ShowError(title, $"{title} did not start:\n\n{message}");
     }
 
     private static bool NoDisplay() =>

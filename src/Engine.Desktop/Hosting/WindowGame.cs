@@ -74,6 +74,9 @@ public sealed class WindowGame : Game
     /// <summary>Why the session could not be prepared (a bad script, designer data...), if it could not; the window then closes at once.</summary>
     public ExceptionDispatchInfo? StartFailure { get; private set; }
 
+    /// <summary>True when the player (or the window manager) closed the window.</summary>
+    public bool ClosedByPlayer { get; private set; }
+
     /// <summary>The session played, once it is prepared.</summary>
     public GameSession? Session => _session;
 
@@ -98,6 +101,18 @@ public sealed class WindowGame : Game
         _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session!.Runtime.Log);
         PlaceWindow(_session.Runtime);
         UpdateViewport();
+        DisplayConnectionWatch.Install(OnDisplayLost);
+    }
+
+    /// <summary>
+    /// The X server went away: Xlib ends the process once this returns, and no frame can run again, so
+    /// the game saves here, logs why and ends with its own exit code.
+    /// </summary>
+    private void OnDisplayLost()
+    {
+        int code = _session?.Finish(QuitReason.DisplayLost) ?? ExitCodes.DisplayLost;
+        Console.Error.Flush();
+        Environment.Exit(code);
     }
 
     /// <summary>Waits for the session's preparation, wires it to the window and loads its first scene.</summary>
@@ -227,6 +242,9 @@ public sealed class WindowGame : Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         _frame?.Remember();
+        // Exiting before the runtime quit means the window itself was closed (its close button, the
+        // window manager); every other end quits the runtime first.
+        if (_session is { HasQuit: false }) ClosedByPlayer = true;
         _session?.Runtime.Quit();
         base.OnExiting(sender, args);
     }

@@ -99,7 +99,9 @@ public static class CommandLine
         sb.Append("\nscript steps (a JSON array of objects, run in order):\n");
         foreach (var line in ScriptSteps.HelpLines) sb.Append("  ").Append(line).Append('\n');
         sb.Append("\nA step's name addresses the one active object whose path ends with it (\"Slot3/Token\").\n");
-        sb.Append("Exit codes: 0 normal end, 2 bad command line, bad script or a step naming no single object.\n");
+        sb.Append("Exit codes: 0 normal end, 2 bad command line, bad script, a step naming no single object or a save folder that\n");
+        sb.Append("cannot be written, 3 another copy runs on the save folder, 4 the last save failed, 5 the display was lost,\n");
+        sb.Append("129/130/143 ended by SIGHUP/SIGINT/SIGTERM (each saved first).\n");
         return sb.ToString();
     }
 

@@ -14,7 +14,7 @@ public sealed class GameSession
     private readonly IGameDefinition _game;
     private readonly ScriptRunner? _runner;
     private string? _firstScene;
-    private bool _finished;
+    private int? _exitCode;
 
     private GameSession(IGameDefinition game, LaunchOptions options, Runtime runtime, ScriptRunner? runner)
     {
@@ -53,6 +53,7 @@ public sealed class GameSession
         IScreenshotSource? screenshots = null, Logger? log = null, Action<Runtime>? afterSetup = null)
     {
         var script = options.ScriptPath is null ? null : ScriptFile.Load(options.ScriptPath);
+        if (options.DumpPath is { } dump) DumpTarget.Check(dump);
 
         var runtime = new Runtime(options.Seed, log ?? new Logger()) { RethrowExceptions = false };
         if (runtime.Services.TryGet<PointerInput>() is null) runtime.Services.Set(new PointerInput());
@@ -108,13 +109,35 @@ public sealed class GameSession
         if (Options.Seconds is { } limit && Runtime.Time.Time >= limit - 1e-9) Runtime.Quit();
     }
 
-    /// <summary>Quits (if not yet) and writes the <c>--dump</c> file. Call once, when the host loop ends.</summary>
-    public void Finish()
+    /// <summary>
+    /// Quits (if not yet; the game saves), writes the <c>--dump</c> file and logs why the run ended.
+    /// Returns the exit code: the reason's own, or <see cref="ExitCodes.SaveFailed"/> when the last save
+    /// could not be written. Call when the host loop ends; later calls return the same code.
+    /// </summary>
+    public int Finish(QuitReason? reason = null)
     {
-        if (_finished) return;
-        _finished = true;
+        if (_exitCode is { } done) return done;
+        reason ??= QuitReason.Finished;
         Runtime.Quit();
+        _exitCode = ExitCodes.Failure;
         if (Options.DumpPath is { } path) WriteDump(path);
+        _exitCode = LogExit(Runtime, reason);
+        return _exitCode.Value;
+    }
+
+    /// <summary>The run's last line: why it ended and whether its progress is on disk. Returns the exit code.</summary>
+    public static int LogExit(Runtime runtime, QuitReason reason)
+    {
+        var store = runtime.Services.TryGet<Engine.Storage.SaveStore>();
+        if (store is { IsDirty: true })
+        {
+            runtime.Log.Error($"Exit {ExitCodes.SaveFailed}: {reason.Text}, but the last save could not be written to {store.FilePath}; the progress since the last good save is lost.");
+            return ExitCodes.SaveFailed;
+        }
+        runtime.Log.Info(store is null
+            ? $"Exit {reason.Code}: {reason.Text}."
+            : $"Exit {reason.Code}: {reason.Text}; the progress is saved in {store.FilePath}.");
+        return reason.Code;
     }
 
     public void WriteDump(string path) => StateDump.WriteFile(Runtime, _game, path);

@@ -4,7 +4,7 @@ namespace Engine.Automation;
 
 /// <summary>
 /// Runs a game without a window: fixed 1/60 s frames, back to back, until the runtime quits (script end,
-/// <c>--seconds</c>, a quit step, Ctrl+C or SIGTERM). Without a script or a time limit it runs until the
+/// <c>--seconds</c>, a quit step, SIGINT, SIGTERM or SIGHUP). Without a script or a time limit it runs until the
 /// game quits or a signal arrives.
 /// </summary>
 public static class HeadlessHost
@@ -16,16 +16,7 @@ public static class HeadlessHost
     {
         var session = GameSession.Start(game, options, log: log);
         using var signal = QuitSignal.Listen();
-        while (!session.HasQuit)
-        {
-            if (signal.Requested)
-            {
-                session.Runtime.Quit();
-                break;
-            }
-            session.Frame(FrameSeconds);
-        }
-        session.Finish();
-        return ExitCodes.Ok;
+        while (!session.HasQuit && !signal.Requested) session.Frame(FrameSeconds);
+        return session.Finish(signal.Reason);
     }
 }

@@ -8,4 +8,7 @@ public interface IWindowHost
 
     /// <summary>Runs the game in the window until it quits; returns the exit code. Errors as in <see cref="HeadlessHost.Run"/>.</summary>
     int Run(IGameDefinition game, LaunchOptions options);
+
+    /// <summary>Shows why the game did not start in a message the player can read and close; returns once closed.</summary>
+    void ShowRefusal(string title, string message);
 }

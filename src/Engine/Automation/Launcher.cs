@@ -16,9 +16,12 @@ public static class Launcher
         output ??= Console.Out;
         error ??= Console.Error;
         var extras = game.Options.Concat(window?.Options ?? Array.Empty<GameOption>()).ToList();
+        bool startedForPlayer = false;
         try
         {
             var options = CommandLine.Parse(args, extras);
+            // Nobody is at the window of a scripted or timed run to close a message.
+            startedForPlayer = !options.Headless && options.ScriptPath is null && options.Seconds is null;
             if (options.ShowHelp)
             {
                 output.Write(CommandLine.HelpText(game.Title, CommandName(game), extras));
@@ -28,7 +31,15 @@ public static class Launcher
             if (window is null) throw new UsageException("this build has no window: run it with --headless");
             return window.Run(game, options);
         }
-        catch (Exception e) when (e is UsageException or ScriptException or StartupException)
+        catch (StartupException e)
+        {
+            var line = ScriptFile.OneLine(e.Message);
+            error.WriteLine($"error: {line}");
+            // A player who started the game from an icon has no terminal to read the line in.
+            if (window is not null && startedForPlayer) window.ShowRefusal(game.Title, line);
+            return e.ExitCode;
+        }
+        catch (Exception e) when (e is UsageException or ScriptException)
         {
             error.WriteLine($"error: {ScriptFile.OneLine(e.Message)}");
             return ExitCodes.Usage;

@@ -18,17 +18,36 @@ public static class StateDump
     /// <summary>Writes the dump to <paramref name="path"/> through a temporary file, so a reader never sees half of it.</summary>
     public static void WriteFile(Runtime runtime, IGameDefinition game, string path)
     {
-        string full;
+        string? temp = null;
         try
         {
-            full = Path.GetFullPath(path);
-            string temp = full + ".tmp";
+            string full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) throw new IOException("it is a folder, not a file");
+            temp = full + ".tmp";
             using (var stream = File.Create(temp)) Write(runtime, game, stream);
             File.Move(temp, full, overwrite: true);
+            temp = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ScriptException($"cannot write dump '{path}': {ScriptFile.OneLine(e.Message)}");
+        }
+        finally
+        {
+            // A dump that could not be put in place leaves nothing half-written behind.
+            if (temp is not null) TryDelete(temp);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more can be done about it here; the error already names the dump.
         }
     }
 

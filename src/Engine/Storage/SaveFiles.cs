@@ -28,18 +28,48 @@ internal sealed class SaveFiles
     public SaveFiles(string folder, Logger log)
     {
         Folder = FullPathOrAsGiven(folder);
-        MainPath = Path.Combine(Folder, FileName);
+        _log = log;
+        MainPath = WriteThroughLink(Path.Combine(Folder, FileName));
         BackupPath = MainPath + ".bak";
         TempPath = MainPath + ".tmp";
         BackupTempPath = BackupPath + ".tmp";
-        _log = log;
     }
 
     public string Folder { get; }
+
+    /// <summary><c>save.json</c> in the folder, or the file it links to (see <see cref="WriteThroughLink"/>).</summary>
     public string MainPath { get; }
     public string BackupPath { get; }
     public string TempPath { get; }
     public string BackupTempPath { get; }
+
+    /// <summary>
+    /// A player who linked <c>save.json</c> to a file elsewhere (a synced folder) wants that file kept
+    /// up to date: the save is written through the link, beside its target (temporary file and backup
+    /// there too), so renaming the new file into place never replaces the link with a plain file.
+    /// </summary>
+    private string WriteThroughLink(string path)
+    {
+        try
+        {
+            if (new FileInfo(path).LinkTarget is null) return path;
+            var target = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName;
+            if (target is null) return path;
+            var info = new FileInfo(target);
+            if (!info.Exists || info.Length == 0)
+            {
+                // Nothing to keep up to date (or a device, which must never receive the save).
+                _log.Warning($"Save file {path} is a link to {target}, which is not a save file; the link is set aside or replaced by the save.");
+                return path;
+            }
+            _log.Info($"Save file {path} is a link to {target}; the save is written there, through the link.");
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return path;
+        }
+    }
 
     /// <summary>The file the loaded state came from (the main file or the backup), or null for a fresh start.</summary>
     public string? LoadedFrom { get; private set; }
@@ -206,6 +236,18 @@ internal sealed class SaveFiles
     private static ReadResult Read(string path)
     {
         if (Directory.Exists(path)) return new ReadResult(ReadStatus.Unreadable, null, 0, "it is a folder, not a file");
+        // A pipe or a device in the save's place reports no length; opening it to read could wait
+        // forever (a pipe with no writer) or never end (a device), so it is set aside unopened, as an
+        // empty file would be after reading it.
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length == 0) return new ReadResult(ReadStatus.Unreadable, null, 0, "it is empty, or not a plain file (a pipe or a device)");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new ReadResult(ReadStatus.Unreadable, null, 0, e.Message);
+        }
         byte[] bytes;
         try
         {

@@ -31,6 +31,7 @@ public sealed class SaveStore
     private SaveStoreStage? _stage;
     private bool _committed;
     private bool _keptAside;
+    private string? _lastProblem;
 
     private SaveStore(SaveFiles files, Logger log, Dictionary<string, SaveEntry> entries)
     {
@@ -65,6 +66,12 @@ public sealed class SaveStore
 
     /// <summary>Documents this store has started to write to disk (one per commit that had something to write).</summary>
     public long CommitCount { get; private set; }
+
+    /// <summary>
+    /// True from a commit that could not be written (a full or read-only disk, the folder gone or replaced)
+    /// until the next one that reaches the disk: the player's progress is then not being saved.
+    /// </summary>
+    public bool IsFailing { get; private set; }
 
     /// <summary>True while memory holds writes that are not yet on disk.</summary>
     public bool IsDirty { get; private set; }
@@ -255,11 +262,18 @@ public sealed class SaveStore
         Writing?.Invoke(document);
         if (!_files.TryWrite(document, out var problem))
         {
-            _log.Error($"Could not write the save file {FilePath}: {problem}; the progress is kept in memory and written at the next commit.");
+            // One line when the disk starts refusing, not one per retry; a new reason gets its own.
+            if (!IsFailing || problem != _lastProblem)
+                _log.Error($"Could not write the save file {FilePath}: {problem}; the progress is kept in memory and written at the next commit.");
+            IsFailing = true;
+            _lastProblem = problem;
             return false;
         }
         IsDirty = false;
         _committed = true;
+        if (IsFailing) _log.Info($"The save file {FilePath} is written again; the progress is on disk.");
+        IsFailing = false;
+        _lastProblem = null;
         Written?.Invoke(document);
         return true;
     }

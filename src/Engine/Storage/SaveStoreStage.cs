@@ -5,7 +5,8 @@ namespace Engine.Storage;
 /// <summary>
 /// Commits the <see cref="SaveStore"/> at the end of a frame, so that all writes of one frame reach
 /// the disk together. Frames that wrote nothing cost nothing. After a failed commit the store is
-/// tried again at the next frame that writes, at quit, or after <see cref="RetryIntervalFrames"/>.
+/// tried again after <see cref="RetryIntervalFrames"/> (new writes do not hurry it: a disk that
+/// refuses is not hammered every frame) and at quit.
 /// </summary>
 public sealed class SaveStoreStage : IFrameStage
 {
@@ -32,7 +33,7 @@ public sealed class SaveStoreStage : IFrameStage
     {
         if (!_store.IsDirty) return;
         long frame = runtime.Time.FrameCount;
-        bool due = _store.HasWritesSinceLastAttempt || runtime.HasQuit || frame >= _retryAtFrame;
+        bool due = runtime.HasQuit || (_store.IsFailing ? frame >= _retryAtFrame : _store.HasWritesSinceLastAttempt);
         if (!due) return;
         if (!_store.Commit()) _retryAtFrame = frame + RetryIntervalFrames;
     }

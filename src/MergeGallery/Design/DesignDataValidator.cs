@@ -60,6 +60,9 @@ public static partial class DesignDataValidator
             $"must not be longer than durations.interstitialAdPeriod ({t.InterstitialAdPeriod}), is {t.InterstitialTimerStartTime}");
         check.Rule(t.RewardProduceSeconds >= 1, "durations.rewardProduceSeconds", $"must be at least 1, is {t.RewardProduceSeconds}");
         Positive(check, t.LoadingMaxTimer, "durations.loadingMaxTimer");
+        // Offline no app-open ad ever ends the loading screen early; this wait is all an offline player gets.
+        check.Rule(!(t.LoadingMaxTimer > MaxLoadingSeconds), "durations.loadingMaxTimer",
+            $"must be at most {MaxLoadingSeconds} seconds (the loading screen waits this long for an ad), is {t.LoadingMaxTimer}");
         Positive(check, t.RewardRotationPause, "durations.rewardRotationPause");
         Positive(check, t.RewardButtonShowTime, "durations.rewardButtonShowTime");
 
@@ -76,6 +79,9 @@ public static partial class DesignDataValidator
         for (int i = 0; i < costs.Count; i++)
             check.Rule(costs[i] >= 0, $"{field}[{i}]", $"must not be negative, is {costs[i]}");
     }
+
+    /// <summary>The longest wait for an app-open ad a player may be shown the loading screen for.</summary>
+    public const float MaxLoadingSeconds = 180f;
 
     private static void Positive(Checker check, float value, string field) =>
         check.Rule(float.IsFinite(value) && value > 0f, field, $"must be a positive number, is {value}");

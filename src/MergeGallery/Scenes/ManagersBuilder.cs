@@ -41,6 +41,8 @@ public static class ManagersBuilder
         var ui = runtime.CreateObject("UIManager", root).AddComponent<UIManager>();
         ui.warningSeconds = design.Durations.WarningSeconds;
 
+        runtime.CreateObject("AutoSave", root).AddComponent<AutoSave>();
+
         return new SceneManagers(game, levels, slots, spriteManager, unlocks, ui);
     }
 }

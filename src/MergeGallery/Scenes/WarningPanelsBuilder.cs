@@ -10,7 +10,18 @@ public static class WarningPanelsBuilder
     {
         var layer = ui.Stretched("WarningLayer", canvas);
         ui.Layer(layer, WarningSortingOrder, takesPointer: false);
+        SaveWarningPanel(ui, layer);
         return (Panel(ui, layer, "NoCoinPanel", "Not enough coins!"), Panel(ui, layer, "NoSlotPanel", "No free slot!"));
+    }
+
+    /// <summary>In the strip between the top bar and the board, out of the tokens' way, for as long as saves fail.</summary>
+    private static void SaveWarningPanel(UiFactory ui, SceneObject layer)
+    {
+        var panel = ui.Rect("SaveWarning", layer, UiFactory.Top, new Vector2(0f, -228f), new Vector2(980f, 108f));
+        ui.Frame(panel, "popup_frame").SliceBorder = 22f;
+        ui.Label("Message", panel, SaveWarning.Text, 28f, UiFactory.Center, Vector2.Zero, new Vector2(930f, 80f)).Outlined(UiStyle.TitleOutline);
+        panel.SetActive(false);
+        layer.AddComponent<SaveWarning>().panel = panel;
     }
 
     private static SceneObject Panel(UiFactory ui, SceneObject layer, string name, string text)

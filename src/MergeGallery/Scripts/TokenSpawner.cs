@@ -15,8 +15,11 @@ public sealed class TokenSpawner : Component
             UIManager.Instance.OnNoCoinPanel();
             return;
         }
-        // Paid only once the token stands; the save inside stores the coins before the purchase.
-        if (GenerateToken()) _coin.Value -= costs[_upgradeLevel.Value - 1];
+        // Paid only once the token stands. The save inside still holds the coins before the purchase, so
+        // it is saved again with the price paid (the same frame's commit): a crash never gives it free.
+        if (!GenerateToken()) return;
+        _coin.Value -= costs[_upgradeLevel.Value - 1];
+        SaveManager.SaveGame();
     }
 
     /// <summary>

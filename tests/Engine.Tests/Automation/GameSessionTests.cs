@@ -42,3 +42,61 @@ public class GameSessionTests
         Assert.Contains("start-coins", e.Message);
     }
 }
+
+public class GameSessionExitTests
+{
+    public static TheoryData<string, int, string> Ends => new()
+    {
+        { "finished", 0, "Exit 0: the run ended; the progress is saved in " },
+        { "window", 0, "Exit 0: the window was closed; the progress is saved in " },
+        { "SIGINT", 130, "Exit 130: interrupted (SIGINT, Ctrl+C); the progress is saved in " },
+        { "SIGTERM", 143, "Exit 143: asked to end (SIGTERM); the progress is saved in " },
+        { "SIGHUP", 129, "Exit 129: its terminal was closed (SIGHUP); the progress is saved in " },
+        { "display", 5, "Exit 5: the connection to the display was lost; the progress is saved in " },
+    };
+
+    private static QuitReason Reason(string end) => end switch
+    {
+        "finished" => QuitReason.Finished,
+        "window" => QuitReason.WindowClosed,
+        "SIGINT" => QuitReason.Interrupted,
+        "SIGTERM" => QuitReason.Terminated,
+        "SIGHUP" => QuitReason.HungUp,
+        _ => QuitReason.DisplayLost,
+    };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void TheLastLineSaysWhyTheRunEndedAndTheCodeSaysItToo(string end, int code, string line)
+    {
+        using var folder = new ScratchFolder();
+        var log = new Logger(echoToStandardError: false);
+        var runtime = new Runtime(1, log);
+        var store = Engine.Storage.SaveStore.Open(folder.File("save"), log);
+        store.Attach(runtime);
+        store.Save("Coin", 3);
+
+        runtime.Quit();
+        Assert.Equal(code, GameSession.LogExit(runtime, Reason(end)));
+        Assert.StartsWith(line, log.Snapshot()[^1].Text);
+    }
+
+    [Fact]
+    public void ARunWhoseLastSaveFailedSaysSoAndExitsFour()
+    {
+        using var folder = new ScratchFolder();
+        var blocker = folder.File("blocker");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        var log = new Logger(echoToStandardError: false);
+        var runtime = new Runtime(1, log);
+        var store = Engine.Storage.SaveStore.Open(Path.Combine(blocker, "save"), log);
+        store.Attach(runtime);
+        store.Save("Coin", 3);
+
+        runtime.Quit();
+        Assert.Equal(ExitCodes.SaveFailed, GameSession.LogExit(runtime, QuitReason.Terminated));
+        var last = log.Snapshot()[^1];
+        Assert.Equal(LogLevel.Error, last.Level);
+        Assert.StartsWith("Exit 4: asked to end (SIGTERM), but the last save could not be written to ", last.Text);
+    }
+}

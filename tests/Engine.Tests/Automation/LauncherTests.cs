@@ -77,7 +77,7 @@ public class LauncherTests : IDisposable
         { new[] { "--headless" }, """[{"drag": "Slot0/Token"}]""", "\"drag\" needs \"to\"" },
         { new[] { "--headless", "--start-coins", "lots" }, null, "error: --start-coins: 'lots' is not a number of coins" },
         { new[] { "--headless", "--seed", "x" }, null, "error: --seed: 'x' is not a whole number" },
-        { new[] { "--headless", "--dump", "{dir}/no/such/folder/d.json", "--seconds", "0.1" }, null, "error: cannot write dump" },
+        { new[] { "--headless", "--dump", "{dir}/no/such/folder/d.json", "--seconds", "0.1" }, null, "error: --dump: " },
     };
 
     [Theory]

@@ -132,20 +132,26 @@ public class SaveStoreStageTests : IDisposable
     }
 
     [Fact]
-    public void NewWriteAfterAFailedCommitTriesAgainAtOnceAndQuitTriesToo()
+    public void NewWritesAfterAFailedCommitWaitForTheRetryAndQuitTriesToo()
     {
         var saver = _runtime.CreateObject("Saver").AddComponent<Saver>();
         Directory.CreateDirectory(Path.Combine(_folder.TempFile, "blocker"));
         saver.WritesPerTick = 1;
         _runtime.Step(Frame);
-        _runtime.Step(Frame);
-        Assert.Equal(2, _runtime.Log.Snapshot().Count(l => l.Level == LogLevel.Error));
+        long attempts = _store.CommitCount;
+        Assert.True(_store.IsFailing);
+
+        // Writing every frame, the refused disk is tried once per retry interval, and logged once.
+        for (int i = 0; i < SaveStoreStage.RetryIntervalFrames * 3; i++) _runtime.Step(Frame);
+        Assert.Equal(attempts + 3, _store.CommitCount);
+        Assert.Single(_runtime.Log.Snapshot(), l => l.Level == LogLevel.Error);
 
         saver.WritesPerTick = 0;
-        _runtime.Step(Frame);
         Directory.Delete(_folder.TempFile, recursive: true);
         _runtime.Quit();
-        Assert.Equal(2, OnDisk().Load("Coin", 0));
+        Assert.False(_store.IsFailing);
+        Assert.True(OnDisk().Load("Coin", 0) > 300);
         Assert.True(OnDisk().Load("quit", false));
+        Assert.Contains(_runtime.Log.Snapshot(), l => l.Level == LogLevel.Info && l.Text.Contains("is written again"));
     }
 }

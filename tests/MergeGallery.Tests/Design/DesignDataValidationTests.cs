@@ -74,6 +74,8 @@ public class DesignDataValidationTests : IDisposable
         { "a negative booster", d => d["durations"]!["boosterAmount"] = -2, "durations.boosterAmount: must be a positive number, is -2" },
         { "a countdown past its period", d => d["durations"]!["interstitialTimerStartTime"] = 200,
             "durations.interstitialTimerStartTime: must not be longer than durations.interstitialAdPeriod (180), is 200" },
+        { "a loading wait of hours", d => d["durations"]!["loadingMaxTimer"] = 1e38, "durations.loadingMaxTimer: must be at most 180 seconds (the loading screen waits this long for an ad), is 1E+38" },
+        { "a loading wait just over three minutes", d => d["durations"]!["loadingMaxTimer"] = 181, "durations.loadingMaxTimer: must be at most 180 seconds (the loading screen waits this long for an ad), is 181" },
         { "no production window", d => d["durations"]!["rewardProduceSeconds"] = 0, "durations.rewardProduceSeconds: must be at least 1, is 0" },
         { "a set name with a path", d => d["pictures"]!["fullSprites"] = "../full",
             "pictures.fullSprites: must be a plain name of lower-case letters, digits and '_', is \"../full\"" },

@@ -24,6 +24,7 @@ public class BadCommandLineTests : IDisposable
         ["an empty save folder name"] = (_ => new[] { "--headless", "--save-dir=" }, "--save-dir"),
         ["a blank save folder name"] = (_ => new[] { "--headless", "--seconds", "0.1", "--save-dir", "   " }, "--save-dir"),
         ["a save folder below a file"] = (s => new[] { "--headless", "--seconds", "0.1", "--save-dir", Path.Combine(s.Write("plain.txt", "x"), "save") }, "--save-dir"),
+        ["a save folder that is a link to nothing"] = (s => new[] { "--headless", "--seconds", "0.1", "--save-dir", Link(s, "dangling", s.File("gone")) }, "symbolic link"),
         ["a save folder that is a file"] = (s => new[] { "--headless", "--seconds", "0.1", "--save-dir", s.Write("plain.txt", "x") }, "--save-dir"),
         ["a missing script"] = (s => new[] { "--headless", "--save-dir", s.File("save"), "--script", s.File("none.json") }, "none.json"),
         ["a script that is a folder"] = (s => new[] { "--headless", "--save-dir", s.File("save"), "--script", s.Path }, "script"),
@@ -38,7 +39,8 @@ public class BadCommandLineTests : IDisposable
         ["an unknown ad setting"] = (s => Script(s, "[{\"ads\": {\"colour\": \"red\"}}]"), "colour"),
         ["an unknown consent answer"] = (s => Script(s, "[{\"consent\": \"maybe\"}]"), "consent"),
         ["online as text"] = (s => Script(s, "[{\"online\": \"no\"}]"), "online"),
-        ["a dump into a missing folder"] = (s => new[] { "--headless", "--seconds", "0.1", "--save-dir", s.File("save"), "--dump", s.File("no/such/folder/d.json") }, "dump"),
+        ["a dump into a missing folder"] = (s => new[] { "--headless", "--seconds", "0.1", "--save-dir", s.File("save"), "--dump", s.File("no/such/folder/d.json") }, "--dump"),
+        ["a dump that is a folder"] = (s => new[] { "--headless", "--seconds", "600", "--save-dir", s.File("save"), "--dump", s.Path }, "--dump"),
     };
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);
@@ -60,6 +62,15 @@ public class BadCommandLineTests : IDisposable
         Assert.DoesNotContain("   at ", result.Error);
         Assert.DoesNotContain("Exception", result.Error);
         Assert.False(Directory.Exists(_home.File("data")), "nothing may be written to the player's data folder");
+        // A dump is refused before the first frame: no game ran on the save folder. No temporary file is left.
+        if (name.Contains("dump")) Assert.False(File.Exists(_home.File("save/save.json")), "the game must not have played");
+        Assert.Empty(Directory.GetFiles(_home.Path, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    private static string Link(ScratchFolder s, string name, string target)
+    {
+        File.CreateSymbolicLink(s.File(name), target);
+        return s.File(name);
     }
 
     private static string[] Script(ScratchFolder s, string json) =>

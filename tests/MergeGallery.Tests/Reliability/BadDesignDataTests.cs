@@ -59,6 +59,7 @@ public class BadDesignDataTests : IClassFixture<ProgramCopy>, IDisposable
         ["a duration as text"] = (d => d["durations"]!["warningSeconds"] = "2", "durations.warningSeconds"),
         ["a negative duration"] = (d => d["durations"]!["boosterDuration"] = -30, "durations.boosterDuration"),
         ["a countdown longer than its period"] = (d => d["durations"]!["interstitialTimerStartTime"] = 500, "durations.interstitialTimerStartTime"),
+        ["a loading wait no offline player outlasts"] = (d => d["durations"]!["loadingMaxTimer"] = 1e38, "durations.loadingMaxTimer"),
         ["fractional production seconds"] = (d => d["durations"]!["rewardProduceSeconds"] = 1.5, "durations.rewardProduceSeconds"),
         ["a picture set that climbs out of the content"] = (d => d["pictures"]!["stageSprites"] = "../../../etc/passwd", "pictures.stageSprites"),
         ["a picture set with no files"] = (d => d["pictures"]!["fullSprites"] = "portrait", "pictures.fullSprites"),

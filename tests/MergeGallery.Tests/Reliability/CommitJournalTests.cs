@@ -52,6 +52,32 @@ public class CommitJournalTests : IDisposable
         return journal.AfterKill(save);
     }
 
+    /// <summary>
+    /// How much play a save may miss at a kill: the last finished frame (the played file) less the
+    /// latest of the save's commit, the last autosave that found the disk up to date, and the load.
+    /// </summary>
+    [Theory]
+    [InlineData(14.9, 0.0, null)]
+    [InlineData(15.1, 0.0, "5.100 s of play older")]
+    [InlineData(15.1, 11.0, null)]
+    [InlineData(30.0, 25.5, null)]
+    public void AKillMayCostAtMostTheAutosaveIntervalOfPlay(double lastFrame, double synced, string? complaint)
+    {
+        string a = Saved;
+        string WritingAt(double played) => Writing(a).Replace("{\"event\":\"writing\"", FormattableString.Invariant($"{{\"event\":\"writing\",\"run\":\"1-1\",\"played\":{played}"));
+        var lines = new[]
+        {
+            """{"event":"start","pid":1,"run":"1-1"}""",
+            WritingAt(1.0), Written(a),
+            new JsonObject { ["event"] = "loaded", ["run"] = "1-1", ["played"] = 2.0, ["state"] = JsonNode.Parse(Played.Value.Dump!) }.ToJsonString(),
+            WritingAt(10.0), Written(a),
+        };
+        File.WriteAllText(_dir.File("commits.log.played"), FormattableString.Invariant($"1-1 {lastFrame} {synced}\n"));
+        var problem = Judge(lines, a);
+        if (complaint is null) Assert.Null(problem);
+        else Assert.Contains(complaint, problem);
+    }
+
     public static TheoryData<string, string?> Kills => new()
     {
         { "the last finished commit", null },

@@ -4,9 +4,10 @@ using Xunit.Abstractions;
 namespace MergeGallery.Tests.Reliability;
 
 /// <summary>
-/// The real game, in random play, killed with SIGKILL at random moments and started again, 60 times:
-/// after every kill the save file is one whole commit the game made (the last it finished or the one
-/// under way), and every restart shows exactly the state of that file.
+/// The real game, in random play, killed with SIGKILL at random moments (most after minutes of play)
+/// and started again, 60 times: after every kill the save file is one whole commit the game made (the
+/// last it finished or the one under way) and misses at most the autosave interval of play, and every
+/// restart shows exactly the state of that file.
 /// </summary>
 public class CrashSoakTests : IDisposable
 {
@@ -30,5 +31,7 @@ public class CrashSoakTests : IDisposable
         Assert.Equal(60, report.Kills);
         Assert.True(report.LoadsAfterKill >= 40, $"only {report.LoadsAfterKill} restarts reached their main scene before the kill");
         Assert.True(report.Commits > report.Kills, $"only {report.Commits} commits: the kills hardly met a changing save");
+        Assert.True(report.KillsMeasured >= 40, $"only {report.KillsMeasured} kills came after minutes of play");
+        Assert.InRange(report.MaxLostSeconds, 0, CommitJournal.AutosaveSeconds);
     }
 }

@@ -63,25 +63,24 @@ public class SaveManagerTests
     }
 
     /// <summary>
-    /// A full board played for minutes (production, bounces, the booster running out, the reward rotation,
-    /// the interstitial countdown) writes nothing, so no frame commits; two saves of a frame commit once at
-    /// its end, and a save that changes nothing does not commit at all.
+    /// A board that earns nothing (no token on it) played for minutes, with the reward rotation and the
+    /// interstitial countdown live, changes nothing the save holds, so no frame commits, autosaves
+    /// included; two saves of a frame commit once at its end, and a save that changes nothing does not
+    /// commit at all.
     /// </summary>
     [Fact]
-    public void PlayThatWritesNothingNeverCommitsAndEachChangingSaveCommitsOnce()
+    public void PlayThatChangesNothingNeverCommitsAndEachChangingSaveCommitsOnce()
     {
         using var h = new GameHarness();
-        int slots = h.Design.SlotCount;
-        h.Store.Save("unlockedSlots", slots);
-        h.Store.Save("slotTokenLevels", Enumerable.Range(0, slots).ToDictionary(i => i, i => 1 + i % h.Design.MaxTokenLevel));
+        h.Store.Save("Coin", 7);
+        h.Store.Save("slotTokenLevels", new Dictionary<int, int>());
         h.Start();
-        h.Frames(2);
-        h.Runtime.FindObjectOfType<CoinDoublingRewardButton>()!.StartDoublingProduce(30f, 2f);
+        // The first autosave stores what the start made and the store lacked (the fresh picture records).
+        h.Wait(6f);
         long commits = h.Store.CommitCount;
-        int coins = h.Coins;
 
         h.Wait(200f);
-        Assert.True(h.Coins > coins);
+        Assert.Equal(7, h.Coins);
         Assert.Equal(commits, h.Store.CommitCount);
 
         h.Coins += 1;
@@ -95,7 +94,7 @@ public class SaveManagerTests
         h.Frames(1);
         long paused = h.Store.CommitCount;
         SaveManager.SaveGame();
-        h.Frames(60);
+        h.Frames(60 * 30);
         Assert.Equal(paused, h.Store.CommitCount);
     }
 

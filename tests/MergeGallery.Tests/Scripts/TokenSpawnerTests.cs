@@ -5,7 +5,7 @@ namespace MergeGallery.Tests.Scripts;
 public class TokenSpawnerTests
 {
     [Fact]
-    public void APurchaseAtExactlyThePriceFillsTheLastFreeSlotAndSavesTheCoinsBeforeIt()
+    public void APurchaseAtExactlyThePriceFillsTheLastFreeSlotAndSavesThePricePaid()
     {
         using var h = new GameHarness();
         int price = h.Design.SpawnCosts[0];
@@ -18,11 +18,17 @@ public class TokenSpawnerTests
         Assert.Equal(1, h.Board()[4]);
         Assert.True(h.IsActive("Canvas/Board/Slot4/Token"));
         Assert.Equal(0, h.Coins);
-        Assert.Equal(price, h.Store.Load("Coin", -1));
+        // The purchase's save holds the token and the price paid: a crash right after it gives nothing free.
+        Assert.Equal(0, h.Store.Load("Coin", -1));
         Assert.Equal(1, h.Store.LoadIntMap("slotTokenLevels")[4]);
+
         Assert.Contains(h.Manager<AudioManager>().OtherSoundsPool, s => s.IsPlaying && s.Clip!.Name == "generate");
         Assert.False(h.IsActive("Canvas/WarningLayer/NoCoinPanel"));
         Assert.False(h.IsActive("Canvas/WarningLayer/NoSlotPanel"));
+
+        h.Kill().Start();
+        Assert.Equal(0, h.Coins);
+        Assert.Equal(1, h.Board()[4]);
     }
 
     public static TheoryData<string, int, int, Dictionary<int, int>, string> Refusals()
