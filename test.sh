@@ -18,15 +18,16 @@ fi
 need_pkgs=()
 command -v Xvfb >/dev/null 2>&1 || need_pkgs+=(xvfb)
 command -v xauth >/dev/null 2>&1 || need_pkgs+=(xauth)
-command -v xdotool >/dev/null 2>&1 || need_pkgs+=(xdotool)
-command -v xwininfo >/dev/null 2>&1 || need_pkgs+=(x11-utils)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need_pkgs+=(libgl1-mesa-dri)
 ldconfig -p 2>/dev/null | grep -q libopenal.so.1 || need_pkgs+=(libopenal1)
 # The release tests: release.sh packs with zip and tar, the tests unpack with unzip and run the Windows build under Wine.
 command -v zip >/dev/null 2>&1 || need_pkgs+=(zip)
 command -v unzip >/dev/null 2>&1 || need_pkgs+=(unzip)
 command -v wine >/dev/null 2>&1 || need_pkgs+=(wine64)
+# The window tests drive the real window with real X events, some under a window manager.
+command -v openbox >/dev/null 2>&1 || need_pkgs+=(openbox)
 command -v xdotool >/dev/null 2>&1 || need_pkgs+=(xdotool)
+{ command -v xmessage >/dev/null 2>&1 && command -v xwininfo >/dev/null 2>&1; } || need_pkgs+=(x11-utils)
 if [ ${#need_pkgs[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
     echo "Installing ${need_pkgs[*]} ..." >&2

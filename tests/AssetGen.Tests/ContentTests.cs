@@ -22,6 +22,8 @@ public sealed class ContentTests
                      "panel", "popup_frame", "icon_coin", "icon_ad", "icon_lock", "icon_book", "icon_music", "icon_sound", "icon_boost",
                      "icon_gift", "circle", "progress_bar", "progress_fill", "banner", "arrow_left", "arrow_right", "close", "white" })
             data.Add(($"UI/{name}.png", 0, 0));
+        foreach (var size in new[] { 16, 24, 32, 48, 64, 128, 256 })
+            data.Add(($"Icon/icon_{size}.png", size, size));
         return data;
     }
 

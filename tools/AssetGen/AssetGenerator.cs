@@ -30,7 +30,7 @@ public sealed class AssetGenerator
         for (var stage = 1; stage <= _options.Stages; stage++)
             WriteStage(stage);
         WriteInterface();
-        WriteIcon();
+        WriteAppIcon();
         WriteSounds();
         CopyFonts();
         return _written;
@@ -68,14 +68,18 @@ public sealed class AssetGenerator
         _log.WriteLine($"interface: {painter.Items.Count} pictures");
     }
 
-    /// <summary>The game's icon at every size a system asks for, and packed as .ico and .icns.</summary>
-    private void WriteIcon()
+    /// <summary>
+    /// The game's icon (the window's, and the release's): every size the systems ask for, and the same
+    /// pictures packed as the Windows program's .ico and the macOS bundle's .icns.
+    /// </summary>
+    private void WriteAppIcon()
     {
+        var painter = new AppIconPainter(_options.Seed);
         var pngs = new Dictionary<int, byte[]>();
-        foreach (int size in GameIconPainter.Sizes)
+        foreach (var size in AppIconPainter.Sizes.Concat(IconFiles.LargeSizes))
         {
-            var relative = $"Icon/icon_{size}.png";
-            Picture(relative, size, size, c => GameIconPainter.Paint(c, size));
+            var relative = AppIconPainter.FileName(size);
+            Picture(relative, size, size, c => painter.Paint(c, size));
             pngs[size] = File.ReadAllBytes(Full(relative));
         }
         foreach (var (relative, bytes) in new[] { ("Icon/merge-gallery.ico", IconFiles.Ico(pngs)), ("Icon/merge-gallery.icns", IconFiles.Icns(pngs)) })
@@ -83,7 +87,7 @@ public sealed class AssetGenerator
             File.WriteAllBytes(Full(relative), bytes);
             _written.Add(relative);
         }
-        _log.WriteLine($"icon: {GameIconPainter.Sizes.Length} sizes, .ico and .icns");
+        _log.WriteLine($"icon: {pngs.Count} sizes, .ico and .icns");
     }
 
     private void WriteSounds()

@@ -14,7 +14,7 @@ public sealed class DesktopHost : IWindowHost
 {
     private static readonly GameOption[] PlayerOptions =
     {
-        new("window", "WxH", "open the window at W x H pixels (default 540x960)", ForPlayers: true),
+        new("window", "WxH", "open the window at W x H pixels (default: fitted to the screen, as the player left it)", ForPlayers: true),
     };
 
     /// <summary>The frame benchmark: offered only by developer programs, never by the game a player runs.</summary>
@@ -94,14 +94,14 @@ public sealed class DesktopHost : IWindowHost
 
     private static WindowSettings ReadSettings(LaunchOptions options)
     {
-        var settings = new WindowSettings { FocusPauses = options.ScriptPath is null && options.Seconds is null };
+        var settings = new WindowSettings();
         if (options.Value("window") is { } size)
         {
             var parts = size.Split('x', 'X');
             if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
                 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 64 || h < 64 || w > 8192 || h > 8192)
                 throw new UsageException($"--window: '{size}' is not a size such as 540x960 (64 to 8192 pixels a side)");
-            settings = settings with { Width = w, Height = h };
+            settings = settings with { Width = w, Height = h, SizeGiven = true };
         }
         if (options.Value("bench-frames") is { } frames)
         {

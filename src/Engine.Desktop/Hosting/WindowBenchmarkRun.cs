@@ -23,6 +23,8 @@ internal sealed class WindowBenchmarkRun : IDisposable
     private long _lastPresent;
     private int _engineDrawCalls;
     private int _engineGraphics;
+    // Process CPU time (every thread: the software renderer's too) and wall time at the phase boundaries.
+    private readonly (TimeSpan Cpu, long Wall)[] _marks = new (TimeSpan, long)[3];
 
     public WindowBenchmarkRun(int frames, double warmUpSeconds)
     {
@@ -45,13 +47,34 @@ internal sealed class WindowBenchmarkRun : IDisposable
         if (Bare is null)
         {
             if (runtime.Time.UnscaledTime < _warmUpSeconds) return;
+            if (_engine.Count == 0) _marks[0] = Mark();
             _engine.Add(frameTicks);
             _engineDrawCalls = stats.DrawCalls;
             _engineGraphics = stats.Graphics;
-            if (_engine.IsFull) Bare = makeBare();
+            if (_engine.IsFull)
+            {
+                _marks[1] = Mark();
+                Bare = makeBare();
+            }
             return;
         }
         _bare.Add(frameTicks);
+        if (_bare.IsFull) _marks[2] = Mark();
+    }
+
+    private static (TimeSpan, long) Mark()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (process.TotalProcessorTime, Stopwatch.GetTimestamp());
+    }
+
+    /// <summary>CPU seconds the whole process spent per minute of a phase (0: engine, 1: bare loop).</summary>
+    private double CpuPerMinute(int phase)
+    {
+        var (cpu0, wall0) = _marks[phase];
+        var (cpu1, wall1) = _marks[phase + 1];
+        double wall = (wall1 - wall0) / (double)Stopwatch.Frequency;
+        return wall <= 0 ? 0 : (cpu1 - cpu0).TotalSeconds / wall * 60;
     }
 
     /// <summary>After present: the interval since the previous present of the phase being measured.</summary>
@@ -71,6 +94,7 @@ internal sealed class WindowBenchmarkRun : IDisposable
         _bare.Describe($"bare MonoGame ({Bare?.SpriteCount} sprite quads, {Bare?.TextCount} string draws)"),
         Invariant($"ratio (mean): {_engine.Mean / Math.Max(1e-9, _bare.Mean):0.00}"),
         Invariant($"draw calls per frame: engine {_engineDrawCalls}, bare {BareDrawCalls}"),
+        Invariant($"CPU per minute (whole process): engine {CpuPerMinute(0):0.0} s ({CpuPerMinute(0) / 0.6:0} % of a core), bare {CpuPerMinute(1):0.0} s ({CpuPerMinute(1) / 0.6:0} %), ratio {CpuPerMinute(0) / Math.Max(1e-9, CpuPerMinute(1)):0.00}"),
         Pacing("engine", _enginePresents, targetFrameSeconds),
         Pacing("bare", _barePresents, targetFrameSeconds),
         Invariant($"first frame: {firstFrameMilliseconds:0} ms after process start"));

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 using Engine.Automation;
 using Engine.Core;
+using Engine.Storage;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -11,8 +12,9 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The MonoGame window around one <see cref="GameSession"/>: a fixed time step at the game's target
-/// frame rate, the layout letterboxed in a resizable window, pointer input, focus as the application
-/// pause signal (for a player; see <see cref="WindowSettings.FocusPauses"/>), and closing (or Ctrl+C, SIGTERM) as the quit signal, so a quit always saves.
+/// frame rate, the layout letterboxed in a resizable window, pointer input, the window's life as the
+/// application's (minimised or hidden is the background; losing the focus is not: the game runs on and
+/// draws less often), and closing (or Ctrl+C, SIGTERM) as the quit signal, so a quit always saves.
 /// </summary>
 public sealed class WindowGame : Game
 {
@@ -24,6 +26,8 @@ public sealed class WindowGame : Game
     private readonly WindowSettings _settings;
     private readonly GraphicsDeviceManager _graphics;
     private PointerFeed? _pointer;
+    private WindowEvents? _windowEvents;
+    private WindowFrame? _frame;
     private KeyboardFeed? _keyboard;
     private readonly Stopwatch _frameClock = new();
     private UiRenderer? _renderer;
@@ -31,6 +35,9 @@ public sealed class WindowGame : Game
     private bool _resizing;
     private int _appliedFrameRate;
     private bool _presentedOnce;
+    private readonly DrawPacer _pacer = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private WindowState _windowState = WindowState.Focused;
     private XnaColor[] _capture = Array.Empty<XnaColor>();
 
     private readonly WindowBenchmarkRun? _benchmark;
@@ -57,11 +64,6 @@ public sealed class WindowGame : Game
         IsFixedTimeStep = true;
         ApplyFrameRate();
         if (settings.BenchmarkFrames is { } n) _benchmark = new WindowBenchmarkRun(n, settings.BenchmarkWarmUpSeconds);
-        if (settings.FocusPauses)
-        {
-            Activated += (_, _) => _session?.Runtime.SetApplicationPaused(false);
-            Deactivated += (_, _) => _session?.Runtime.SetApplicationPaused(true);
-        }
         Deactivated += (_, _) => _keyboard?.Reset();
         Window.ClientSizeChanged += (_, _) => OnResize();
     }
@@ -97,6 +99,7 @@ public sealed class WindowGame : Game
             return;
         }
         _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session!.Runtime.Log);
+        PlaceWindow(_session.Runtime);
         UpdateViewport();
         DisplayConnectionWatch.Install(OnDisplayLost);
     }
@@ -124,7 +127,8 @@ public sealed class WindowGame : Game
             StartFailure = ExceptionDispatchInfo.Capture(e);
             return false;
         }
-        _pointer = new PointerFeed(_session.Runtime.Services.Get<PointerInput>());
+        _windowEvents = WindowEvents.Watch(Window.Handle);
+        _pointer = new PointerFeed(_session.Runtime.Services.Get<PointerInput>(), _windowEvents);
         _keyboard = new KeyboardFeed(_session.Runtime.Services.Get<KeyboardInput>(), Window);
         _session.Runtime.Services.Set(Stats);
         _session.LoadFirstScene();
@@ -148,6 +152,8 @@ public sealed class WindowGame : Game
             return;
         }
         if (_benchmark?.Bare is not null) return; // the bare loop's frames run no engine
+        FollowWindowLife(runtime);
+        _frame?.AfterShown();
         _pointer!.Poll(_viewport, IsActive);
         _pointer.PollWheel(_viewport, IsActive);
         try
@@ -162,7 +168,35 @@ public sealed class WindowGame : Game
         }
         if (runtime.TargetFrameRate != _appliedFrameRate) ApplyFrameRate();
         base.Update(gameTime);
+        // A benchmark measures every frame; otherwise an unfocused window draws a few frames a second
+        // and a minimised one none (a screenshot still gets its frame).
+        if (_benchmark is null && !_pacer.ShouldDraw(_windowState, _clock.Elapsed.TotalSeconds, _screenshots.HasPending))
+            SuppressDraw();
     }
+
+    /// <summary>The object that stands for "the window is minimised or hidden" among the background's reasons.</summary>
+    public static readonly object MinimisedReason = "window minimised or hidden";
+
+    /// <summary>The window minimised or hidden is the application in the background; the focus alone is not.</summary>
+    private void FollowWindowLife(Runtime runtime)
+    {
+        _windowState = WindowStateReader.Read(Window.Handle, IsActive);
+        // A minimise and restore quicker than a frame still is a trip to the background and back.
+        if (_windowEvents?.TakeMinimised() == true) _windowState = WindowState.Background;
+        var background = ApplicationBackground.For(runtime);
+        bool minimised = _windowState == WindowState.Background;
+        if (background.Has(MinimisedReason) != minimised) background.Set(MinimisedReason, minimised);
+        if (minimised != _slowedDown)
+        {
+            _slowedDown = minimised;
+            ApplyFrameRate();
+        }
+    }
+
+    /// <summary>Frames a second while minimised: nothing is drawn and the game is paused, so a few frames keep the services and a script going.</summary>
+    public const int BackgroundFrameRate = 10;
+
+    private bool _slowedDown;
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
@@ -195,8 +229,22 @@ public sealed class WindowGame : Game
             $"First frame shown {FirstFrameMilliseconds:0} ms after the process started."));
     }
 
+    /// <summary>The game's icon, in its content.</summary>
+    public const string IconFile = "Icon/icon_128.png";
+
+    private void PlaceWindow(Runtime runtime)
+    {
+        // The settings live beside the save; a game without a save store (tools, tests) keeps none.
+        string? folder = runtime.Services.TryGet<SaveStore>()?.Folder;
+        string? settingsPath = folder is null || _settings.SizeGiven ? null : SettingsFile.PathIn(folder);
+        _frame = new WindowFrame(Window, _graphics, runtime.Log, settingsPath);
+        _frame.FullscreenChanged += OnResize;
+        _frame.Place(_settings.SizeGiven, Path.Combine(_contentDirectory, IconFile));
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        _frame?.Remember();
         // Exiting before the runtime quit means the window itself was closed (its close button, the
         // window manager); every other end quits the runtime first.
         if (_session is { HasQuit: false }) ClosedByPlayer = true;
@@ -207,6 +255,7 @@ public sealed class WindowGame : Game
     protected override void UnloadContent()
     {
         _renderer?.Dispose();
+        _windowEvents?.Dispose();
         _benchmark?.Dispose();
         _keyboard?.Dispose();
     }
@@ -258,7 +307,7 @@ public sealed class WindowGame : Game
     private void ApplyFrameRate()
     {
         int target = _session?.Runtime.TargetFrameRate ?? 60;
-        int rate = Math.Clamp(target, 1, 1000);
+        int rate = Math.Clamp(_slowedDown ? Math.Min(target, BackgroundFrameRate) : target, 1, 1000);
         _appliedFrameRate = target;
         TargetElapsedTime = TimeSpan.FromTicks((long)Math.Round(TimeSpan.TicksPerSecond / (double)rate));
     }

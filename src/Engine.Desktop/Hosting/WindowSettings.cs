@@ -6,15 +6,11 @@ public sealed record WindowSettings
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
+    /// <summary>The size came from the command line: it is used as given and the player's remembered placement is left alone.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>When set: measure this many frames of update+draw, then the same picture drawn by a bare loop, print both and quit.</summary>
     public int? BenchmarkFrames { get; init; }
-
-    /// <summary>
-    /// Whether the window losing focus pauses the application, as a player's switching away does. Off
-    /// for scripted and timed runs: nobody is at the window, and another window taking the focus must
-    /// neither stop the script nor keep a timed run from ever ending.
-    /// </summary>
-    public bool FocusPauses { get; init; } = true;
 
     /// <summary>Unscaled seconds of play before the benchmark starts measuring (a scene loads and settles).</summary>
     public double BenchmarkWarmUpSeconds { get; init; }

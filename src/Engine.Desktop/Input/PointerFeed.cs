@@ -7,13 +7,16 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Reports the mouse's left button and the first touch as pointer presses, moves and releases in the
-/// engine's screen pixels (the layout's viewport, y up). While a finger is down the mouse is ignored,
-/// so a touch that SDL also reports as a mouse click counts once. Motion over the window is reported
-/// with the button up too (it hides the keyboard focus), and the wheel as scroll notches.
+/// engine's screen pixels (the layout's viewport, y up). The mouse comes from the window system's own
+/// events when they can be watched (every press, release and motion, in order, however fast), else
+/// from its state once a frame. While a finger is down the mouse is ignored, so a touch that SDL also
+/// reports as a mouse click counts once. Motion over the window is reported with the button up too
+/// (it hides the keyboard focus), and the wheel as scroll notches.
 /// </summary>
 public sealed class PointerFeed
 {
     private readonly PointerInput _input;
+    private readonly WindowEvents? _events;
     private bool _mouseDown;
     private Point _lastMouse = new(int.MinValue, int.MinValue);
     private int? _lastWheel;
@@ -25,10 +28,25 @@ public sealed class PointerFeed
 
     public PointerFeed(PointerInput input) => _input = input;
 
+    internal PointerFeed(PointerInput input, WindowEvents? events)
+    {
+        _input = input;
+        _events = events;
+    }
+
     /// <summary>Reads the devices once per frame; <paramref name="viewport"/> is the layout's rect in the window.</summary>
     public void Poll(Rectangle viewport, bool windowActive)
     {
-        if (PollTouch(viewport)) return;
+        if (PollTouch(viewport))
+        {
+            while (_events is not null && _events.TryTake(out _)) { }
+            return;
+        }
+        if (_events is not null)
+        {
+            TakeEvents(viewport, windowActive);
+            return;
+        }
         var mouse = Mouse.GetState();
         bool down = mouse.LeftButton == ButtonState.Pressed;
         var at = Letterbox.ToScreen(viewport, mouse.X, mouse.Y);
@@ -57,6 +75,28 @@ public sealed class PointerFeed
             _hovering = over;
         }
         _lastMouse = mouse.Position;
+    }
+
+    private void TakeEvents(Rectangle viewport, bool windowActive)
+    {
+        while (_events!.TryTake(out var e))
+        {
+            var at = Letterbox.ToScreen(viewport, e.X, e.Y);
+            switch (e.Kind)
+            {
+                case WindowEvents.Kind.Press when !_mouseDown && windowActive: // a click that only focuses the window does nothing
+                    _mouseDown = true;
+                    _input.Press(at);
+                    break;
+                case WindowEvents.Kind.Release when _mouseDown:
+                    _mouseDown = false;
+                    _input.Release(at);
+                    break;
+                case WindowEvents.Kind.Move when _mouseDown || windowActive:
+                    _input.Move(at);
+                    break;
+            }
+        }
     }
 
     /// <summary>Reports the wheel's turn since the last frame (120 units a notch) where the mouse is, once per frame.</summary>

@@ -112,7 +112,8 @@ public static class ScriptFile
             case ScriptSteps.Move:
             case ScriptSteps.Dump:
             case ScriptSteps.Screenshot:
-                RequireText(step, v, step.Name is ScriptSteps.Dump or ScriptSteps.Screenshot ? "a file name" : "an object name");
+            case ScriptSteps.WaitFile:
+                RequireText(step, v, step.Name is ScriptSteps.Dump or ScriptSteps.Screenshot or ScriptSteps.WaitFile ? "a file name" : "an object name");
                 break;
             case ScriptSteps.Key:
                 RequireText(step, v, "a key such as \"Escape\" or \"Shift+Tab\"");

@@ -98,6 +98,12 @@ public sealed class ScriptRunner
                 if (_waited >= step.Value.GetDouble() - GameTime.Tolerance) return Progress.Done;
                 _waited += frameSeconds;
                 return Progress.Running;
+            case ScriptSteps.WaitFile:
+                if (File.Exists(step.Value.GetString()!)) return Progress.Done;
+                _waited += frameSeconds;
+                if (_waited >= ScriptSteps.WaitFileLimitSeconds)
+                    throw new ScriptException($"script step {step.Number}: \"waitFile\" waited {ScriptSteps.WaitFileLimitSeconds:0} s for {step.Value.GetString()}, which never appeared");
+                return Progress.Running;
             case ScriptSteps.Tap:
                 return Tap(step);
             case ScriptSteps.Drag:
@@ -118,7 +124,7 @@ public sealed class ScriptRunner
                 _keyboard.Tap(KeyChord.TryParse(step.Value.GetString()!, out _)!.Value);
                 return Progress.DoneAfterFrame;
             case ScriptSteps.Pause:
-                _runtime.SetApplicationPaused(step.Value.GetBoolean());
+                ApplicationBackground.For(_runtime).Set(ScriptSteps.Pause, step.Value.GetBoolean());
                 return Progress.Done;
             case ScriptSteps.Dump:
                 _dump(step.Value.GetString()!);

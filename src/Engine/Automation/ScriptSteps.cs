@@ -16,10 +16,14 @@ public static class ScriptSteps
     public const string Press = "press";
     public const string Move = "move";
     public const string Release = "release";
+    public const string WaitFile = "waitFile";
+
+    /// <summary>Seconds a <see cref="WaitFile"/> step waits before the run fails (whoever was to write the file has gone).</summary>
+    public const double WaitFileLimitSeconds = 120;
 
     private static readonly HashSet<string> BuiltIn = new(StringComparer.Ordinal)
     {
-        Wait, Tap, Drag, Key, Pause, Dump, Screenshot, Quit, Hover, Press, Move, Release,
+        Wait, Tap, Drag, Key, Pause, Dump, Screenshot, Quit, Hover, Press, Move, Release, WaitFile,
     };
 
     public static bool IsBuiltIn(string name) => BuiltIn.Contains(name);
@@ -27,6 +31,7 @@ public static class ScriptSteps
     internal static readonly string[] HelpLines =
     {
         "{\"wait\": 2.5}                      let 2.5 s of frames run",
+        "{\"waitFile\": \"go\"}                let frames run until the file exists (a test driving the window from outside)",
         "{\"tap\": \"SpawnButton\"}             press and release at the object's centre",
         "{\"drag\": \"Slot0/Token\", \"to\": \"Slot3/Token\"}  press, move in steps, release over the target",
         "{\"hover\": \"SpawnButton\"}           rest the pointer over the object, unpressed",

@@ -58,17 +58,25 @@ public class BannerViewTests
     }
 
     [Fact]
-    public void TappingTheBannerClicksItAndOpensAndClosesItsPage()
+    public void TappingTheBannerLeavesForItsPageInTheBackgroundAndComesBackWhenThePlayerGoesBack()
     {
-        using var h = new ServiceHarness();
+        using var h = new ServiceHarness(configure: s => s.Ads.AutoClose = false);
         h.Initialize();
         var view = Banner(h);
         view.LoadAd(new AdRequest());
         h.Seconds(1);
+        PauseRecorder.Attach(h);
         h.Journal.Clear();
         h.FindActive("AdBannerImage")!.GetComponent<Button>()!.Click();
-        h.Frames(1);
-        Assert.Equal(new[] { "clicked", "opened", "closed" }, h.Names);
+        h.Frames(2);
+        Assert.Equal(new[] { "clicked", "pause", "opened" }, h.Names);
+        Assert.NotNull(h.FindActive("AdLandingPage"));
+        h.Seconds(5); // the page waits for the player
+        Assert.True(h.Runtime.IsPaused);
+        h.FindActive("AdLandingBackButton")!.GetComponent<Button>()!.Click();
+        h.Frames(2);
+        Assert.Equal(new[] { "clicked", "pause", "opened", "resume", "closed" }, h.Names);
+        Assert.Null(h.FindActive("AdLandingPage"));
     }
 
     [Fact]

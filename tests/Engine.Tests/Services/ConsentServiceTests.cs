@@ -46,7 +46,8 @@ public class ConsentServiceTests
                 Assert.NotNull(h.FindActive("ConsentAcceptButton"));
                 Assert.NotNull(h.FindActive("ConsentDenyButton"));
                 h.StepUntil(() => h.Names.Contains("form ok"));
-                Assert.Equal(new[] { "updated ok", "pause", "resume", "form ok" }, h.Names);
+                // A dialog in the game's window: no pause and no return to the foreground.
+                Assert.Equal(new[] { "updated ok", "form ok" }, h.Names);
                 Assert.All(h.Journal.Where(d => d.What.StartsWith("form") || d.What.StartsWith("updated")),
                     d => Assert.NotEqual(h.MainThreadId, d.ThreadId));
                 Assert.Equal(ConsentStatus.Obtained, h.Services.Consent.ConsentStatus);
@@ -80,7 +81,7 @@ public class ConsentServiceTests
         ShowForm(h);
         h.StepUntil(() => h.FindActive("ConsentForm") is not null);
         h.Seconds(5);
-        Assert.True(h.Runtime.IsPaused);
+        Assert.False(h.Runtime.IsPaused); // the game runs beneath the form
         Assert.DoesNotContain("form ok", h.Names);
         h.FindActive(button)!.GetComponent<Button>()!.Click();
         h.Frames(2);

@@ -42,7 +42,12 @@ public class ServiceTapTests
         h.Watch(ad);
         ad.Show(_ => h.Record("reward"));
         h.Seconds(1);
-        Tap(h, "AdTitle"); // on the ad's page: the ad is clicked, the game below hears nothing
+        Tap(h, "AdTitle"); // on the ad's page: the ad is clicked and leaves for its landing page; the game below hears nothing
+        h.Frames(1);
+        Assert.NotNull(h.FindActive("AdLandingPage"));
+        Tap(h, "AdLandingBackButton"); // back on the ad, still in the background
+        h.Frames(1);
+        Assert.True(h.Runtime.IsPaused);
         Tap(h, "AdCloseButton");
         h.Frames(2);
         Assert.Equal(new[] { "pause", "opened", "impression", "paid 9800 USD", "clicked", "resume", "closed" }, h.Names);

@@ -52,12 +52,13 @@ public sealed class StartRig : IDisposable
     public int StepUntil(Func<bool> done, int maxFrames = 60 * 30, string? what = null) =>
         Driver.StepUntil(done, what ?? "condition", maxFrames, () => "log: " + string.Join(" | ", Lines.Select(l => l.Text)));
 
-    /// <summary>Runs until the main scene is up, its loading screen gone and no ad or form covers it.</summary>
+    /// <summary>Runs until the main scene is up, its loading screen gone and no ad, page or form covers it.</summary>
     public StartRig UntilPlayable()
     {
         StepUntil(() => ActiveSceneName == MainScene.Name
             && Runtime.FindObjectOfType<LoadingSceneController>() is null
             && !Runtime.Services.Get<SimulatedServices>().IsScreenCovered
+            && FindActive("ConsentForm") is null
             && !Runtime.IsPaused, what: "a playable main scene");
         Frames(2);
         return this;

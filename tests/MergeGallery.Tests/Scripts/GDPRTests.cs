@@ -77,7 +77,9 @@ public class GDPRTests
             rig.Frames(1);
         }
 
-        Assert.Equal(!required, rig.Ads.isGDPRShowing); // the return from the form clears it
+        // Set by the update; the form is a dialog in the window, no trip to the background, so the
+        // flag waits for the next return to the foreground.
+        Assert.True(rig.Ads.isGDPRShowing);
         Assert.Equal(required, formFrames > 0);
         Assert.False(FormShown(rig));
         Assert.Equal(required ? ConsentAnswer.Accept : null, rig.Services.Consent.StoredAnswer);

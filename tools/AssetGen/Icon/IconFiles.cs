@@ -8,6 +8,9 @@ namespace AssetGen.Icon;
 /// </summary>
 public static class IconFiles
 {
+    /// <summary>Sizes beyond the window's that only the releases use: the Linux icon theme's 512, the macOS bundle's Retina sizes.</summary>
+    public static readonly int[] LargeSizes = { 512, 1024 };
+
     /// <summary>The sizes an .ico holds; 256 is the largest the format can name.</summary>
     public static readonly int[] IcoSizes = { 16, 24, 32, 48, 64, 128, 256 };
 

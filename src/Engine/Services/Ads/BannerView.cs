@@ -98,12 +98,20 @@ public sealed class BannerView
         _network.Covers.Post(() => BannerOverlay.Sync(_network.Runtime, this));
     }
 
-    /// <summary>A tap on the banner: clicked, then the landing page opens and closes.</summary>
+    /// <summary>
+    /// Main thread. A tap on the banner: clicked, then the game leaves for the landing page (opened;
+    /// the pause at this frame's end) and, once the player comes back, closed (after the resume).
+    /// </summary>
     internal void OnTapped()
     {
+        if (_destroyed) return;
         Deliver(() => Clicked?.Invoke());
-        Deliver(() => FullScreenContentOpened?.Invoke());
-        Deliver(() => FullScreenContentClosed?.Invoke());
+        _network.Covers.Post(() =>
+        {
+            if (_destroyed || !_network.OpenLandingPage(() => Deliver(() => FullScreenContentClosed?.Invoke())))
+                return;
+            Deliver(() => FullScreenContentOpened?.Invoke());
+        });
     }
 
     private void SetHidden(bool hidden)

@@ -86,6 +86,13 @@ internal sealed class FullScreenAdOverlay : Component
     protected internal override void OnTick()
     {
         if (_ad is null) return;
+        // While the window is minimised nobody sees the ad: its time stands still, as a video pauses on
+        // a phone, so it cannot close by itself behind the player's back.
+        if (ApplicationBackground.For(Runtime).HasOtherThan(_network.Covers))
+        {
+            _shownAt += Runtime.Time.UnscaledDeltaTime;
+            return;
+        }
         double elapsed = Runtime.Time.UnscaledTime - _shownAt;
         var settings = _network.Settings;
         bool rewarded = _ad is RewardedAd;

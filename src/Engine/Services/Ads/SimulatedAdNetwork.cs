@@ -205,7 +205,24 @@ public sealed class SimulatedAdNetwork
             rewardEarned(reward);
         });
 
-    internal void OnAdClicked(FullScreenAd ad) => Deliver(ad, ad.RaiseClicked);
+    internal void OnAdClicked(FullScreenAd ad)
+    {
+        Deliver(ad, ad.RaiseClicked);
+        _covers.Post(() => OpenLandingPage(null));
+    }
+
+    private LandingPageOverlay? _landingPage;
+
+    internal LandingPageOverlay? LandingPage => _landingPage;
+
+    /// <summary>Main thread, at a frame end: the click leaves for the advertiser's page, unless one is open already.</summary>
+    internal bool OpenLandingPage(Action? onClosed)
+    {
+        if (_landingPage is null || _landingPage.IsDestroyed) _landingPage = LandingPageOverlay.Build(_runtime, this);
+        if (_landingPage.IsOpen) return false;
+        _landingPage.Open(onClosed ?? (() => { }));
+        return true;
+    }
 
     internal void OnOverlayClosed(FullScreenAdOverlay overlay, FullScreenAd ad)
     {

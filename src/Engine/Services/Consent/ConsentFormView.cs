@@ -6,8 +6,9 @@ namespace Engine.Services;
 
 /// <summary>
 /// The consent dialog (<c>ConsentForm</c> with <c>ConsentAcceptButton</c> and <c>ConsentDenyButton</c>).
-/// It runs while the application is paused and, when the settings answer by themselves, answers after
-/// the answer delay.
+/// It blocks the game's input (it is drawn above everything) but does not pause it, and it ticks while
+/// the application is paused (a minimised window); when the settings answer by themselves, it answers
+/// after the answer delay.
 /// </summary>
 internal sealed class ConsentFormView : Component
 {

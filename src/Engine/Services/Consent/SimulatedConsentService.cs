@@ -5,8 +5,10 @@ namespace Engine.Services;
 /// <summary>
 /// Our stand-in for a user-consent SDK. An update decides whether consent is required (on the first
 /// start, unless the settings say otherwise; a remembered answer makes it obtained); the form is shown
-/// only when it is required, over the game and with the application paused, and its answer is kept in
-/// the save folder. Handlers are called on the <see cref="ServiceWorker"/> thread.
+/// only when it is required, over the game, and its answer is kept in the save folder. The form is a
+/// dialog in the game's own window, not a page the player leaves for: the game stays in the
+/// foreground and runs beneath it (on a phone it is a dialog over the activity too), so answering it
+/// is no return to the foreground. Handlers are called on the <see cref="ServiceWorker"/> thread.
 /// </summary>
 public sealed class SimulatedConsentService
 {
@@ -138,7 +140,6 @@ public sealed class SimulatedConsentService
     private void PresentForm()
     {
         if (_form is null || _form.IsDestroyed) _form = ConsentFormView.Build(_runtime, this);
-        _covers.Cover(_form);
         _form.Open();
     }
 
@@ -155,7 +156,6 @@ public sealed class SimulatedConsentService
             handler = _formHandler;
             _formHandler = null;
         }
-        _covers.Uncover(form);
         var error = stored ? null : new FormError(FormErrorCode.InternalError, "The consent answer could not be stored.");
         // Scheduled at the frame end that brings the resume, like an ad's closed event.
         _covers.Post(() => _worker.Schedule(0, () => handler?.Invoke(error)));

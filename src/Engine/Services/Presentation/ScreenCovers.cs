@@ -3,18 +3,18 @@ using Engine.Core;
 namespace Engine.Services;
 
 /// <summary>
-/// Full-screen SDK content (ads, the consent form) covers the game the way another activity does on a
-/// phone: the application pause signal comes at the end of the frame in which the first cover appears,
-/// and the resume at the end of the frame in which the last one goes. Work that must follow a cover
-/// change (building the overlay, the events after it) is posted here and runs at that frame end, on
-/// the main thread. A pause the host signalled itself is left for the host to lift.
+/// Full-screen SDK content (an ad, an ad's landing page) covers the game the way another activity does
+/// on a phone: the application pause signal comes at the end of the frame in which the first cover
+/// appears, and the resume at the end of the frame in which the last one goes, unless another reason
+/// (<see cref="ApplicationBackground"/>: the window minimised) still holds the game in the background.
+/// Work that must follow a cover change (building the overlay, the events after it) is posted here and
+/// runs at that frame end, on the main thread.
 /// </summary>
 internal sealed class ScreenCovers : IFrameStage
 {
     private readonly object _gate = new();
     private readonly Queue<Action> _posted = new();
     private readonly HashSet<object> _covers = new();
-    private bool _pausedByCovers;
 
     public FrameStage Stage => FrameStage.FrameEnd;
     public bool RunsWhilePaused => true;
@@ -52,16 +52,8 @@ internal sealed class ScreenCovers : IFrameStage
 
     private void ApplyPause(Runtime runtime)
     {
-        if (_covers.Count > 0 && !runtime.IsPaused)
-        {
-            _pausedByCovers = true;
-            runtime.SetApplicationPaused(true);
-        }
-        else if (_covers.Count == 0 && _pausedByCovers)
-        {
-            _pausedByCovers = false;
-            if (runtime.IsPaused) runtime.SetApplicationPaused(false);
-        }
+        var background = ApplicationBackground.For(runtime);
+        if (IsCovered || background.Has(this)) background.Set(this, IsCovered);
     }
 
     private bool TryTake(out Action action)

@@ -1,0 +1,74 @@
+using Microsoft.Xna.Framework;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Sizes and places the window on its screen: the first window shows the whole portrait layout at its
+/// aspect inside the screen's work area (title bar and frame included), never larger than the default
+/// size; a remembered placement is kept where it still fits and brought back onto the screen where not.
+/// </summary>
+public static class ScreenFit
+{
+    /// <summary>The window at the layout's default size (half the 1080 x 1920 reference).</summary>
+    public static readonly Point DefaultSize = new(540, 960);
+
+    /// <summary>The smallest window: a quarter of the reference layout, where every label still reads.</summary>
+    public static readonly Point MinimumSize = new(270, 480);
+
+    /// <summary>Room for the title bar and frame when the window system has not told it yet.</summary>
+    public static readonly (int Top, int Left, int Bottom, int Right) AssumedBorders = (32, 4, 4, 4);
+
+    /// <summary>The largest window of the layout's aspect, up to the default size, that fits the work area with its frame, centred in it.</summary>
+    public static Rectangle First(Rectangle workArea, (int Top, int Left, int Bottom, int Right) borders)
+    {
+        int roomW = Math.Max(1, workArea.Width - borders.Left - borders.Right);
+        int roomH = Math.Max(1, workArea.Height - borders.Top - borders.Bottom);
+        double scale = Math.Min(1.0, Math.Min(roomW / (double)DefaultSize.X, roomH / (double)DefaultSize.Y));
+        int w = Math.Max(1, (int)Math.Floor(DefaultSize.X * scale));
+        int h = Math.Max(1, (int)Math.Floor(DefaultSize.Y * scale));
+        return Centred(workArea, borders, w, h);
+    }
+
+    /// <summary>The minimum size on this work area: <see cref="MinimumSize"/>, or less where the screen is smaller.</summary>
+    public static Point Minimum(Rectangle workArea, (int Top, int Left, int Bottom, int Right) borders)
+    {
+        var first = First(workArea, borders);
+        return new Point(Math.Min(MinimumSize.X, first.Width), Math.Min(MinimumSize.Y, first.Height));
+    }
+
+    /// <summary>
+    /// A remembered placement on the screens there are now: its size kept between the minimum and the
+    /// work area, its position kept when its title bar is on a screen, else centred in the work area.
+    /// </summary>
+    public static Rectangle Remembered(WindowPlacement placement, Rectangle workArea, IReadOnlyList<Rectangle> screens,
+        (int Top, int Left, int Bottom, int Right) borders)
+    {
+        var min = Minimum(workArea, borders);
+        int maxW = Math.Max(min.X, workArea.Width - borders.Left - borders.Right);
+        int maxH = Math.Max(min.Y, workArea.Height - borders.Top - borders.Bottom);
+        int w = Math.Clamp(placement.Width, min.X, maxW);
+        int h = Math.Clamp(placement.Height, min.Y, maxH);
+        if (placement.X is int x && placement.Y is int y && TitleBarOnAScreen(new Rectangle(x, y, w, h), screens, borders.Top))
+            return new Rectangle(x, y, w, h);
+        return Centred(workArea, borders, w, h);
+    }
+
+    private static Rectangle Centred(Rectangle workArea, (int Top, int Left, int Bottom, int Right) borders, int w, int h)
+    {
+        int roomW = workArea.Width - borders.Left - borders.Right;
+        int roomH = workArea.Height - borders.Top - borders.Bottom;
+        return new Rectangle(workArea.X + borders.Left + (roomW - w) / 2, workArea.Y + borders.Top + (roomH - h) / 2, w, h);
+    }
+
+    // A window can be dragged back as long as a good part of its title bar shows on some screen.
+    private static bool TitleBarOnAScreen(Rectangle client, IReadOnlyList<Rectangle> screens, int titleHeight)
+    {
+        var bar = new Rectangle(client.X, client.Y - Math.Max(titleHeight, 8), client.Width, Math.Max(titleHeight, 8));
+        foreach (var screen in screens)
+        {
+            var shown = Rectangle.Intersect(bar, screen);
+            if (shown.Width >= Math.Min(64, client.Width) && shown.Height >= Math.Min(8, bar.Height)) return true;
+        }
+        return false;
+    }
+}

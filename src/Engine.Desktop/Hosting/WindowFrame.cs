@@ -1,0 +1,175 @@
+using Engine.Core;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The window's frame on the desktop: its first size and place (fitted to the work area of its screen,
+/// or as the player left it, from <c>settings.json</c>), its minimum size, the game's icon, borderless
+/// fullscreen switched by F11 and Alt+Enter, and the placement remembered at quit.
+/// </summary>
+internal sealed class WindowFrame
+{
+    private readonly GameWindow _window;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly Logger _log;
+    private readonly string? _settingsPath;
+    private readonly HashSet<Keys> _held = new();
+    private Rectangle _windowed;
+    private bool _fullscreen;
+    private bool _placed;
+    private Point? _pendingPosition;
+    private int _framesShown;
+
+    /// <summary>Each frame: puts the window where <see cref="Place"/> decided once the window system has framed it.</summary>
+    public void AfterShown()
+    {
+        if (_pendingPosition is not { } at) return;
+        bool framed = false;
+        TryNative(() => framed = Sdl.GetWindowBordersSize(_window.Handle, out int top, out _, out _, out _) == 0 && top > 0);
+        // A window without a frame (no window manager) is placed after a few frames all the same.
+        if (!framed && ++_framesShown < 30) return;
+        _pendingPosition = null;
+        TryNative(() => Sdl.SetWindowPosition(_window.Handle, at.X, at.Y));
+        _windowed = new Rectangle(at.X, at.Y, _windowed.Width, _windowed.Height);
+    }
+
+    /// <param name="settingsPath">Where the placement is remembered; null: neither read nor written (a size given on the command line).</param>
+    public WindowFrame(GameWindow window, GraphicsDeviceManager graphics, Logger log, string? settingsPath)
+    {
+        _window = window;
+        _graphics = graphics;
+        _log = log;
+        _settingsPath = settingsPath;
+        _window.KeyDown += (_, e) => OnKey(e.Key, down: true);
+        _window.KeyUp += (_, e) => OnKey(e.Key, down: false);
+    }
+
+    public bool IsFullscreen => _fullscreen;
+
+    /// <summary>Raised after fullscreen went on or off.</summary>
+    public event Action? FullscreenChanged;
+
+    /// <summary>Sizes and places the window before it is first shown; <paramref name="explicitSize"/> keeps the size it was opened with.</summary>
+    public void Place(bool explicitSize, string iconPath)
+    {
+        var handle = _window.Handle;
+        var work = WorkArea(handle, out var screens);
+        var borders = Borders(handle);
+        var min = ScreenFit.Minimum(work, borders);
+        TryNative(() => Sdl.SetWindowMinimumSize(handle, min.X, min.Y));
+        WindowIcon.Set(handle, iconPath, _log);
+        var remembered = _settingsPath is null ? null : SettingsFile.Load(_settingsPath, _log);
+        Rectangle target;
+        if (explicitSize)
+        {
+            var size = _window.ClientBounds;
+            target = ScreenFit.Remembered(new WindowPlacement(size.Width, size.Height, null, null, false), work, screens, borders);
+            target.Width = size.Width;
+            target.Height = size.Height;
+        }
+        else if (remembered is not null) target = ScreenFit.Remembered(remembered, work, screens, borders);
+        else target = ScreenFit.First(work, borders);
+        _windowed = target;
+        _graphics.PreferredBackBufferWidth = target.Width;
+        _graphics.PreferredBackBufferHeight = target.Height;
+        _graphics.ApplyChanges();
+        // Placed once the window is on the screen: before that the window system has not told SDL the
+        // size of its frame, and a position would be taken for the frame's instead of the client's.
+        _pendingPosition = new Point(target.X, target.Y);
+        _placed = true;
+        if (remembered?.Fullscreen == true && !explicitSize) SetFullscreen(true);
+    }
+
+    /// <summary>Borderless fullscreen on or off; leaving it brings back the window's size and place.</summary>
+    public void SetFullscreen(bool on)
+    {
+        if (on == _fullscreen) return;
+        if (on) _windowed = CurrentWindowed();
+        _fullscreen = on;
+        _graphics.HardwareModeSwitch = false;
+        _graphics.IsFullScreen = on;
+        if (!on)
+        {
+            _graphics.PreferredBackBufferWidth = _windowed.Width;
+            _graphics.PreferredBackBufferHeight = _windowed.Height;
+        }
+        // Leaving fullscreen, the window manager puts the frame back where it was.
+        _graphics.ApplyChanges();
+        _log.Info(on ? "Fullscreen on." : "Fullscreen off.");
+        FullscreenChanged?.Invoke();
+    }
+
+    /// <summary>Writes the placement (the windowed size and place, and whether fullscreen was on).</summary>
+    public void Remember()
+    {
+        if (_settingsPath is null || !_placed) return;
+        var windowed = _fullscreen || _pendingPosition is not null ? _windowed : CurrentWindowed();
+        if (windowed.Width <= 0 || windowed.Height <= 0) windowed = _windowed; // minimised: keep the last good one
+        SettingsFile.Save(_settingsPath, new WindowPlacement(windowed.Width, windowed.Height, windowed.X, windowed.Y, _fullscreen), _log);
+    }
+
+    private void OnKey(Keys key, bool down)
+    {
+        if (!down)
+        {
+            _held.Remove(key);
+            return;
+        }
+        if (!_held.Add(key)) return; // a key held down repeats; one switch per press
+        var keyboard = Keyboard.GetState();
+        bool alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt);
+        if (key == Keys.F11 || (key == Keys.Enter && alt)) SetFullscreen(!_fullscreen);
+    }
+
+    private Rectangle CurrentWindowed()
+    {
+        var bounds = _window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return _windowed;
+        int x = bounds.X, y = bounds.Y;
+        TryNative(() => Sdl.GetWindowPosition(_window.Handle, out x, out y));
+        return new Rectangle(x, y, bounds.Width, bounds.Height);
+    }
+
+    private static Rectangle WorkArea(IntPtr handle, out List<Rectangle> screens)
+    {
+        var all = new List<Rectangle>();
+        screens = all;
+        Rectangle work = new(0, 0, ScreenFit.DefaultSize.X + 64, ScreenFit.DefaultSize.Y + 64);
+        TryNative(() =>
+        {
+            int count = Sdl.GetNumVideoDisplays();
+            for (int i = 0; i < count; i++)
+                if (Sdl.GetDisplayBounds(i, out var r) == 0) all.Add(new Rectangle(r.X, r.Y, r.W, r.H));
+            int index = Math.Max(0, Sdl.GetWindowDisplayIndex(handle));
+            if (Sdl.GetDisplayUsableBounds(index, out var u) == 0 && u.W > 0 && u.H > 0) work = new Rectangle(u.X, u.Y, u.W, u.H);
+            else if (index < all.Count) work = all[index];
+        });
+        if (all.Count == 0) all.Add(work);
+        return work;
+    }
+
+    private static (int Top, int Left, int Bottom, int Right) Borders(IntPtr handle)
+    {
+        var borders = ScreenFit.AssumedBorders;
+        TryNative(() =>
+        {
+            if (Sdl.GetWindowBordersSize(handle, out int top, out int left, out int bottom, out int right) == 0 && top > 0)
+                borders = (top, left, bottom, right);
+        });
+        return borders;
+    }
+
+    private static void TryNative(Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without SDL's own calls the window keeps what MonoGame gave it.
+        }
+    }
+}

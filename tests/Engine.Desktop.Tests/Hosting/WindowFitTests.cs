@@ -1,0 +1,73 @@
+using Engine.Core;
+using Microsoft.Xna.Framework;
+
+namespace Engine.Desktop.Tests.Hosting;
+
+/// <summary>The window's first size and place, a remembered one brought back, and how often it draws.</summary>
+public class WindowFitTests
+{
+    private static readonly (int, int, int, int) Frame = (32, 4, 4, 4);
+
+    public static TheoryData<Rectangle, Rectangle> FirstWindows => new()
+    {
+        // A 1366 x 768 laptop screen: the whole layout at its aspect, frame included.
+        { new Rectangle(0, 0, 1366, 768), new Rectangle(477, 32, 411, 732) },
+        // A 1920 x 1080 screen with a 40-pixel panel: the default size, centred.
+        { new Rectangle(0, 0, 1920, 1040), new Rectangle(690, 54, 540, 960) },
+        // A second screen to the right.
+        { new Rectangle(1920, 0, 1280, 1024), new Rectangle(2290, 46, 540, 960) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstWindows))]
+    public void TheFirstWindowFitsTheWorkArea(Rectangle workArea, Rectangle expected) =>
+        Assert.Equal(expected, ScreenFit.First(workArea, Frame));
+
+    [Fact]
+    public void TheMinimumIsAQuarterOfTheLayoutUnlessTheScreenIsSmaller()
+    {
+        Assert.Equal(new Point(270, 480), ScreenFit.Minimum(new Rectangle(0, 0, 1366, 768), Frame));
+        Assert.Equal(new Point(249, 444), ScreenFit.Minimum(new Rectangle(0, 0, 800, 480), Frame));
+    }
+
+    public static TheoryData<WindowPlacement, Rectangle> RememberedWindows => new()
+    {
+        { new WindowPlacement(600, 700, 100, 50, false), new Rectangle(100, 50, 600, 700) },
+        // Taller than the screen: as tall as it allows.
+        { new WindowPlacement(600, 1000, 100, 50, false), new Rectangle(100, 50, 600, 732) },
+        // Smaller than the minimum, and on a screen that is gone: the minimum, centred.
+        { new WindowPlacement(100, 100, 5000, 5000, false), new Rectangle(548, 158, 270, 480) },
+        // No position kept: centred.
+        { new WindowPlacement(411, 732, null, null, true), new Rectangle(477, 32, 411, 732) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RememberedWindows))]
+    public void ARememberedWindowIsKeptOnTheScreen(WindowPlacement placement, Rectangle expected)
+    {
+        var screen = new Rectangle(0, 0, 1366, 768);
+        Assert.Equal(expected, ScreenFit.Remembered(placement, screen, new[] { screen }, Frame));
+    }
+
+    [Fact]
+    public void TheWindowDrawsEveryFrameFocusedFifteenASecondUnfocusedAndNoneMinimised()
+    {
+        var pacer = new DrawPacer();
+        Assert.True(pacer.ShouldDraw(WindowState.Focused, 0.000));
+        Assert.True(pacer.ShouldDraw(WindowState.Focused, 0.016));
+        var drawn = new[] { 0.033, 0.050, 0.066, 0.083, 0.100, 0.116, 0.133, 0.150, 0.166 }
+            .Where(t => pacer.ShouldDraw(WindowState.Unfocused, t)).ToArray();
+        Assert.Equal(new[] { 0.083, 0.150 }, drawn);
+        Assert.False(pacer.ShouldDraw(WindowState.Background, 1.0));
+        Assert.True(pacer.ShouldDraw(WindowState.Background, 1.1, forced: true)); // a screenshot waits
+    }
+
+    [Theory]
+    [InlineData(0x40u | 0x200u, true, WindowState.Background)] // minimised, whatever the focus says
+    [InlineData(0x08u, false, WindowState.Background)]         // hidden
+    [InlineData(0x04u | 0x200u, false, WindowState.Focused)]
+    [InlineData(0x04u, true, WindowState.Focused)]
+    [InlineData(0x04u, false, WindowState.Unfocused)]
+    public void TheWindowsFlagsTellItsState(uint flags, bool active, WindowState expected) =>
+        Assert.Equal(expected, WindowStateReader.Classify(flags, active));
+}
