@@ -144,7 +144,14 @@ public sealed class RunLogFile : IDisposable
             if (_disposed) return;
             _disposed = true;
             followed = _followed;
-            _writer.Dispose();
+            try
+            {
+                _writer.Dispose();
+            }
+            catch (IOException)
+            {
+                // A full disk took the last lines; the run must still end with its own exit code.
+            }
         }
         if (followed is not null) followed.LineWritten -= OnLine;
     }
