@@ -1,17 +1,16 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Engine.Testing;
+using Engine.Testing.X11;
 
 namespace Engine.Desktop.Tests.Hosting;
 
 /// <summary>
 /// A display for window tests: the one in DISPLAY, else an Xvfb server started for the test run (and
-/// stopped after it; -terminate also ends it when its last window closes, should the test host die
-/// first). SDL reads the process's native environment, so DISPLAY is set there too.
+/// stopped after it). SDL reads the process's native environment, so DISPLAY is set there too.
 /// </summary>
 internal static class VirtualDisplay
 {
     private static readonly object Gate = new();
-    private static Process? _server;
     private static string? _problem;
     private static bool _ready;
 
@@ -36,93 +35,25 @@ internal static class VirtualDisplay
                 _ready = true;
                 return;
             }
-            string? xvfb = FindOnPath("Xvfb");
-            if (xvfb is null)
+            if (ToolPath.Find("Xvfb") is null)
             {
                 _problem = "no DISPLAY and no Xvfb installed (apt-get install xvfb, or run bash test.sh)";
                 return;
             }
-            for (int n = 90; n < 120; n++)
+            XvfbServer server;
+            try
             {
-                // A lock or socket left by a server that was killed does not hold its display.
-                if (HeldByLiveServer(n) || !ClearLeftovers(n)) continue;
-                var server = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp -terminate")
-                {
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                    UseShellExecute = false,
-                })!;
-                server.ErrorDataReceived += (_, _) => { };
-                server.BeginErrorReadLine();
-                server.BeginOutputReadLine();
-                var deadline = DateTime.UtcNow.AddSeconds(10);
-                while (DateTime.UtcNow < deadline && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-                if (server.HasExited) continue;
-                _server = server;
-                Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
-                SetNative("DISPLAY", $":{n}", overwrite: true);
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-                _ready = true;
+                server = XvfbServer.Start(1280, 1024);
+            }
+            catch (Exception e) when (e is InvalidOperationException or TimeoutException)
+            {
+                _problem = "Xvfb could not start a display: " + e.Message;
                 return;
             }
-            _problem = "Xvfb could not start a display";
+            SetNative("DISPLAY", server.Display, overwrite: true);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => server.Dispose();
+            _ready = true;
         }
-    }
-
-    private static bool ClearLeftovers(int display)
-    {
-        try
-        {
-            File.Delete($"/tmp/.X{display}-lock");
-            File.Delete($"/tmp/.X11-unix/X{display}");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    private static bool HeldByLiveServer(int display)
-    {
-        try
-        {
-            string text = File.ReadAllText($"/tmp/.X{display}-lock").Trim();
-            return !int.TryParse(text, out int pid) || Directory.Exists($"/proc/{pid}");
-        }
-        catch (FileNotFoundException)
-        {
-            return false;
-        }
-        catch (IOException)
-        {
-            return true;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return true;
-        }
-    }
-
-    private static void Stop()
-    {
-        try
-        {
-            if (_server is { HasExited: false }) _server.Kill();
-        }
-        catch (InvalidOperationException)
-        {
-        }
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-        {
-            string p = Path.Combine(dir, name);
-            if (File.Exists(p)) return p;
-        }
-        return null;
     }
 
     [DllImport("libc", EntryPoint = "setenv")]

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using Engine.Testing;
+using Engine.Testing.X11;
 
 namespace MergeGallery.Tests.Desktop;
 
@@ -12,56 +14,36 @@ internal sealed class DesktopScreen : IDisposable
 {
     public const int Width = 1366, Height = 768;
 
-    private readonly Process _server;
-    private readonly Process _windowManager;
+    private readonly XvfbServer _server = XvfbServer.Start(Width, Height, windowManager: true);
     private readonly List<Process> _others = new();
 
-    public string Display { get; }
+    public string Display => _server.Display;
 
     /// <summary>Null when the tools are there, else what is missing (test.sh installs them).</summary>
     public static string? Missing()
     {
-        var missing = new[] { "Xvfb", "openbox", "xdotool", "xmessage", "xwininfo" }.Where(t => Which(t) is null).ToList();
+        var missing = new[] { "Xvfb", "openbox", "xdotool", "xmessage", "xwininfo" }.Where(t => ToolPath.Find(t) is null).ToList();
         return missing.Count == 0 ? null : "missing " + string.Join(", ", missing) + " (bash test.sh installs them)";
     }
 
-    public DesktopScreen()
-    {
-        for (int n = 140; ; n++)
-        {
-            if (n > 190) throw new InvalidOperationException("no free X display number for the window tests");
-            if (HeldByLiveServer(n) || !ClearLeftovers(n)) continue;
-            var server = Start("Xvfb", $":{n} -screen 0 {Width}x{Height}x24 -nolisten tcp", null);
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (server.HasExited) continue;
-            _server = server;
-            Display = $":{n}";
-            break;
-        }
-        _windowManager = Start("openbox", "--sm-disable", Display);
-        WaitFor(() => Tool("xprop", "-root _NET_SUPPORTING_WM_CHECK").Contains("window id"), "openbox to manage the screen");
-    }
-
     /// <summary>Runs xdotool (or another X tool) on this screen and answers its output.</summary>
-    public string Tool(string name, string args)
-    {
-        using var p = Start(name, args, Display, redirect: true);
-        var output = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(15_000))
-        {
-            p.Kill();
-            Assert.Fail($"{name} {args} did not end");
-        }
-        return output.Result;
-    }
+    public string Tool(string name, string args) => _server.Run(name, args.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Output;
 
     public string Xdo(string args) => Tool("xdotool", args);
 
     /// <summary>A second window (a small message box) that takes the focus; closed with the screen.</summary>
     public string OpenOtherWindow()
     {
-        var p = Start("xmessage", "-geometry 300x100+20+20 -name other-window another window", Display);
+        var info = new ProcessStartInfo(ToolPath.Find("xmessage") ?? "xmessage", "-geometry 300x100+20+20 -name other-window another window")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.Environment["DISPLAY"] = Display;
+        var p = Process.Start(info)!;
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
         _others.Add(p);
         string id = "";
         WaitFor(() => (id = Xdo("search --onlyvisible --classname other-window").Trim().Split('\n')[0]).Length > 0, "the other window");
@@ -88,13 +70,11 @@ internal sealed class DesktopScreen : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in _others.Append(_windowManager).Append(_server))
+        foreach (var p in _others)
         {
             try
             {
-                // SIGTERM lets the X server remove its lock and socket; a kill would leave them behind.
-                if (!p.HasExited && NativeKill(p.Id, 15) != 0) p.Kill();
-                if (!p.WaitForExit(5000)) p.Kill();
+                if (!p.HasExited) p.Kill();
                 p.WaitForExit(5000);
             }
             catch (InvalidOperationException)
@@ -102,67 +82,6 @@ internal sealed class DesktopScreen : IDisposable
             }
             p.Dispose();
         }
-        ClearLeftovers(int.Parse(Display.TrimStart(':'), CultureInfo.InvariantCulture));
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-    private static extern int NativeKill(int pid, int signal);
-
-    // A lock whose server has gone (killed with the test host) does not hold its display.
-    private static bool HeldByLiveServer(int display)
-    {
-        try
-        {
-            string text = File.ReadAllText($"/tmp/.X{display}-lock").Trim();
-            return !int.TryParse(text, out int pid) || Directory.Exists($"/proc/{pid}");
-        }
-        catch (FileNotFoundException)
-        {
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return true;
-        }
-    }
-
-    private static bool ClearLeftovers(int display)
-    {
-        try
-        {
-            File.Delete($"/tmp/.X{display}-lock");
-            File.Delete($"/tmp/.X11-unix/X{display}");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    private static Process Start(string tool, string args, string? display, bool redirect = false)
-    {
-        var info = new ProcessStartInfo(Which(tool) ?? tool, args)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        if (display is not null) info.Environment["DISPLAY"] = display;
-        var p = Process.Start(info)!;
-        if (!redirect) p.BeginOutputReadLine();
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        return p;
-    }
-
-    private static string? Which(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin").Split(':', StringSplitOptions.RemoveEmptyEntries))
-        {
-            string path = Path.Combine(dir, name);
-            if (File.Exists(path)) return path;
-        }
-        return null;
+        _server.Dispose();
     }
 }

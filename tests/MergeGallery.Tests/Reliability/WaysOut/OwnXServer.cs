@@ -1,93 +1,34 @@
-using System.Diagnostics;
+using Engine.Testing;
+using Engine.Testing.X11;
 
 namespace MergeGallery.Tests.Reliability.WaysOut;
 
 /// <summary>An Xvfb server of the test's own (it may kill it), on a free display number.</summary>
 internal sealed class OwnXServer : IDisposable
 {
-    private readonly Process _server;
+    private readonly XvfbServer _server;
 
-    private OwnXServer(Process server, string display)
-    {
-        _server = server;
-        Display = display;
-    }
+    private OwnXServer(XvfbServer server) => _server = server;
 
-    public string Display { get; }
+    public string Display => _server.Display;
 
     /// <summary>Null when Xvfb and xdotool are both installed, else what is missing.</summary>
     public static string? Problem =>
-        OnPath("Xvfb") is null ? "no Xvfb (apt-get install xvfb, or run bash test.sh)"
-        : OnPath("xdotool") is null ? "no xdotool (apt-get install xdotool, or run bash test.sh)"
-        : OnPath("xwininfo") is null ? "no xwininfo (apt-get install x11-utils, or run bash test.sh)"
+        ToolPath.Find("Xvfb") is null ? "no Xvfb (apt-get install xvfb, or run bash test.sh)"
+        : ToolPath.Find("xdotool") is null ? "no xdotool (apt-get install xdotool, or run bash test.sh)"
+        : ToolPath.Find("xwininfo") is null ? "no xwininfo (apt-get install x11-utils, or run bash test.sh)"
         : null;
 
-    public static OwnXServer Start()
-    {
-        for (int n = 150; n < 200; n++)
-        {
-            // A killed server (as Kill leaves one) keeps its lock and socket: free those, skip live ones.
-            if (HeldByLiveServer(n) || !ClearLeftovers(n)) continue;
-            var server = Process.Start(new ProcessStartInfo(OnPath("Xvfb")!, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
-            {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            })!;
-            server.ErrorDataReceived += (_, _) => { };
-            server.OutputDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var limit = Stopwatch.StartNew();
-            while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && limit.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
-            if (!server.HasExited) return new OwnXServer(server, $":{n}");
-        }
-        throw new InvalidOperationException("no free display for Xvfb between :150 and :199");
-    }
-
-    private static bool HeldByLiveServer(int display)
-    {
-        try
-        {
-            string text = File.ReadAllText($"/tmp/.X{display}-lock").Trim();
-            return !int.TryParse(text, out int pid) || Directory.Exists($"/proc/{pid}");
-        }
-        catch (FileNotFoundException)
-        {
-            return false; // a socket without a lock is a leftover too
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return true;
-        }
-    }
-
-    private static bool ClearLeftovers(int display)
-    {
-        try
-        {
-            File.Delete($"/tmp/.X{display}-lock");
-            File.Delete($"/tmp/.X11-unix/X{display}");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
+    public static OwnXServer Start() => new(XvfbServer.Start(1280, 1024));
 
     /// <summary>Ends the server as a crashed or closed session would.</summary>
-    public void Kill()
-    {
-        if (!_server.HasExited) _server.Kill();
-        _server.WaitForExit();
-    }
+    public void Kill() => _server.Kill();
 
     /// <summary>Top-level windows named <paramref name="name"/>, with their place and size (xwininfo sees windows of every kind).</summary>
     public List<(int X, int Y, int Width, int Height)> Windows(string name)
     {
         var found = new List<(int, int, int, int)>();
-        foreach (var line in Run("xwininfo", "-root", "-tree").Split('\n'))
+        foreach (var line in _server.Run("xwininfo", "-root", "-tree").Output.Split('\n'))
         {
             // 0x600002 "Merge Gallery": ()  912x127+184+299  +184+299
             var m = System.Text.RegularExpressions.Regex.Match(line, $"\"{System.Text.RegularExpressions.Regex.Escape(name)}\".*?\\s(\\d+)x(\\d+)\\+-?\\d+\\+-?\\d+\\s+\\+(-?\\d+)\\+(-?\\d+)");
@@ -102,34 +43,14 @@ internal sealed class OwnXServer : IDisposable
     {
         // Entering a window is not moving in it: some windows (SDL's message box) mark a button hovered
         // only on motion inside them, so the pointer arrives, then moves a little onto the point.
-        Run("xdotool", "mousemove", $"{x - 4}", $"{y}");
+        _server.Run("xdotool", "mousemove", $"{x - 4}", $"{y}");
         Thread.Sleep(150);
-        Run("xdotool", "mousemove", $"{x}", $"{y}");
+        _server.Run("xdotool", "mousemove", $"{x}", $"{y}");
         Thread.Sleep(150);
-        Run("xdotool", "mousedown", "1");
+        _server.Run("xdotool", "mousedown", "1");
         Thread.Sleep(100);
-        Run("xdotool", "mouseup", "1");
+        _server.Run("xdotool", "mouseup", "1");
     }
 
-    private string Run(string tool, params string[] args)
-    {
-        var info = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = Display;
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        return output;
-    }
-
-    private static string? OnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
-
-    public void Dispose()
-    {
-        Kill();
-        _server.Dispose();
-    }
+    public void Dispose() => _server.Dispose();
 }

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Engine.Testing;
+using Engine.Testing.X11;
 using MergeGallery.Tests.Reliability;
 
 namespace MergeGallery.Tests.Scripts.Input;
@@ -20,7 +22,7 @@ public class KeyboardWindowTests
     [Fact]
     public void RealKeysMergeCloseThePopupTurnTheBookAndCloseItTheWheelTurnsItAndTheMouseHidesTheFocus()
     {
-        if (Tool("Xvfb") is null || Tool("xdotool") is null)
+        if (ToolPath.Find("Xvfb") is null || ToolPath.Find("xdotool") is null)
         {
             Assert.Fail("Xvfb and xdotool are needed (bash test.sh installs them)");
             return;
@@ -38,7 +40,7 @@ public class KeyboardWindowTests
             new { wait = 3 }, new { dump = Dump("end") },
         }));
 
-        using var display = XDisplay.Start();
+        using var display = new XDisplay();
         var info = GameProgram.StartInfo(GameProgram.Dll, scratch.Path, new[] { "--seed", "1", "--save-dir", save, "--script", script });
         info.Environment["DISPLAY"] = display.Name;
         info.Environment["ALSOFT_DRIVERS"] = "null";
@@ -103,67 +105,20 @@ public class KeyboardWindowTests
         return path;
     }
 
-    private static string? Tool(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
-
     /// <summary>An Xvfb server of the test's own (no window manager: xdotool gives the window the keyboard itself).</summary>
     private sealed class XDisplay : IDisposable
     {
-        private readonly Process _server;
+        private readonly XvfbServer _server = XvfbServer.Start(1280, 1024);
 
-        private XDisplay(Process server, string name)
-        {
-            _server = server;
-            Name = name;
-        }
-
-        public string Name { get; }
-
-        public static XDisplay Start()
-        {
-            for (int n = 160; n < 200; n++)
-            {
-                if (File.Exists($"/tmp/.X{n}-lock")) continue;
-                var server = Process.Start(new ProcessStartInfo(Tool("Xvfb")!, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
-                {
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                    UseShellExecute = false,
-                })!;
-                server.ErrorDataReceived += (_, _) => { };
-                server.BeginErrorReadLine();
-                server.BeginOutputReadLine();
-                var deadline = DateTime.UtcNow.AddSeconds(10);
-                while (DateTime.UtcNow < deadline && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-                if (!server.HasExited) return new XDisplay(server, $":{n}");
-            }
-            throw new InvalidOperationException("no free display for Xvfb");
-        }
+        public string Name => _server.Display;
 
         public string Run(params string[] args)
         {
-            var info = new ProcessStartInfo(Tool("xdotool")!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in args) info.ArgumentList.Add(a);
-            info.Environment["DISPLAY"] = Name;
-            using var p = Process.Start(info)!;
-            var output = p.StandardOutput.ReadToEnd();
-            var error = p.StandardError.ReadToEnd();
-            Assert.True(p.WaitForExit(30_000), $"xdotool {string.Join(' ', args)} did not end");
-            Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {error}");
+            var (code, output, error) = _server.Run("xdotool", args);
+            Assert.True(code == 0, $"xdotool {string.Join(' ', args)}: {error}");
             return output;
         }
 
-        public void Dispose()
-        {
-            try
-            {
-                _server.Kill();
-                _server.WaitForExit(5000);
-            }
-            catch (InvalidOperationException)
-            {
-            }
-            _server.Dispose();
-        }
+        public void Dispose() => _server.Dispose();
     }
 }
