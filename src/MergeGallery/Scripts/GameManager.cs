@@ -51,6 +51,9 @@ public sealed class GameManager : Singleton<GameManager>
         unlockedSlots.Subscribe(_updateUnlockCost);
         buttonLevel.Value = SavedButtonLevel();
         SaveManager.LoadGame();
+        // The stage's top level was made and the game ended before the player went on: the screen
+        // that blocks the board comes back, instead of asking for a second top-level token.
+        if (Store.Load(SaveKeys.IsReadyForNextStage, false)) ReadyForNextStage();
         ADMob.Instance?.LoadBannerAd();
         AnalyticsCheck.Start(Runtime, keep => app = keep);
     }
@@ -100,7 +103,11 @@ public sealed class GameManager : Singleton<GameManager>
         OnNewImageUnlocked?.Invoke(tokenLevel);
     }
 
-    public void ReadyForNextStage() => nextStageUI?.SetActive(true);
+    public void ReadyForNextStage()
+    {
+        nextStageUI?.SetActive(true);
+        Store.Save(SaveKeys.IsReadyForNextStage, true);
+    }
 
     /// <summary>The next stage (after the last, the first) from scratch: no coins, level 1, five slots, one token.</summary>
     public void GotoNextStage()
@@ -112,6 +119,7 @@ public sealed class GameManager : Singleton<GameManager>
         buttonLevel.Value = 1;
         unlockedSlots.Value = StartUnlockedSlots;
         SlotManager.Instance.ClearSlots();
+        Store.Save(SaveKeys.IsReadyForNextStage, false);
     }
 
     /// <summary>The stored spawn-button level, kept inside the levels the designer data prices.</summary>

@@ -10,4 +10,6 @@ public static class SaveKeys
     public const string IsCompleteRewardImageTutorial = "isCompleteRewardImageTutorial";
     /// <summary>The first-start hint was followed (a first merge); it never shows again.</summary>
     public const string IsCompleteFirstStartHint = "isCompleteFirstStartHint";
+    /// <summary>The next-stage screen is waiting for its button; a game ended there opens on it again.</summary>
+    public const string IsReadyForNextStage = "isReadyForNextStage";
 }

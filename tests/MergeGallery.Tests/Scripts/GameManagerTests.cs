@@ -162,6 +162,48 @@ public class GameManagerTests
         Assert.Equal(1f, h.Slot(id2).token!.SceneObject.GetComponent<Engine.UI.RectTransform>()!.LocalScale.Y);
     }
 
+    /// <summary>
+    /// A game that ends on the next-stage screen (quit or killed after the autosave) opens on it again;
+    /// once the player has gone on, a restart plays the new stage.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGameEndedOnTheNextStageScreenOpensOnItAgain(bool killed)
+    {
+        using var h = new GameHarness().Start();
+        h.Wait(0.5f);
+        int top = h.Game.MaxTokenLevel;
+        foreach (int id in new[] { 0, 1 })
+        {
+            var slot = h.Slot(id);
+            slot.token!.LevelData = h.Levels.GetLeveldata(top - 1);
+            slot.token.SceneObject.SetActive(true);
+            slot.IsOccupied = true;
+        }
+        h.Unlocks.SetLevelUnlock(1, top, true);
+        h.Frames(1);
+        h.Drag("Slot0/Token", "Slot1/Token");
+        Assert.True(h.IsActive("Canvas/NextStagePanel"));
+
+        if (killed)
+        {
+            h.Wait((float)AutoSave.IntervalSeconds + 0.5f);
+            h.Kill().Start();
+        }
+        else
+        {
+            h.Restart();
+        }
+        Assert.True(h.IsActive("Canvas/NextStagePanel"));
+        Assert.Equal(1, h.Game.currentStage);
+
+        h.Tap("NextStageButton");
+        h.Restart();
+        Assert.False(h.IsActive("Canvas/NextStagePanel"));
+        Assert.Equal(2, h.Game.currentStage);
+    }
+
     [Theory]
     [InlineData(1, 2)]
     [InlineData(2, 3)]
