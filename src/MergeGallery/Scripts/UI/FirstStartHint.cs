@@ -10,7 +10,8 @@ using Engine.UI;
 /// </summary>
 public sealed class FirstStartHint : Component
 {
-    public const string BuyText = "Tap SPAWN to buy a token";
+    // The first token earns while the player reads: the hint says so, as SPAWN can be short of coins at first.
+    public const string BuyText = "Your token earns coins:\ntap SPAWN to buy another";
     public const string MergeText = "Drag a token onto an equal one\nto merge them";
 
     public TextLabel? text;
