@@ -102,6 +102,8 @@ public sealed class WindowGame : Game
         PlaceWindow(_session.Runtime);
         UpdateViewport();
         DisplayConnectionWatch.Install(OnDisplayLost);
+        var log = _session.Runtime.Log;
+        WindowErrorWatch.Install(Sdl.X11Window(Window.Handle), OnWindowDestroyed, text => log.Warning(text));
     }
 
     /// <summary>
@@ -111,6 +113,14 @@ public sealed class WindowGame : Game
     private void OnDisplayLost()
     {
         int code = _session?.Finish(QuitReason.DisplayLost) ?? ExitCodes.DisplayLost;
+        Console.Error.Flush();
+        Environment.Exit(code);
+    }
+
+    /// <summary>Another program destroyed the window: nothing can be drawn again, so the game saves and ends.</summary>
+    private void OnWindowDestroyed()
+    {
+        int code = _session?.Finish(QuitReason.WindowDestroyed) ?? ExitCodes.DisplayLost;
         Console.Error.Flush();
         Environment.Exit(code);
     }

@@ -99,6 +99,27 @@ internal static unsafe partial class Sdl
     [LibraryImport(Library, EntryPoint = "SDL_FreeSurface")]
     public static partial void FreeSurface(IntPtr surface);
 
+    [LibraryImport(Library, EntryPoint = "SDL_GetVersion")]
+    private static partial void GetVersion(byte* version);
+
+    [LibraryImport(Library, EntryPoint = "SDL_GetWindowWMInfo")]
+    private static partial int GetWindowWMInfo(IntPtr window, byte* info);
+
+    private const int SysWmX11 = 2;
+
+    /// <summary>The X window behind an SDL window, or 0 when the window is not an X11 one.</summary>
+    public static ulong X11Window(IntPtr window)
+    {
+        // SDL_SysWMinfo: the caller's SDL_version (3 bytes), the subsystem (an int at 4), then a union
+        // aligned to 8 whose X11 member is the Display pointer and the Window id.
+        const int size = 128;
+        byte* info = stackalloc byte[size];
+        new Span<byte>(info, size).Clear();
+        GetVersion(info);
+        if (GetWindowWMInfo(window, info) == 0 || *(int*)(info + 4) != SysWmX11) return 0;
+        return *(ulong*)(info + 16);
+    }
+
     /// <summary>Byte order R, G, B, A in memory (SDL_PIXELFORMAT_ABGR8888 on little-endian machines).</summary>
     public static uint PixelFormatRgba32 => BitConverter.IsLittleEndian ? 0x16762004u : 0x16462004u;
 }

@@ -18,7 +18,7 @@ public static class ExitCodes
     /// <summary>The run ended, but its last save could not be written: progress since the last good save is lost.</summary>
     public const int SaveFailed = 4;
 
-    /// <summary>The connection to the window system was lost; the game saved and ended.</summary>
+    /// <summary>The connection to the window system, or the window itself, was lost; the game saved and ended.</summary>
     public const int DisplayLost = 5;
 
     /// <summary>SIGHUP (the terminal was closed): saved and ended. 128 + 1, as a shell reports it.</summary>

@@ -20,4 +20,7 @@ public sealed record QuitReason(string Text, int Code)
 
     /// <summary>The window system went away (the X server ended, the session was closed).</summary>
     public static readonly QuitReason DisplayLost = new("the connection to the display was lost", ExitCodes.DisplayLost);
+
+    /// <summary>Another program destroyed the game's window (the window system is still there).</summary>
+    public static readonly QuitReason WindowDestroyed = new("the window was destroyed by another program", ExitCodes.DisplayLost);
 }

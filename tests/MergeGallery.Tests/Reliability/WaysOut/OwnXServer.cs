@@ -52,5 +52,12 @@ internal sealed class OwnXServer : IDisposable
         _server.Run("xdotool", "mouseup", "1");
     }
 
+    /// <summary>Destroys the top-level windows named <paramref name="name"/> from outside, as a misbehaving program would.</summary>
+    public void DestroyWindows(string name)
+    {
+        foreach (var id in _server.Run("xdotool", "search", "--name", $"^{name}$").Output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            _server.Run("xdotool", "windowclose", id.Trim());
+    }
+
     public void Dispose() => _server.Dispose();
 }

@@ -3,7 +3,8 @@ namespace MergeGallery.Tests.Reliability.WaysOut;
 /// <summary>
 /// The window runs as a player starts them (no script, no time limit): a second copy on the folder
 /// shows why it did not start in a message window and exits 3 once the player closes it, while the
-/// first plays on; and a window whose X server dies saves, logs why and exits 5.
+/// first plays on; and a window whose X server dies, or that another program destroys, saves, logs
+/// why and exits 5.
 /// </summary>
 public class WindowWaysOutTests : IDisposable
 {
@@ -39,8 +40,14 @@ public class WindowWaysOutTests : IDisposable
         Assert.Equal(RunningGame.Dumped(dump).Coins, RunningGame.SavedCoins(save));
     }
 
-    [XServerFact]
-    public void AWindowWhoseXServerDiesSavesAndSaysSo()
+    /// <summary>
+    /// The X server dies, or another program destroys the window (Xlib's default answer to the errors
+    /// that follow would end the process unsaved): either way the game saves, says why and exits 5.
+    /// </summary>
+    [XServerTheory]
+    [InlineData(false, "the connection to the display was lost")]
+    [InlineData(true, "the window was destroyed by another program")]
+    public void AWindowThatLosesItsDisplayOrIsDestroyedSavesAndSaysSo(bool destroyed, string why)
     {
         using var x = OwnXServer.Start();
         var save = _home.File("save");
@@ -49,10 +56,11 @@ public class WindowWaysOutTests : IDisposable
         game.WaitFor(() => File.Exists(Path.Combine(save, "save.json")), "the window's first save", 90);
         Thread.Sleep(3000);
 
-        x.Kill();
+        if (destroyed) x.DestroyWindows("Merge Gallery");
+        else x.Kill();
 
         Assert.Equal(5, game.Exit(30));
-        Assert.StartsWith("[info] Exit 5: the connection to the display was lost; the progress is saved in ", game.LastLine());
+        Assert.StartsWith($"[info] Exit 5: {why}; the progress is saved in ", game.LastLine());
         Assert.Equal(RunningGame.Dumped(dump).Coins, RunningGame.SavedCoins(save));
     }
 }
