@@ -138,7 +138,7 @@ public sealed class WindowGame : Game
             return false;
         }
         _windowEvents = WindowEvents.Watch(Window.Handle);
-        _pointer = new PointerFeed(_session.Runtime.Services.Get<PointerInput>(), _windowEvents);
+        _pointer = new PointerFeed(_session.Runtime.Services.Get<PointerInput>(), _windowEvents, Sdl.LeftButtonHeldGlobally);
         _keyboard = new KeyboardFeed(_session.Runtime.Services.Get<KeyboardInput>(), Window);
         _session.Runtime.Services.Set(Stats);
         _session.LoadFirstScene();

@@ -11,7 +11,9 @@ namespace Engine.Desktop;
 /// events when they can be watched (every press, release and motion, in order, however fast), else
 /// from its state once a frame. While a finger is down the mouse is ignored, so a touch that SDL also
 /// reports as a mouse click counts once. Motion over the window is reported with the button up too
-/// (it hides the keyboard focus), and the wheel as scroll notches.
+/// (it hides the keyboard focus), and the wheel as scroll notches. A press whose release never comes
+/// (the window minimised mid-drag, another program taking the pointer) is reported as cancelled once
+/// the window system has said for a few frames that the button is up.
 /// </summary>
 public sealed class PointerFeed
 {
@@ -22,16 +24,25 @@ public sealed class PointerFeed
     private int? _lastWheel;
     private int? _touchId;
     private bool _hovering;
+    private readonly Func<bool>? _buttonHeld;
+    private int _upFrames;
+
+    /// <summary>
+    /// Frames the button must read as up before a press counts as lost: the release event of a real
+    /// release is queued before the state reads up, so it always arrives within one frame.
+    /// </summary>
+    internal const int LostAfterFrames = 3;
 
     /// <summary>Where a pointer that left the window is reported: over nothing.</summary>
     private static readonly System.Numerics.Vector2 Outside = new(-100000f, -100000f);
 
     public PointerFeed(PointerInput input) => _input = input;
 
-    internal PointerFeed(PointerInput input, WindowEvents? events)
+    internal PointerFeed(PointerInput input, WindowEvents? events, Func<bool>? buttonHeld = null)
     {
         _input = input;
         _events = events;
+        _buttonHeld = buttonHeld;
     }
 
     /// <summary>Reads the devices once per frame; <paramref name="viewport"/> is the layout's rect in the window.</summary>
@@ -45,6 +56,7 @@ public sealed class PointerFeed
         if (_events is not null)
         {
             TakeEvents(viewport, windowActive);
+            WatchForLostRelease();
             return;
         }
         var mouse = Mouse.GetState();
@@ -97,6 +109,19 @@ public sealed class PointerFeed
                     break;
             }
         }
+    }
+
+    private void WatchForLostRelease()
+    {
+        if (!_mouseDown || _buttonHeld is null || _buttonHeld())
+        {
+            _upFrames = 0;
+            return;
+        }
+        if (++_upFrames < LostAfterFrames) return;
+        _upFrames = 0;
+        _mouseDown = false;
+        _input.Cancel();
     }
 
     /// <summary>Reports the wheel's turn since the last frame (120 units a notch) where the mouse is, once per frame.</summary>

@@ -99,6 +99,12 @@ internal static unsafe partial class Sdl
     [LibraryImport(Library, EntryPoint = "SDL_FreeSurface")]
     public static partial void FreeSurface(IntPtr surface);
 
+    [LibraryImport(Library, EntryPoint = "SDL_GetGlobalMouseState")]
+    private static partial uint GetGlobalMouseState(out int x, out int y);
+
+    /// <summary>Whether the left mouse button is down right now, wherever the pointer is (asked of the window system, not of SDL's events).</summary>
+    public static bool LeftButtonHeldGlobally() => (GetGlobalMouseState(out _, out _) & 1u) != 0;
+
     [LibraryImport(Library, EntryPoint = "SDL_GetVersion")]
     private static partial void GetVersion(byte* version);
 

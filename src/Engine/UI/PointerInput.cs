@@ -23,6 +23,9 @@ public sealed class PointerInput
     public void Move(Vector2 screen) => Add(PointerAction.Move, screen);
     public void Release(Vector2 screen) => Add(PointerAction.Release, screen);
 
+    /// <summary>The press under way was lost: it ends where the pointer was last seen, with no click and no drop.</summary>
+    public void Cancel() => Add(PointerAction.Cancel, LatestPosition);
+
     /// <summary>The wheel turned <paramref name="steps"/> notches (positive: up, away from the player) over a point.</summary>
     public void Scroll(Vector2 screen, float steps)
     {
@@ -36,7 +39,7 @@ public sealed class PointerInput
     {
         if (!_queue.TryDequeue(out sample)) return false;
         Position = sample.Position;
-        IsDown = sample.Action switch { PointerAction.Press => true, PointerAction.Release => false, _ => IsDown };
+        IsDown = sample.Action switch { PointerAction.Press => true, PointerAction.Release or PointerAction.Cancel => false, _ => IsDown };
         return true;
     }
 

@@ -154,6 +154,31 @@ public class EventSystemTests
         }
     }
 
+    /// <summary>
+    /// A press the window system lost (no release will come): a drag ends as a drop on nothing, a press
+    /// that never dragged clicks nothing, and a later release of that press does nothing more.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, "down")]
+    [InlineData(40f, "down begin drag end")]
+    public void ALostPressEndsADragOverNothingAndClicksNothing(float distance, string expected)
+    {
+        var f = new UiFixture();
+        var element = f.Element("Piece", null, Vector2.Zero, Size);
+        var rec = element.AddComponent<PointerRecorder>();
+        var start = f.CenterOf(element);
+
+        f.Driver.Press(start);
+        if (distance > 0) f.Driver.Move(start + new Vector2(0, distance));
+        f.Input.Cancel();
+        f.Step();
+        f.Driver.Release(start);
+
+        Assert.Equal(expected, string.Join(' ', rec.Calls));
+        if (distance > 0) Assert.Null(rec.LastUnder); // dropped on nothing, though the pointer was over the piece
+        Assert.False(f.Input.IsDown);
+    }
+
     [Theory]
     [InlineData(true, "SlotB", "end over SlotB")]   // over the empty part of B's slot
     [InlineData(true, "TokenB", "end over TokenB")] // over B's token: the token, not the slot under it

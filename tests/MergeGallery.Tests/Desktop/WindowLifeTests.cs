@@ -7,7 +7,7 @@ namespace MergeGallery.Tests.Desktop;
 /// <summary>
 /// The real window on a desktop with a window manager, driven with real X events: its first size on a
 /// 1366 x 768 screen, what minimising and focus changes do to the game and its ads, fullscreen, and a
-/// pointer that moves absolutely and clicks faster than a frame.
+/// pointer that moves absolutely, clicks faster than a frame and loses its release to a minimise.
 /// </summary>
 [Collection("window")]
 public class WindowLifeTests
@@ -91,7 +91,8 @@ public class WindowLifeTests
             """
             {"wait": 11}, {"dump": "@d1.json"}, {"waitFile": "@g1"},
             {"wait": 0.5}, {"dump": "@d2.json"}, {"waitFile": "@g2"},
-            {"wait": 1}, {"dump": "@d3.json"}
+            {"wait": 1}, {"dump": "@d3.json"}, {"waitFile": "@g3"},
+            {"wait": 0.5}, {"dump": "@d4.json"}
             """);
         string window = run.Window;
         using var d1 = run.Dump(1);
@@ -127,6 +128,28 @@ public class WindowLifeTests
         int[] moved = Occupied(d3);
         Assert.Contains(to, moved);
         Assert.DoesNotContain(from, moved);
+
+        // Minimised in the middle of a drag, the release reaches no window: the token goes home, and
+        // a later click on a free slot does not drop it there as if the drag had gone on.
+        var (hx, hy) = spot.Of($"Slot{to}");
+        int free = Enumerable.Range(0, 4).First(i => !moved.Contains(i));
+        var (ex, ey) = spot.Of($"Slot{free}");
+        screen.Xdo($"mousemove --window {window} {hx} {hy} mousedown 1");
+        for (int i = 1; i <= 4; i++)
+        {
+            screen.Xdo($"mousemove --window {window} {hx} {hy + 30 * i}");
+            Thread.Sleep(30);
+        }
+        screen.Xdo($"windowminimize --sync {window}");
+        Thread.Sleep(300);
+        screen.Xdo("mouseup 1");
+        Thread.Sleep(300);
+        screen.Xdo($"windowactivate --sync {window}");
+        Thread.Sleep(3500); // the app-open ad of the return closes by itself
+        screen.Xdo($"mousemove --window {window} {ex} {ey} click 1");
+        run.Go(3);
+        using var d4 = run.Dump(4);
+        Assert.Equal(moved, Occupied(d4));
         Assert.Equal(0, run.Exit());
     }
 

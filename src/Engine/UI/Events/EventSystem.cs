@@ -128,6 +128,7 @@ public sealed class EventSystem : IFrameStage
                 case PointerAction.Move: Motion(sample.Position); break;
                 case PointerAction.Release: Release(sample.Position); break;
                 case PointerAction.Scroll: Scroll(sample.Position, sample.ScrollSteps); break;
+                case PointerAction.Cancel: CancelPress(); break;
             }
         }
     }
@@ -160,6 +161,22 @@ public sealed class EventSystem : IFrameStage
         e.IsDragging = false;
         e.DragObject = null;
         return true;
+    }
+
+    /// <summary>A lost press: a drag ends as a drop on nothing, a claimed press is released over nothing, a plain press is forgotten unclicked.</summary>
+    private void CancelPress()
+    {
+        if (!_pressed || CancelDrag()) return;
+        var claimed = _claimedBy;
+        ResetPress();
+        if (claimed is null) return;
+        var e = _event;
+        e.Position = _last;
+        e.Delta = Vector2.Zero;
+        e.IsPressed = false;
+        e.ObjectUnderPointer = null;
+        claimed.Release(e);
+        _listStale = true;
     }
 
     /// <summary>The topmost input-taking object at a screen point, on the list as it stands (rebuilt when stale).</summary>

@@ -313,7 +313,7 @@ public sealed class KeyboardNavigator : IFrameStage
 
     private void OnPointerReport(PointerAction action)
     {
-        if (action == PointerAction.Scroll) return;
+        if (action is PointerAction.Scroll or PointerAction.Cancel) return;
         if (action == PointerAction.Press && _held is not null) CancelHeld();
         if (!IsFocusVisible) return;
         IsFocusVisible = false;
