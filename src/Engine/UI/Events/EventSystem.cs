@@ -115,7 +115,7 @@ public sealed class EventSystem : IFrameStage
         if (Input.Pending == 0)
         {
             // A hovered button may have gone or been covered without the pointer moving.
-            if (_hover is not null && !_pressed) RefreshHover(runtime);
+            if (_hover is not null && !_pressed) RefreshHover();
             return;
         }
         _listStale = true; // the scene changed since the last frame's events
@@ -167,16 +167,8 @@ public sealed class EventSystem : IFrameStage
     private void CancelPress()
     {
         if (!_pressed || CancelDrag()) return;
-        var claimed = _claimedBy;
-        ResetPress();
-        if (claimed is null) return;
-        var e = _event;
-        e.Position = _last;
-        e.Delta = Vector2.Zero;
-        e.IsPressed = false;
-        e.ObjectUnderPointer = null;
-        claimed.Release(e);
-        _listStale = true;
+        if (_claimedBy is not null) Release(_last);
+        else ResetPress();
     }
 
     /// <summary>The topmost input-taking object at a screen point, on the list as it stands (rebuilt when stale).</summary>
@@ -187,11 +179,7 @@ public sealed class EventSystem : IFrameStage
     {
         get
         {
-            if (_listStale)
-            {
-                _hitTester.Refresh(_runtime);
-                _listStale = false;
-            }
+            EnsureList();
             return _hitTester.DrawList.Items;
         }
     }
@@ -334,11 +322,10 @@ public sealed class EventSystem : IFrameStage
         if (_tracksHover) _hover = PointerHandlers.Find<IPointerClickHandler>(UnderPointer(p));
     }
 
-    private void RefreshHover(Runtime runtime)
+    private void RefreshHover()
     {
-        _hitTester.Refresh(runtime);
-        _listStale = false;
-        _hover = PointerHandlers.Find<IPointerClickHandler>(_hitTester.HitTestCurrent(_last)?.SceneObject);
+        _listStale = true;
+        _hover = PointerHandlers.Find<IPointerClickHandler>(UnderPointer(_last));
     }
 
     private void ResetPress()
@@ -368,11 +355,14 @@ public sealed class EventSystem : IFrameStage
 
     private SceneObject? UnderPointer(Vector2 p)
     {
-        if (_listStale)
-        {
-            _hitTester.Refresh(_runtime);
-            _listStale = false;
-        }
+        EnsureList();
         return _hitTester.HitTestCurrent(p)?.SceneObject;
+    }
+
+    private void EnsureList()
+    {
+        if (!_listStale) return;
+        _hitTester.Refresh(_runtime);
+        _listStale = false;
     }
 }
