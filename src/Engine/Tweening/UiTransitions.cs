@@ -46,9 +46,8 @@ public static class UiTransitions
         {
             v.Scale = 1f + (toScale - 1f) * t;
             v.Alpha = 1f - t;
-        }, rest: false);
-        visual.Lingering = true;
-        tween.OnComplete(() => visual.Reset());
+        });
+        visual.Lingering = true; // Play's end in the rest pose clears it
         return tween;
     }
 
@@ -63,7 +62,7 @@ public static class UiTransitions
 
     public static VisualTransform VisualOf(SceneObject o) => o.GetComponent<VisualTransform>() ?? o.AddComponent<VisualTransform>();
 
-    private static Tween Play(SceneObject o, float duration, Ease ease, Action<VisualTransform, float> pose, bool rest = true)
+    private static Tween Play(SceneObject o, float duration, Ease ease, Action<VisualTransform, float> pose)
     {
         ArgumentNullException.ThrowIfNull(o);
         var visual = VisualOf(o);
@@ -78,7 +77,7 @@ public static class UiTransitions
             pose(visual, t);
         }, 1f, duration, o);
         tween.Ease = ease;
-        if (rest) tween.OnComplete(visual.Reset);
+        tween.OnComplete(visual.Reset);
         running.Start(visual, tween);
         return tween;
     }
