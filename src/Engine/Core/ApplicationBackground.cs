@@ -25,8 +25,6 @@ public sealed class ApplicationBackground
 
     public bool Has(object reason) => _reasons.Contains(reason);
 
-    public bool IsInBackground => _reasons.Count > 0;
-
     /// <summary>True when a reason other than <paramref name="reason"/> holds the application in the background.</summary>
     public bool HasOtherThan(object reason) => _reasons.Count > (_reasons.Contains(reason) ? 1 : 0);
 

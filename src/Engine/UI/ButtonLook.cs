@@ -10,8 +10,6 @@ namespace Engine.UI;
 /// </summary>
 public readonly record struct ButtonLook(float Scale, Color Tint, float Brighten)
 {
-    public static readonly ButtonLook Normal = new(1f, Color.White, 0f);
-
     public const float HoverScale = 1.04f;
     public const float HoverBrighten = 0.14f;
     public const float PressedScale = 0.93f;

@@ -213,8 +213,6 @@ public sealed class SimulatedAdNetwork
 
     private LandingPageOverlay? _landingPage;
 
-    internal LandingPageOverlay? LandingPage => _landingPage;
-
     /// <summary>Main thread, at a frame end: the click leaves for the advertiser's page, unless one is open already.</summary>
     internal bool OpenLandingPage(Action? onClosed)
     {

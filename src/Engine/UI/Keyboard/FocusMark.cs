@@ -43,8 +43,6 @@ public sealed class FocusMark
         _root.SetActive(false);
     }
 
-    public bool IsShown => _root.ActiveSelf;
-
     /// <summary>Frames a screen rect (pixels, y up).</summary>
     public void Show(UiRect screen, bool holding)
     {

@@ -10,8 +10,6 @@ public sealed class KeyShortcut : Component
 {
     private readonly List<Key> _keys = new();
 
-    public IReadOnlyList<Key> Keys => _keys;
-
     public KeyShortcut Add(params Key[] keys)
     {
         foreach (var k in keys)
