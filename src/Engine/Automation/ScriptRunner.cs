@@ -109,10 +109,10 @@ public sealed class ScriptRunner
             case ScriptSteps.Drag:
                 return Drag(step);
             case ScriptSteps.Hover:
-                _pointer.Move(ObjectLocator.ScreenCenter(ObjectLocator.FindOne(_runtime, step.Value.GetString()!, $"script {step}")));
+                _pointer.Move(CenterOf(step.Value.GetString()!, step));
                 return Progress.DoneAfterFrame;
             case ScriptSteps.Press:
-                _pointer.Press(ObjectLocator.ScreenCenter(ObjectLocator.FindOne(_runtime, step.Value.GetString()!, $"script {step}")));
+                _pointer.Press(CenterOf(step.Value.GetString()!, step));
                 return Progress.DoneAfterFrame;
             case ScriptSteps.Move:
                 return MoveTo(step);
@@ -155,8 +155,7 @@ public sealed class ScriptRunner
     {
         if (_phase == 0)
         {
-            var target = ObjectLocator.FindOne(_runtime, step.Value.GetString()!, $"script {step}");
-            _from = ObjectLocator.ScreenCenter(target);
+            _from = CenterOf(step.Value.GetString()!, step);
             _pointer.Press(_from);
             _phase = 1;
             return Progress.Running;
@@ -170,18 +169,15 @@ public sealed class ScriptRunner
         int moves = Math.Max(1, DragMoveFrames);
         if (_phase == 0)
         {
-            var source = ObjectLocator.FindOne(_runtime, step.Value.GetString()!, $"script {step}");
-            var target = ObjectLocator.FindOne(_runtime, step.To!, $"script {step}");
-            _from = ObjectLocator.ScreenCenter(source);
-            _to = ObjectLocator.ScreenCenter(target);
+            _from = CenterOf(step.Value.GetString()!, step);
+            _to = CenterOf(step.To!, step);
             _pointer.Press(_from);
             _phase = 1;
             return Progress.Running;
         }
         if (_phase <= moves)
         {
-            _pointer.Move(Vector2.Lerp(_from, _to, _phase / (float)moves));
-            _phase++;
+            MoveAlong(moves);
             return Progress.Running;
         }
         _pointer.Release(_to);
@@ -195,13 +191,21 @@ public sealed class ScriptRunner
         if (_phase == 0)
         {
             _from = _pointer.LatestPosition;
-            _to = ObjectLocator.ScreenCenter(ObjectLocator.FindOne(_runtime, step.Value.GetString()!, $"script {step}"));
+            _to = CenterOf(step.Value.GetString()!, step);
             _phase = 1;
         }
-        _pointer.Move(Vector2.Lerp(_from, _to, _phase / (float)moves));
-        if (_phase++ < moves) return Progress.Running;
-        return Progress.DoneAfterFrame;
+        return MoveAlong(moves) ? Progress.Running : Progress.DoneAfterFrame;
     }
+
+    /// <summary>One frame's move from _from to _to (at _phase of <paramref name="moves"/>); true while moves remain.</summary>
+    private bool MoveAlong(int moves)
+    {
+        _pointer.Move(Vector2.Lerp(_from, _to, _phase / (float)moves));
+        return _phase++ < moves;
+    }
+
+    private Vector2 CenterOf(string name, ScriptStep step) =>
+        ObjectLocator.ScreenCenter(ObjectLocator.FindOne(_runtime, name, $"script {step}"));
 
     private void RunRegistered(ScriptStep step)
     {
