@@ -51,7 +51,7 @@ public sealed class RunLogFile : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"warning: no log file for this run in {folder} ({e.Message.ReplaceLineEndings(" ").Trim()})");
+            error.WriteLine($"warning: no log file for this run in {folder} ({ScriptFile.OneLine(e.Message)})");
             return null;
         }
     }
