@@ -88,7 +88,7 @@ internal sealed class FullScreenAdOverlay : Component
         if (_ad is null) return;
         // While the window is minimised nobody sees the ad: its time stands still, as a video pauses on
         // a phone, so it cannot close by itself behind the player's back.
-        if (ApplicationBackground.For(Runtime).HasOtherThan(_network.Covers))
+        if (_network.HeldInBackground)
         {
             _shownAt += Runtime.Time.UnscaledDeltaTime;
             return;

@@ -60,7 +60,7 @@ internal sealed class LandingPageOverlay : Component
     protected internal override void OnTick()
     {
         if (!_open) return;
-        if (ApplicationBackground.For(Runtime).HasOtherThan(_network.Covers))
+        if (_network.HeldInBackground)
         {
             _shownAt += Runtime.Time.UnscaledDeltaTime;
             return;

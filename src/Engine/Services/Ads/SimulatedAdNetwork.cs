@@ -144,6 +144,9 @@ public sealed class SimulatedAdNetwork
     internal ScreenCovers Covers => _covers;
     internal Runtime Runtime => _runtime;
 
+    /// <summary>Backgrounded by more than the network's own covers (a minimised window): an overlay's clock stands still.</summary>
+    internal bool HeldInBackground => ApplicationBackground.For(_runtime).HasOtherThan(_covers);
+
     /// <summary>Runs <paramref name="raise"/> on the worker now, unless the ad is destroyed by then.</summary>
     internal void Deliver(FullScreenAd ad, Action raise) => _worker.Schedule(0, () =>
     {
