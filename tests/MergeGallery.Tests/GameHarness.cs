@@ -118,6 +118,15 @@ internal sealed class GameHarness : IDisposable
     public IReadOnlyList<Slot> Slots => SlotManager.slots;
     public Slot Slot(int id) => Slots[id];
 
+    /// <summary>Puts a token in a slot the way the spawner does, without the pop-in.</summary>
+    public void Place(int slot, int level)
+    {
+        var s = Slot(slot);
+        s.token!.LevelData = Levels.GetLeveldata(level);
+        s.token.SceneObject.SetActive(true);
+        s.IsOccupied = true;
+    }
+
     public int Coins
     {
         get => Game.Coin.Value;

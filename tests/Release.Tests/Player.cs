@@ -1,3 +1,5 @@
+using Engine.Testing;
+
 namespace Release.Tests;
 
 /// <summary>
@@ -14,7 +16,7 @@ internal sealed class Player : IDisposable
         Bin = Path.Combine(Folder, "bin");
         Directory.CreateDirectory(Bin);
         foreach (var tool in new[] { "sh", "readlink" })
-            if (Tool.FindOnPath(tool) is { } found) File.CreateSymbolicLink(Path.Combine(Bin, tool), found);
+            if (ToolPath.Find(tool) is { } found) File.CreateSymbolicLink(Path.Combine(Bin, tool), found);
     }
 
     public string Folder { get; }

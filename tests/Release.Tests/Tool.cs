@@ -42,9 +42,4 @@ internal static class Tool
         process.WaitForExit();
         lock (output) return new Result(process.ExitCode, output.ToString());
     }
-
-    public static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(d => Path.Combine(d, name))
-            .FirstOrDefault(File.Exists);
 }

@@ -1,3 +1,5 @@
+using Engine.Testing;
+
 namespace Release.Tests;
 
 /// <summary>
@@ -10,7 +12,7 @@ public sealed class WineFactAttribute : FactAttribute
 
     public WineFactAttribute()
     {
-        if (Tool.FindOnPath("wine") is null) Skip = "Windows release test skipped: Wine is not installed (bash test.sh installs wine64 as root)";
+        if (ToolPath.Find("wine") is null) Skip = "Windows release test skipped: Wine is not installed (bash test.sh installs wine64 as root)";
     }
 
     /// <summary>The test opens the game's window.</summary>
@@ -20,7 +22,7 @@ public sealed class WineFactAttribute : FactAttribute
         set
         {
             _window = value;
-            if (value && Skip is null && Tool.FindOnPath("xvfb-run") is null) Skip = "window test skipped: no xvfb-run (apt-get install xvfb, or run bash test.sh)";
+            if (value && Skip is null && ToolPath.Find("xvfb-run") is null) Skip = "window test skipped: no xvfb-run (apt-get install xvfb, or run bash test.sh)";
         }
     }
 }

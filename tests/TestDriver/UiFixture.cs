@@ -7,8 +7,6 @@ namespace Engine.Testing;
 /// <summary>A quiet headless runtime with one full-screen root canvas that takes the pointer, played by a <see cref="TestDriver"/>.</summary>
 public sealed class UiFixture
 {
-    public const float Frame = TestDriver.Frame;
-
     public UiFixture(float scaleFactor = 0.5f, bool rootHitTester = true)
     {
         Runtime = new Runtime(seed: 1, log: new Logger(false));

@@ -11,8 +11,6 @@ namespace Engine.Tests.Services;
 /// </summary>
 public sealed class ServiceHarness : IDisposable
 {
-    public const float Frame = TestDriver.Frame;
-
     public readonly Runtime Runtime;
     public readonly TestDriver Driver;
     public readonly SimulatedServices Services;

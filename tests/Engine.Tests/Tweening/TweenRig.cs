@@ -9,8 +9,6 @@ namespace Engine.Tests.Tweening;
 /// <summary>A headless runtime stepped at a fixed 1/60 s, with helpers to make UI elements.</summary>
 internal sealed class TweenRig
 {
-    public const float Frame = TestDriver.Frame;
-
     public TweenRig(int warmUpFrames = 7)
     {
         Runtime = new Runtime(seed: 1, log: new Logger(false));

@@ -26,16 +26,10 @@ public class DropTargetMarksTests
         int free = Enumerable.Range(0, 5).First(i => !board.ContainsKey(i));
         Assert.All(Enumerable.Range(0, 20), i => Assert.False(SlotMark(h, i) || MergeWash(h, i)));
 
-        var input = h.Runtime.Services.Get<PointerInput>();
         var start = UiScreen.Center(h.Find($"Slot{held}/Token"));
-        input.Press(start);
-        h.Frames(1);
+        h.Driver.Press(start);
         var freeCentre = UiScreen.Center(h.Find($"Slot{free}"));
-        for (int i = 1; i <= 6; i++)
-        {
-            input.Move(Vector2.Lerp(start, freeCentre, i / 6f));
-            h.Frames(1);
-        }
+        for (int i = 1; i <= 6; i++) h.Driver.Move(Vector2.Lerp(start, freeCentre, i / 6f));
         for (int i = 0; i < 20; i++)
         {
             bool isFree = i < 5 && !board.ContainsKey(i);
@@ -45,15 +39,14 @@ public class DropTargetMarksTests
         Assert.Equal(DropTargetMarks.TargetScale, SlotMarkScale(h, free));
 
         // Over the equal token: the halo moves there, in the merge colour.
-        input.Move(UiScreen.Center(h.Find($"Slot{equal}/Token")));
-        h.Frames(1);
+        h.Driver.Move(UiScreen.Center(h.Find($"Slot{equal}/Token")));
         Assert.Equal(1f, SlotMarkScale(h, free));
         Assert.True(SlotMark(h, equal));
         Assert.Equal(DropTargetMarks.TargetScale, SlotMarkScale(h, equal));
         Assert.Equal(DropTargetMarks.MergeColor.WithAlpha(DropTargetMarks.TargetAlpha), h.Object($"Canvas/Board/Slot{equal}/DropMark").GetComponent<Image>()!.Color);
 
-        input.Release(UiScreen.Center(h.Find($"Slot{equal}/Token")));
-        h.Frames(2);
+        h.Driver.Release(UiScreen.Center(h.Find($"Slot{equal}/Token")));
+        h.Frames(1);
         Assert.Equal(2, h.Board()[equal]); // the marked merge happened
         Assert.All(Enumerable.Range(0, 20), i => Assert.False(SlotMark(h, i) || MergeWash(h, i)));
     }

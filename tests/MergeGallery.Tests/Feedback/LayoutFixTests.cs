@@ -74,11 +74,7 @@ public class LayoutFixTests
         Assert.True(level.Scale > 1f);
 
         // The player acts again: every motion jumps to its end.
-        var input = h.Runtime.Services.Get<PointerInput>();
-        input.Press(new System.Numerics.Vector2(1, 1));
-        h.Frames(1);
-        input.Release(new System.Numerics.Vector2(1, 1));
-        h.Frames(1);
+        h.Driver.Tap(new System.Numerics.Vector2(1, 1));
         Assert.True(level.IsIdentity && slot.IsIdentity && !panel.Lingering);
         Assert.Equal(0, RunningTransitions.For(h.Runtime).Count);
     }

@@ -33,8 +33,8 @@ internal static class GameProgram
 
     public static string DotnetHost => Soak.CrashSoak.DotnetHost();
 
-    /// <summary>A start description with the scratch home; the caller adds the arguments.</summary>
-    public static ProcessStartInfo StartInfo(string dll, string home, IEnumerable<string> args)
+    /// <summary>A start description with the scratch home; <paramref name="environment"/> overrides its variables.</summary>
+    public static ProcessStartInfo StartInfo(string dll, string home, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(DotnetHost)
         {
@@ -47,13 +47,15 @@ internal static class GameProgram
         info.Environment["HOME"] = home;
         info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         return info;
     }
 
     /// <summary>Runs to the end (or kills it after <paramref name="timeout"/>, which fails the test).</summary>
-    public static Result Run(string home, IEnumerable<string> args, string? dll = null, TimeSpan? timeout = null)
+    public static Result Run(string home, IEnumerable<string> args, string? dll = null, TimeSpan? timeout = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
-        using var process = new Process { StartInfo = StartInfo(dll ?? Dll, home, args) };
+        using var process = new Process { StartInfo = StartInfo(dll ?? Dll, home, args, environment) };
         process.Start();
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

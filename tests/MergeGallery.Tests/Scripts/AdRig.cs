@@ -13,8 +13,6 @@ namespace MergeGallery.Tests.Scripts;
 /// </summary>
 public sealed class AdRig : IDisposable
 {
-    public const float Frame = TestDriver.Frame;
-
     public readonly Runtime Runtime;
     public readonly TestDriver Driver;
     public readonly SimulatedServices Services;

@@ -141,13 +141,7 @@ public class GameManagerTests
         h.Wait(0.5f);
         foreach (var s in h.Slots) s.token!.BeDisabled(false);
         int top = h.Game.MaxTokenLevel;
-        foreach (int id in new[] { dragged, target })
-        {
-            var slot = h.Slot(id);
-            slot.token!.LevelData = h.Levels.GetLeveldata(top - 1);
-            slot.token.SceneObject.SetActive(true);
-            slot.IsOccupied = true;
-        }
+        foreach (int id in new[] { dragged, target }) h.Place(id, top - 1);
         h.Unlocks.SetLevelUnlock(1, top, true);
         h.Frames(1);
 
@@ -174,13 +168,7 @@ public class GameManagerTests
         using var h = new GameHarness().Start();
         h.Wait(0.5f);
         int top = h.Game.MaxTokenLevel;
-        foreach (int id in new[] { 0, 1 })
-        {
-            var slot = h.Slot(id);
-            slot.token!.LevelData = h.Levels.GetLeveldata(top - 1);
-            slot.token.SceneObject.SetActive(true);
-            slot.IsOccupied = true;
-        }
+        foreach (int id in new[] { 0, 1 }) h.Place(id, top - 1);
         h.Unlocks.SetLevelUnlock(1, top, true);
         h.Frames(1);
         h.Drag("Slot0/Token", "Slot1/Token");

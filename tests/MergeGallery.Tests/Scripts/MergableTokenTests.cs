@@ -16,7 +16,7 @@ public class MergableTokenTests
         var h = new GameHarness(design).Start();
         h.Wait(AfterRetire); // the first start's token finishes popping in
         foreach (var s in h.Slots) s.token!.BeDisabled(false);
-        foreach (var (slot, level) in tokens) Place(h, slot, level);
+        foreach (var (slot, level) in tokens) h.Place(slot, level);
         h.Game.newImageUI = h.Runtime.CreateObject("NewImagePopupStandIn");
         h.Game.newImageUI.SetActive(false);
         h.Game.nextStageUI = h.Runtime.CreateObject("NextStagePanelStandIn");
@@ -26,15 +26,6 @@ public class MergableTokenTests
     }
 
     private static GameHarness BoardWith(params (int Slot, int Level)[] tokens) => BoardWith(null, tokens);
-
-    /// <summary>Puts a token in a slot the way the spawner does, without the pop-in.</summary>
-    private static void Place(GameHarness h, int slot, int level)
-    {
-        var s = h.Slot(slot);
-        s.token!.LevelData = h.Levels.GetLeveldata(level);
-        s.token.SceneObject.SetActive(true);
-        s.IsOccupied = true;
-    }
 
     private static Token TokenOf(GameHarness h, int slot) => h.Slot(slot).token!;
 

@@ -25,16 +25,11 @@ public class UnwritableFolderTests
 
         var args = new List<string> { "--headless", "--seconds", "30" };
         if (named) args.AddRange(new[] { "--save-dir", Path.Combine(data, "merge-gallery") });
-        var info = GameProgram.StartInfo(GameProgram.Dll, home.Path, args);
-        info.Environment["XDG_DATA_HOME"] = data;
-        using var process = System.Diagnostics.Process.Start(info)!;
-        var error = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(60_000));
+        var result = GameProgram.Run(home.Path, args, environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = data });
         if (fault == "read-only") disk.MakeWritable();
 
-        Assert.Equal(2, process.ExitCode);
-        var line = Assert.Single(error.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Equal(2, result.Code);
+        var line = Assert.Single(result.ErrorLines);
         Assert.StartsWith(named ? "error: --save-dir: '" : "error: the save folder '", line);
         Assert.Contains("cannot be written", line);
         Assert.False(File.Exists(Path.Combine(data, "merge-gallery", "save.json")));

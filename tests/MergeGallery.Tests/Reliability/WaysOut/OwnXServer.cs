@@ -52,6 +52,14 @@ internal sealed class OwnXServer : IDisposable
         _server.Run("xdotool", "mouseup", "1");
     }
 
+    /// <summary>Runs xdotool and returns what it printed; a failed command fails the test.</summary>
+    public string Xdo(params string[] args)
+    {
+        var (code, output, error) = _server.Run("xdotool", args);
+        Assert.True(code == 0, $"xdotool {string.Join(' ', args)}: {error}");
+        return output;
+    }
+
     /// <summary>Destroys the top-level windows named <paramref name="name"/> from outside, as a misbehaving program would.</summary>
     public void DestroyWindows(string name)
     {

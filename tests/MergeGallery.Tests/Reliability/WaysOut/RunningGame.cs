@@ -76,6 +76,8 @@ internal sealed class RunningGame : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    public bool WaitForExit(double seconds) => _process.WaitForExit(TimeSpan.FromSeconds(seconds));
+
     /// <summary>Sends a signal to the process (or, with <paramref name="group"/>, to its whole process group).</summary>
     public void Signal(string name, bool group = false) => Kill(name, group ? $"-{Id}" : $"{Id}");
 

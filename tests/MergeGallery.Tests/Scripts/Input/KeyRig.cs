@@ -32,13 +32,7 @@ internal static class KeyRig
         var h = new GameHarness(design).Start();
         h.Wait(0.5f);
         foreach (var s in h.Slots) s.token!.BeDisabled(false);
-        foreach (var (slot, level) in tokens)
-        {
-            var s = h.Slot(slot);
-            s.token!.LevelData = h.Levels.GetLeveldata(level);
-            s.token.SceneObject.SetActive(true);
-            s.IsOccupied = true;
-        }
+        foreach (var (slot, level) in tokens) h.Place(slot, level);
         h.Frames(1);
         return h;
     }

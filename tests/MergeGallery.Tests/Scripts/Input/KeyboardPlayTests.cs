@@ -105,8 +105,7 @@ public class KeyboardPlayTests
         var frame = UiScreen.Rect(h.Runtime.AllObjects().First(o => o.Path == FocusMark.ObjectName + "/Frame"));
         Assert.True(frame.Contains(UiScreen.Rect(h.Slot(0).SceneObject).Min) && frame.Contains(UiScreen.Rect(h.Slot(0).SceneObject).Max));
 
-        h.Runtime.Services.Get<PointerInput>().Move(new Vector2(10f, 10f));
-        h.Frames(1);
+        h.Driver.Move(new Vector2(10f, 10f));
         Assert.False(nav.IsFocusVisible);
         Assert.False(Active(h, FocusMark.ObjectName));
         KeyRig.Press(h, "Right"); // the first key only shows the focus again, where it was
@@ -175,19 +174,12 @@ public class KeyboardPlayTests
     public void EscapeSendsATokenHeldByTheMouseHomeAndItsReleaseDoesNothingMore()
     {
         using var h = KeyRig.BoardWith(null, (0, 1), (1, 1));
-        var input = h.Runtime.Services.Get<PointerInput>();
         var from = UiScreen.Center(h.Slot(0).token!.SceneObject);
         var to = UiScreen.Center(h.Slot(1).token!.SceneObject);
-        input.Press(from);
-        h.Frames(1);
-        for (int i = 1; i <= 4; i++)
-        {
-            input.Move(Vector2.Lerp(from, to, i / 4f));
-            h.Frames(1);
-        }
+        h.Driver.Press(from);
+        for (int i = 1; i <= 4; i++) h.Driver.Move(Vector2.Lerp(from, to, i / 4f));
         KeyRig.Press(h, "Escape");
-        input.Release(to);
-        h.Frames(1);
+        h.Driver.Release(to);
         h.Wait(0.5f);
         Assert.Equal(new Dictionary<int, int> { [0] = 1, [1] = 1 }, h.Board());
         Assert.Equal(Vector2.Zero, h.Slot(0).token!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition);
@@ -200,10 +192,8 @@ public class KeyboardPlayTests
         KeyRig.FocusOn(h, h.Slot(0).SceneObject);
         KeyRig.Press(h, "Enter");
         KeyRig.Press(h, "Right");
-        var input = h.Runtime.Services.Get<PointerInput>();
-        input.Press(UiScreen.Center(h.Slot(3).SceneObject));
-        h.Frames(1);
-        input.Release(UiScreen.Center(h.Slot(3).SceneObject));
+        h.Driver.Press(UiScreen.Center(h.Slot(3).SceneObject));
+        h.Driver.Input.Release(UiScreen.Center(h.Slot(3).SceneObject)); // the wait's first frame takes the release
         h.Wait(0.5f);
         Assert.Null(KeyRig.Navigator(h).Held);
         Assert.Equal(new Dictionary<int, int> { [0] = 1, [1] = 1 }, h.Board());

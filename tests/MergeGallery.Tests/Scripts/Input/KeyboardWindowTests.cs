@@ -1,8 +1,7 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Engine.Testing;
-using Engine.Testing.X11;
 using MergeGallery.Tests.Reliability;
+using MergeGallery.Tests.Reliability.WaysOut;
 
 namespace MergeGallery.Tests.Scripts.Input;
 
@@ -40,46 +39,34 @@ public class KeyboardWindowTests
             new { wait = 3 }, new { dump = Dump("end") },
         }));
 
-        using var display = new XDisplay();
-        var info = GameProgram.StartInfo(GameProgram.Dll, scratch.Path, new[] { "--seed", "1", "--save-dir", save, "--script", script });
-        info.Environment["DISPLAY"] = display.Name;
-        info.Environment["ALSOFT_DRIVERS"] = "null";
-        using var game = Process.Start(info)!;
-        var stderr = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
-        try
-        {
-            WaitFor(Dump("ready"), game, stderr);
-            string window = display.Run("search", "--sync", "--name", "^Merge Gallery$").Split('\n')[0].Trim();
-            display.Run("windowfocus", "--sync", window);
-            // To slot 0 (Tab shows the focus on the top bar's first button), pick up, onto slot 1, drop: a merge.
-            display.Run("key", "--delay", "120", "Tab", "Down", "Left", "Left", "Left", "Return", "Right", "space");
-            Thread.Sleep(1200);
-            // The popup of the new picture goes with Escape; then down to the book, open it, a page on.
-            display.Run("key", "--delay", "120", "Escape", "Right", "Right", "Down", "Down", "Down", "Down", "Down", "Return", "Next");
-            var keys = Read(WaitFor(Dump("keys"), game, stderr));
-            // Over the book the wheel turns a page on; the mouse's move hides the focus.
-            display.Run("mousemove", "--window", window, "200", "560");
-            display.Run("click", "5");
-            var wheel = Read(WaitFor(Dump("wheel"), game, stderr));
-            display.Run("key", "Escape");
-            var end = Read(WaitFor(Dump("end"), game, stderr));
+        using var display = OwnXServer.Start(); // no window manager: xdotool gives the window the keyboard itself
+        using var game = RunningGame.Start(scratch.Path, new[] { "--seed", "1", "--save-dir", save, "--script", script }, display.Display);
+        WaitFor(Dump("ready"), game);
+        string window = display.Xdo("search", "--sync", "--name", "^Merge Gallery$").Split('\n')[0].Trim();
+        display.Xdo("windowfocus", "--sync", window);
+        // To slot 0 (Tab shows the focus on the top bar's first button), pick up, onto slot 1, drop: a merge.
+        display.Xdo("key", "--delay", "120", "Tab", "Down", "Left", "Left", "Left", "Return", "Right", "space");
+        Thread.Sleep(1200);
+        // The popup of the new picture goes with Escape; then down to the book, open it, a page on.
+        display.Xdo("key", "--delay", "120", "Escape", "Right", "Right", "Down", "Down", "Down", "Down", "Down", "Return", "Next");
+        var keys = Read(WaitFor(Dump("keys"), game));
+        // Over the book the wheel turns a page on; the mouse's move hides the focus.
+        display.Xdo("mousemove", "--window", window, "200", "560");
+        display.Xdo("click", "5");
+        var wheel = Read(WaitFor(Dump("wheel"), game));
+        display.Xdo("key", "Escape");
+        var end = Read(WaitFor(Dump("end"), game));
 
-            Assert.Equal(new[] { (1, 2) }, Board(keys));
-            Assert.DoesNotContain("Canvas/NewImagePopup", Active(keys));
-            Assert.Contains("Canvas/CollectionBook", Active(keys));
-            Assert.Equal("2 / 6", Page(keys));
-            Assert.Contains("KeyboardFocus/Frame", Active(keys));
-            Assert.Equal("3 / 6", Page(wheel));
-            Assert.False(wheel.GetProperty("focus").GetProperty("shown").GetBoolean());
-            Assert.DoesNotContain("KeyboardFocus/Frame", Active(wheel));
-            Assert.DoesNotContain("Canvas/CollectionBook", Active(end));
-            Assert.True(game.WaitForExit(30_000), "the game did not quit at the end of its script");
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-        }
+        Assert.Equal(new[] { (1, 2) }, Board(keys));
+        Assert.DoesNotContain("Canvas/NewImagePopup", Active(keys));
+        Assert.Contains("Canvas/CollectionBook", Active(keys));
+        Assert.Equal("2 / 6", Page(keys));
+        Assert.Contains("KeyboardFocus/Frame", Active(keys));
+        Assert.Equal("3 / 6", Page(wheel));
+        Assert.False(wheel.GetProperty("focus").GetProperty("shown").GetBoolean());
+        Assert.DoesNotContain("KeyboardFocus/Frame", Active(wheel));
+        Assert.DoesNotContain("Canvas/CollectionBook", Active(end));
+        Assert.True(game.WaitForExit(30), "the game did not quit at the end of its script");
     }
 
     private static string? Page(JsonElement dump) =>
@@ -93,32 +80,9 @@ public class KeyboardWindowTests
         .Where(s => s.GetProperty("occupied").GetBoolean())
         .Select(s => (s.GetProperty("id").GetInt32(), s.GetProperty("level").GetInt32())).ToArray();
 
-    private static string WaitFor(string path, Process game, Task<string> stderr)
+    private static string WaitFor(string path, RunningGame game)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!File.Exists(path))
-        {
-            if (game.HasExited) Assert.Fail($"the game ended before {Path.GetFileName(path)}: {stderr.Result}");
-            if (DateTime.UtcNow > deadline) Assert.Fail($"no {Path.GetFileName(path)} within 60 s");
-            Thread.Sleep(100);
-        }
+        game.WaitFor(() => File.Exists(path), Path.GetFileName(path));
         return path;
-    }
-
-    /// <summary>An Xvfb server of the test's own (no window manager: xdotool gives the window the keyboard itself).</summary>
-    private sealed class XDisplay : IDisposable
-    {
-        private readonly XvfbServer _server = XvfbServer.Start(1280, 1024);
-
-        public string Name => _server.Display;
-
-        public string Run(params string[] args)
-        {
-            var (code, output, error) = _server.Run("xdotool", args);
-            Assert.True(code == 0, $"xdotool {string.Join(' ', args)}: {error}");
-            return output;
-        }
-
-        public void Dispose() => _server.Dispose();
     }
 }

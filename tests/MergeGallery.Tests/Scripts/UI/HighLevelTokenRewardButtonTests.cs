@@ -150,13 +150,7 @@ public class HighLevelTokenRewardButtonTests
         h.Tap("HighLevelTokenButton");
         h.StepUntil(() => h.Runtime.IsPaused, "the ad is up");
         for (int i = 0; i < 5; i++)
-        {
-            var slot = h.Slot(i);
-            if (slot.IsOccupied) continue;
-            slot.token!.LevelData = h.Levels.GetLeveldata(2);
-            slot.token.SceneObject.SetActive(true);
-            slot.IsOccupied = true;
-        }
+            if (!h.Slot(i).IsOccupied) h.Place(i, 2);
         h.StepUntil(() => !h.Runtime.IsPaused, "the ad is closed", 60 * 60);
         h.StepUntil(() => h.IsActive("Canvas/WarningLayer/NoSlotPanel"), "the full-board warning");
 
