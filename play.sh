@@ -8,7 +8,8 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 # Without the .NET 10 SDK the game cannot be built here; a Linux release archive in dist/ (release.sh
 # makes them) needs no .NET at all, so it is played instead when there is one.
-if ! command -v dotnet >/dev/null 2>&1 || ! dotnet --list-sdks 2>/dev/null | grep -q '^10\.'; then
+. tools/dotnet10.sh
+if ! dotnet10_present; then
   archive=$(ls -t dist/MergeGallery-*-linux-x64.tar.gz 2>/dev/null | head -1)
   if [ -n "$archive" ] && [ "$(uname -s)-$(uname -m)" = Linux-x86_64 ]; then
     unpacked="dist/.play/$(basename "$archive" .tar.gz)"
@@ -18,12 +19,7 @@ if ! command -v dotnet >/dev/null 2>&1 || ! dotnet --list-sdks 2>/dev/null | gre
     echo "No .NET 10 SDK here: playing the release $archive" >&2
     game=("$unpacked/MergeGallery")
   else
-    if command -v dotnet >/dev/null 2>&1; then
-      echo "play.sh builds the game with the .NET 10 SDK, and this machine's dotnet has none ($(dotnet --list-sdks 2>/dev/null | cut -d' ' -f1 | tr '\n' ' '))." >&2
-    else
-      echo "play.sh builds the game with the .NET 10 SDK, and there is no 'dotnet' on this machine's PATH." >&2
-    fi
-    echo "Get the .NET 10 SDK: https://dotnet.microsoft.com/download/dotnet/10.0 (Debian and Ubuntu: https://learn.microsoft.com/dotnet/core/install/linux)," >&2
+    dotnet10_missing play.sh "builds the game" ","
     echo "or play a release, which needs no .NET: unpack MergeGallery-<version>-linux-x64.tar.gz and run ./MergeGallery in its folder" >&2
     echo "(put the archive in dist/ and play.sh plays it)." >&2
     exit 1

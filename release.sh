@@ -20,8 +20,10 @@ while [ $# -gt 0 ]; do
 done
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64 osx-x64)
 
-if ! command -v dotnet >/dev/null 2>&1; then
-  echo "release.sh needs the .NET 10 SDK to build the game: https://dotnet.microsoft.com/download/dotnet/10.0" >&2
+# An older SDK would only fail later, inside dotnet publish.
+. tools/dotnet10.sh
+if ! dotnet10_present; then
+  dotnet10_missing release.sh "builds the game"
   exit 1
 fi
 for tool in tar zip; do

@@ -5,13 +5,9 @@ set -uo pipefail
 cd "$(dirname "$0")"
 
 # The tests build everything with the .NET 10 SDK: without it, say so (and how to get it), not "0 passed".
-if ! command -v dotnet >/dev/null 2>&1 || ! dotnet --list-sdks 2>/dev/null | grep -q '^10\.'; then
-  if command -v dotnet >/dev/null 2>&1; then
-    echo "test.sh builds and tests with the .NET 10 SDK, and this machine's dotnet has none ($(dotnet --list-sdks 2>/dev/null | cut -d' ' -f1 | tr '\n' ' '))." >&2
-  else
-    echo "test.sh builds and tests with the .NET 10 SDK, and there is no 'dotnet' on this machine's PATH." >&2
-  fi
-  echo "Get the .NET 10 SDK: https://dotnet.microsoft.com/download/dotnet/10.0 (Debian and Ubuntu: https://learn.microsoft.com/dotnet/core/install/linux)." >&2
+. tools/dotnet10.sh
+if ! dotnet10_present; then
+  dotnet10_missing test.sh "builds and tests"
   exit 1
 fi
 

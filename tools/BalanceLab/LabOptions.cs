@@ -37,12 +37,13 @@ public sealed class LabOptions
     /// <summary>Parses the arguments; throws <see cref="LabUsageException"/> with a one-line message.</summary>
     public static LabOptions Parse(IReadOnlyList<string> args)
     {
-        string design = DesignFile.ShippedPath, output = "balance-report";
-        string? compare = null;
-        int seeds = 8, stages = 1, jobs = Environment.ProcessorCount;
-        double limit = 180;
-        IReadOnlyList<PlayerModel> models = PlayerModel.All;
-        bool measure = false, help = false;
+        var defaults = new LabOptions();
+        string design = defaults.DesignPath, output = defaults.OutDirectory;
+        string? compare = defaults.ComparePath;
+        int seeds = defaults.Seeds, stages = defaults.Stages, jobs = defaults.Jobs;
+        double limit = defaults.StageLimitMinutes;
+        IReadOnlyList<PlayerModel> models = defaults.Models;
+        bool measure = defaults.Measure, help = defaults.ShowHelp;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {

@@ -9,12 +9,15 @@ namespace Soak;
 /// the file on disk must be one of those two, whole; every start of a main scene must show the state
 /// of the save it was loaded from.
 /// </summary>
-public sealed class CommitJournal
+public sealed class CommitJournal : IDisposable
 {
     private readonly string _path;
     private readonly DesignNumbers _design;
     private readonly HashSet<string> _everCommitted = new(StringComparer.Ordinal);
     private long _offset;
+    // Held open between polls so each reads only what the game appended since the last one.
+    private FileStream? _log;
+    private byte[] _buffer = new byte[64 * 1024];
     private Commit? _onDisk;
     private Commit? _underWay;
 
@@ -40,9 +43,6 @@ public sealed class CommitJournal
     /// <summary>The game's autosave interval (five seconds of play): the most play a save may be missing at a kill.</summary>
     public const double AutosaveSeconds = 5.0;
 
-    /// <summary>One frame of the game's fixed step.</summary>
-    public const double FrameSeconds = 1.0 / 60.0;
-
     private sealed record Commit(string Digest, string Document, string Run, double Played);
 
     // The run now playing (a new one at every start line) and the game time its main scene loaded at.
@@ -62,12 +62,20 @@ public sealed class CommitJournal
     public string? ReadNew(out int loadedLines)
     {
         loadedLines = 0;
-        if (!File.Exists(_path)) return null;
-        byte[] all = File.ReadAllBytes(_path);
-        int end = Array.LastIndexOf(all, (byte)'\n') + 1;
-        if (end <= _offset) return null;
-        var text = Encoding.UTF8.GetString(all, (int)_offset, end - (int)_offset);
-        _offset = end;
+        var log = Log();
+        if (log is null) return null;
+        long length = log.Length;
+        if (length <= _offset) return null;
+        int count = checked((int)(length - _offset));
+        if (_buffer.Length < count) Array.Resize(ref _buffer, Math.Max(count, _buffer.Length * 2));
+        log.Position = _offset;
+        int read = 0;
+        for (int n; read < count && (n = log.Read(_buffer, read, count - read)) > 0;) read += n;
+        // A line the game is still writing is read again, whole, at a later call.
+        int end = read == 0 ? 0 : Array.LastIndexOf(_buffer, (byte)'\n', read - 1) + 1;
+        if (end == 0) return null;
+        var text = Encoding.UTF8.GetString(_buffer, 0, end);
+        _offset += end;
         foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             var problem = Apply(line, ref loadedLines);
@@ -86,7 +94,7 @@ public sealed class CommitJournal
         var problem = ReadNew(out _);
         if (problem is not null) return problem;
         CutTornLine();
-        var played = ReadPlayed();
+        var played = Played();
         var main = Path.Combine(saveFolder, "save.json");
         if (_underWay is not null) KillsDuringCommit++;
         if (File.Exists(main + ".tmp")) KillsOnUnfinishedWrite++;
@@ -135,9 +143,7 @@ public sealed class CommitJournal
     }
 
     /// <summary>The run now playing and the game time of its last finished frame, as the game last wrote them.</summary>
-    public (string Run, double Seconds, double Synced)? Played() => ReadPlayed();
-
-    private (string Run, double Seconds, double Synced)? ReadPlayed()
+    public (string Run, double Seconds, double Synced)? Played()
     {
         var path = _path + ".played";
         if (!File.Exists(path)) return null;
@@ -203,9 +209,27 @@ public sealed class CommitJournal
 
     private void CutTornLine()
     {
-        if (!File.Exists(_path)) return;
-        using var file = new FileStream(_path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
-        if (file.Length > _offset) file.SetLength(_offset);
+        if (Log() is { } log && log.Length > _offset) log.SetLength(_offset);
+    }
+
+    /// <summary>The commit log, opened once the game has made it; unbuffered, so every read sees what the game appended.</summary>
+    private FileStream? Log()
+    {
+        if (_log is not null) return _log;
+        try
+        {
+            return _log = new FileStream(_path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        _log?.Dispose();
+        _log = null;
     }
 
     private static string Describe(Commit? c) => c is null ? "nothing" : Short(c.Digest);

@@ -30,7 +30,7 @@ public sealed class CrashSoak
     public CrashSoakReport Run(int kills)
     {
         Directory.CreateDirectory(_folder);
-        var journal = new CommitJournal(LogPath, DesignNumbers.ForGame(_gameDll));
+        using var journal = new CommitJournal(LogPath, DesignNumbers.ForGame(_gameDll));
         var random = new Random(_seed);
         var report = new CrashSoakReport(_seed);
         for (int round = 1; round <= kills; round++)

@@ -48,7 +48,7 @@ public class CommitJournalTests : IDisposable
         var save = _dir.File("save");
         Directory.CreateDirectory(save);
         if (onDisk is not null) File.WriteAllText(Path.Combine(save, "save.json"), onDisk);
-        var journal = new CommitJournal(log, _design);
+        using var journal = new CommitJournal(log, _design);
         return journal.AfterKill(save);
     }
 
@@ -149,7 +149,7 @@ public class CommitJournalTests : IDisposable
         string a = Saved;
         var log = _dir.File("commits.log");
         File.WriteAllText(log, Writing(a) + "\n" + Written(a) + "\n" + Loaded() + "\n");
-        var journal = new CommitJournal(log, _design);
+        using var journal = new CommitJournal(log, _design);
         Assert.Null(journal.ReadNew(out int loads));
         Assert.Equal(1, loads);
 

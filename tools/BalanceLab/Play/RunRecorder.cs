@@ -121,12 +121,8 @@ public sealed class RunRecorder : IFrameStage
     }
 
     /// <summary>The cheaper of the next upgrade and the next slot; the spawn price once both are bought.</summary>
-    public static int NextPrice(BoardView view)
-    {
-        int? price = view.UpgradeCost;
-        if (view.UnlockCost is { } slot && view.NextLockedSlot >= 0 && (price is null || slot < price)) price = slot;
-        return price ?? view.SpawnCost;
-    }
+    public static int NextPrice(BoardView view) =>
+        view.SlotBeforeUpgrade ? view.UnlockCost!.Value : view.UpgradeCost ?? view.SpawnCost;
 
     private bool FindScene()
     {

@@ -184,8 +184,7 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
     private bool WatchForGoal(BoardView view)
     {
         if (!_model.TakesRewards || _runtime!.Time.Time < _nextRewardAt) return false;
-        bool upgradeFirst = view.UpgradeCost is { } up && (view.UnlockCost is not { } slotPrice || up <= slotPrice || view.NextLockedSlot < 0);
-        if (upgradeFirst && UIManager.Instance.upgradeButton is { ActiveInHierarchy: true } upgrade)
+        if (view.UpgradeCost is not null && !view.SlotBeforeUpgrade && UIManager.Instance.upgradeButton is { ActiveInHierarchy: true } upgrade)
         {
             AskReward(upgrade, MoveNames.UpgradeReward);
             return true;

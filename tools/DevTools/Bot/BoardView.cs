@@ -22,6 +22,9 @@ public sealed record BoardView(
         }
     }
 
+    /// <summary>The next slot is for sale and strictly cheaper than the next upgrade, or no upgrade is left: it comes first.</summary>
+    public bool SlotBeforeUpgrade => NextLockedSlot >= 0 && UnlockCost is { } slot && (UpgradeCost is not { } up || slot < up);
+
     public int FreeSlots
     {
         get

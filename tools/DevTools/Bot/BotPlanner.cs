@@ -29,11 +29,8 @@ public static class BotPlanner
     /// <summary>The cheaper of the next upgrade and (on a crowded board) the next slot.</summary>
     private static (BotMove Move, int Price)? Goal(BoardView view)
     {
-        (BotMove, int)? best = view.UpgradeCost is { } up ? (BotMove.Upgrade, up) : null;
-        int slot = view.NextLockedSlot;
-        if (slot >= 0 && view.UnlockCost is { } price && view.FreeSlots <= CrowdedFreeSlots && (best is null || price < best.Value.Item2))
-            best = (BotMove.Unlock(slot), price);
-        return best;
+        if (view.SlotBeforeUpgrade && view.FreeSlots <= CrowdedFreeSlots) return (BotMove.Unlock(view.NextLockedSlot), view.UnlockCost!.Value);
+        return view.UpgradeCost is { } up ? (BotMove.Upgrade, up) : null;
     }
 
     /// <summary>
