@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Finds the X client library SDL loads, so a handle here is the very library the window runs on (SDL
-/// itself is found by <see cref="Sdl"/>).
+/// Finds the X client library SDL loads, so a handle here, and a handler set through it, is the very
+/// library the window runs on (SDL itself is found by <see cref="Sdl"/>).
 /// </summary>
 internal static class NativeLibraries
 {
@@ -16,6 +16,39 @@ internal static class NativeLibraries
         library != IntPtr.Zero && NativeLibrary.TryGetExport(library, name, out var address)
             ? Marshal.GetDelegateForFunctionPointer<T>(address)
             : null;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr SetHandler(IntPtr handler);
+
+    // Xlib may call a handler for the rest of the process: each is kept here, by its setter, until replaced.
+    private static readonly Dictionary<string, Delegate> Handlers = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Gives <paramref name="handler"/> to the libX11 setter <paramref name="setter"/> (XSetErrorHandler,
+    /// XSetIOErrorHandler). False where there is no X client library.
+    /// </summary>
+    public static bool SetX11Handler(string setter, Delegate handler)
+    {
+        try
+        {
+            var set = Function<SetHandler>(X11, setter);
+            if (set is null) return false;
+            Delegate? replaced;
+            lock (Handlers)
+            {
+                Handlers.TryGetValue(setter, out replaced);
+                Handlers[setter] = handler;
+            }
+            set(Marshal.GetFunctionPointerForDelegate(handler));
+            // Xlib may call the one replaced until the setter returns.
+            GC.KeepAlive(replaced);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return false;
+        }
+    }
 
     private static IntPtr Load(string name)
     {
