@@ -242,6 +242,8 @@ public sealed class WindowGame : Game
         string? settingsPath = folder is null || _settings.SizeGiven ? null : SettingsFile.PathIn(folder);
         _frame = new WindowFrame(Window, _graphics, runtime.Log, settingsPath);
         _frame.FullscreenChanged += OnResize;
+        // Held keys are the keyboard feed's, forgotten when the focus goes: a release lost then cannot swallow the next press.
+        _keyboard!.KeyPressed += _frame.OnKeyPressed;
         _frame.Place(_settings.SizeGiven, Path.Combine(_contentDirectory, IconFile));
     }
 
