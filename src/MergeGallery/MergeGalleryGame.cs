@@ -12,6 +12,8 @@ public sealed class MergeGalleryGame : IGameDefinition
 {
     private readonly IGameExtension? _extension;
     private readonly DesignData? _design;
+    // Resolving writes a probe and takes the folder lock: the log folder and the setup of one run share it.
+    private (LaunchOptions Options, string Folder)? _saveFolder;
 
     /// <param name="extension">What a developer program adds to the game (none in the game itself).</param>
     /// <param name="design">Designer data already read and checked (the balance lab's file); the shipped file when null.</param>
@@ -39,7 +41,7 @@ public sealed class MergeGalleryGame : IGameDefinition
         {
             throw new StartupException(e.Message);
         }
-        string folder = SaveFolderOption.Resolve(options, Environment.GetEnvironmentVariable);
+        string folder = SaveFolder(options);
         var store = SaveStore.Open(folder, runtime.Log);
         store.Attach(runtime);
         _extension?.Setup(runtime, options, store);
@@ -70,6 +72,13 @@ public sealed class MergeGalleryGame : IGameDefinition
     /// <summary>The folder beside the save where each run leaves its log file.</summary>
     public const string LogsFolderName = "logs";
 
-    public string? LogFolder(LaunchOptions options) =>
-        Path.Combine(SaveFolderOption.Resolve(options, Environment.GetEnvironmentVariable), LogsFolderName);
+    public string? LogFolder(LaunchOptions options) => Path.Combine(SaveFolder(options), LogsFolderName);
+
+    private string SaveFolder(LaunchOptions options)
+    {
+        if (_saveFolder is { } known && ReferenceEquals(known.Options, options)) return known.Folder;
+        string folder = SaveFolderOption.Resolve(options, Environment.GetEnvironmentVariable);
+        _saveFolder = (options, folder);
+        return folder;
+    }
 }

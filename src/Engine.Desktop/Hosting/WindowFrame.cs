@@ -1,6 +1,6 @@
 using Engine.Core;
+using Engine.UI;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Input;
 
 namespace Engine.Desktop;
 
@@ -15,7 +15,6 @@ internal sealed class WindowFrame
     private readonly GraphicsDeviceManager _graphics;
     private readonly Logger _log;
     private readonly string? _settingsPath;
-    private readonly HashSet<Keys> _held = new();
     private Rectangle _windowed;
     private bool _fullscreen;
     private bool _placed;
@@ -42,8 +41,6 @@ internal sealed class WindowFrame
         _graphics = graphics;
         _log = log;
         _settingsPath = settingsPath;
-        _window.KeyDown += (_, e) => OnKey(e.Key, down: true);
-        _window.KeyUp += (_, e) => OnKey(e.Key, down: false);
     }
 
     public bool IsFullscreen => _fullscreen;
@@ -110,17 +107,11 @@ internal sealed class WindowFrame
         SettingsFile.Save(_settingsPath, new WindowPlacement(windowed.Width, windowed.Height, windowed.X, windowed.Y, _fullscreen), _log);
     }
 
-    private void OnKey(Keys key, bool down)
+    /// <summary>A key press from the window's <see cref="KeyboardFeed"/>: F11 and Alt+Enter switch fullscreen.</summary>
+    public void OnKeyPressed(Key key, KeyModifiers modifiers, bool repeat)
     {
-        if (!down)
-        {
-            _held.Remove(key);
-            return;
-        }
-        if (!_held.Add(key)) return; // a key held down repeats; one switch per press
-        var keyboard = Keyboard.GetState();
-        bool alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt);
-        if (key == Keys.F11 || (key == Keys.Enter && alt)) SetFullscreen(!_fullscreen);
+        if (repeat) return; // a key held down repeats; one switch per press
+        if (key == Key.F11 || (key == Key.Enter && (modifiers & KeyModifiers.Alt) != 0)) SetFullscreen(!_fullscreen);
     }
 
     private Rectangle CurrentWindowed()

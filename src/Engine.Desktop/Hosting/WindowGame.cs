@@ -101,26 +101,19 @@ public sealed class WindowGame : Game
         _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session!.Runtime.Log);
         PlaceWindow(_session.Runtime);
         UpdateViewport();
-        DisplayConnectionWatch.Install(OnDisplayLost);
+        DisplayConnectionWatch.Install(() => SaveAndExit(QuitReason.DisplayLost));
         var log = _session.Runtime.Log;
-        WindowErrorWatch.Install(Sdl.X11Window(Window.Handle), OnWindowDestroyed, text => log.Warning(text));
+        WindowErrorWatch.Install(Sdl.X11Window(Window.Handle), () => SaveAndExit(QuitReason.WindowDestroyed), text => log.Warning(text));
     }
 
     /// <summary>
-    /// The X server went away: Xlib ends the process once this returns, and no frame can run again, so
-    /// the game saves here, logs why and ends with its own exit code.
+    /// The X server went away (Xlib ends the process once its handler returns) or another program
+    /// destroyed the window: no frame can run again, so the game saves here, logs why and ends with the
+    /// reason's exit code.
     /// </summary>
-    private void OnDisplayLost()
+    private void SaveAndExit(QuitReason reason)
     {
-        int code = _session?.Finish(QuitReason.DisplayLost) ?? ExitCodes.DisplayLost;
-        Console.Error.Flush();
-        Environment.Exit(code);
-    }
-
-    /// <summary>Another program destroyed the window: nothing can be drawn again, so the game saves and ends.</summary>
-    private void OnWindowDestroyed()
-    {
-        int code = _session?.Finish(QuitReason.WindowDestroyed) ?? ExitCodes.DisplayLost;
+        int code = _session?.Finish(reason) ?? reason.Code;
         Console.Error.Flush();
         Environment.Exit(code);
     }
@@ -249,6 +242,8 @@ public sealed class WindowGame : Game
         string? settingsPath = folder is null || _settings.SizeGiven ? null : SettingsFile.PathIn(folder);
         _frame = new WindowFrame(Window, _graphics, runtime.Log, settingsPath);
         _frame.FullscreenChanged += OnResize;
+        // Held keys are the keyboard feed's, forgotten when the focus goes: a release lost then cannot swallow the next press.
+        _keyboard!.KeyPressed += _frame.OnKeyPressed;
         _frame.Place(_settings.SizeGiven, Path.Combine(_contentDirectory, IconFile));
     }
 

@@ -23,6 +23,9 @@ public sealed class KeyboardFeed : IDisposable
         window.KeyUp += OnKeyUp;
     }
 
+    /// <summary>Raised after each press given to the game: the key, the modifiers held, and whether it is an auto-repeat.</summary>
+    public event Action<Key, KeyModifiers, bool>? KeyPressed;
+
     /// <summary>Forgets held keys, whose releases another window may have taken (the focus went away).</summary>
     public void Reset() => _down.Clear();
 
@@ -36,7 +39,10 @@ public sealed class KeyboardFeed : IDisposable
     {
         bool repeat = !_down.Add(e.Key);
         var key = Map(e.Key);
-        if (key != Key.None) _input.Press(key, Modifiers(), repeat);
+        if (key == Key.None) return;
+        var modifiers = Modifiers();
+        _input.Press(key, modifiers, repeat);
+        KeyPressed?.Invoke(key, modifiers, repeat);
     }
 
     private void OnKeyUp(object? sender, InputKeyEventArgs e)

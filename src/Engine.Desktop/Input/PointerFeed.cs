@@ -36,8 +36,6 @@ public sealed class PointerFeed
     /// <summary>Where a pointer that left the window is reported: over nothing.</summary>
     private static readonly System.Numerics.Vector2 Outside = new(-100000f, -100000f);
 
-    public PointerFeed(PointerInput input) => _input = input;
-
     internal PointerFeed(PointerInput input, WindowEvents? events, Func<bool>? buttonHeld = null)
     {
         _input = input;

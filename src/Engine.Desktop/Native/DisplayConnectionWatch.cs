@@ -14,29 +14,13 @@ internal static class DisplayConnectionWatch
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int IOErrorHandler(IntPtr display);
 
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate IntPtr SetIOErrorHandler(IOErrorHandler handler);
-
-    // Kept alive for as long as Xlib may call it: the rest of the process.
-    private static IOErrorHandler? _handler;
     private static Action? _onLost;
 
     /// <summary>Installs <paramref name="onLost"/> as the action on a lost connection. False where there is no X client library.</summary>
     public static bool Install(Action onLost)
     {
-        try
-        {
-            var set = NativeLibraries.Function<SetIOErrorHandler>(NativeLibraries.X11, "XSetIOErrorHandler");
-            if (set is null) return false;
-            _onLost = onLost;
-            _handler ??= OnIOError;
-            set(_handler);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            return false;
-        }
+        _onLost = onLost;
+        return NativeLibraries.SetX11Handler("XSetIOErrorHandler", new IOErrorHandler(OnIOError));
     }
 
     private static int OnIOError(IntPtr display)

@@ -4,14 +4,12 @@ using System.Runtime.InteropServices;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Finds the native libraries the window already uses (SDL, which MonoGame ships beside the game, and
-/// the X client library SDL loads), so a handle here is the very library the window runs on.
+/// Finds the X client library SDL loads, so a handle here, and a handler set through it, is the very
+/// library the window runs on (SDL itself is found by <see cref="Sdl"/>).
 /// </summary>
 internal static class NativeLibraries
 {
-    public static IntPtr Sdl => Load(SdlNames());
-
-    public static IntPtr X11 => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? Load(new[] { "libX11.so.6" }) : IntPtr.Zero;
+    public static IntPtr X11 => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? Load("libX11.so.6") : IntPtr.Zero;
 
     /// <summary>The exported function <paramref name="name"/> as a delegate, or null when it is missing.</summary>
     public static T? Function<T>(IntPtr library, string name) where T : Delegate =>
@@ -19,22 +17,44 @@ internal static class NativeLibraries
             ? Marshal.GetDelegateForFunctionPointer<T>(address)
             : null;
 
-    private static IEnumerable<string> SdlNames()
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr SetHandler(IntPtr handler);
+
+    // Xlib may call a handler for the rest of the process: each is kept here, by its setter, until replaced.
+    private static readonly Dictionary<string, Delegate> Handlers = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Gives <paramref name="handler"/> to the libX11 setter <paramref name="setter"/> (XSetErrorHandler,
+    /// XSetIOErrorHandler). False where there is no X client library.
+    /// </summary>
+    public static bool SetX11Handler(string setter, Delegate handler)
     {
-        if (OperatingSystem.IsWindows()) return new[] { "SDL2.dll" };
-        if (OperatingSystem.IsMacOS()) return new[] { "libSDL2-2.0.0.dylib", "libSDL2.dylib" };
-        return new[] { "libSDL2-2.0.so.0", "libSDL2.so" };
+        try
+        {
+            var set = Function<SetHandler>(X11, setter);
+            if (set is null) return false;
+            Delegate? replaced;
+            lock (Handlers)
+            {
+                Handlers.TryGetValue(setter, out replaced);
+                Handlers[setter] = handler;
+            }
+            set(Marshal.GetFunctionPointerForDelegate(handler));
+            // Xlib may call the one replaced until the setter returns.
+            GC.KeepAlive(replaced);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return false;
+        }
     }
 
-    private static IntPtr Load(IEnumerable<string> names)
+    private static IntPtr Load(string name)
     {
-        var assembly = typeof(NativeLibraries).Assembly;
         var native = Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native");
-        foreach (var name in names)
-        {
-            if (NativeLibrary.TryLoad(Path.Combine(native, name), out var beside)) return beside;
-            if (NativeLibrary.TryLoad(name, assembly, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories, out var found)) return found;
-        }
-        return IntPtr.Zero;
+        if (NativeLibrary.TryLoad(Path.Combine(native, name), out var beside)) return beside;
+        return NativeLibrary.TryLoad(name, typeof(NativeLibraries).Assembly,
+            DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories, out var found) ? found : IntPtr.Zero;
     }
 }

@@ -28,11 +28,6 @@ internal static class WindowErrorWatch
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int ErrorHandler(IntPtr display, IntPtr error);
 
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate IntPtr SetErrorHandler(ErrorHandler handler);
-
-    // Kept alive for as long as Xlib may call it: the rest of the process.
-    private static ErrorHandler? _handler;
     private static ulong _window;
     private static Action? _onWindowGone;
     private static Action<string>? _warn;
@@ -45,21 +40,10 @@ internal static class WindowErrorWatch
     public static bool Install(ulong window, Action onWindowGone, Action<string> warn)
     {
         if (window == 0) return false;
-        try
-        {
-            var set = NativeLibraries.Function<SetErrorHandler>(NativeLibraries.X11, "XSetErrorHandler");
-            if (set is null) return false;
-            _window = window;
-            _onWindowGone = onWindowGone;
-            _warn = warn;
-            _handler ??= OnError;
-            set(_handler);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            return false;
-        }
+        _window = window;
+        _onWindowGone = onWindowGone;
+        _warn = warn;
+        return NativeLibraries.SetX11Handler("XSetErrorHandler", new ErrorHandler(OnError));
     }
 
     private static int OnError(IntPtr display, IntPtr errorEvent)

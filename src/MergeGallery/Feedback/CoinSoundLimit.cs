@@ -20,7 +20,7 @@ public sealed class CoinSoundLimit : Component
     {
         double now = Runtime.Time.UnscaledTime;
         // Frame times add up with float drift; a gap of exactly the minimum counts as the minimum.
-        if (now - _lastStart + 1e-6 < MinimumGap) return false;
+        if (now - _lastStart + GameTime.Tolerance < MinimumGap) return false;
         _lastStart = now;
         return true;
     }

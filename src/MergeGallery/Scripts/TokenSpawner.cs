@@ -15,29 +15,29 @@ public sealed class TokenSpawner : Component
             UIManager.Instance.OnNoCoinPanel();
             return;
         }
-        // Paid only once the token stands. The save inside still holds the coins before the purchase, so
-        // it is saved again with the price paid (the same frame's commit): a crash never gives it free.
-        if (!GenerateToken()) return;
+        // Paid only once the token stands, then saved once with the token and the price paid: a crash never gives it free.
+        if (!GenerateToken(save: false)) return;
         _coin.Value -= costs[_upgradeLevel.Value - 1];
         SaveManager.SaveGame();
     }
 
     /// <summary>
     /// A token of a random level from 1 to the spawn-button level in a random free unlocked slot, with
-    /// the pop-in, then a save. False (after the full-board warning) when no slot is free.
+    /// the pop-in, then a save unless <paramref name="save"/> is false. False (after the full-board
+    /// warning) when no slot is free.
     /// </summary>
-    public static bool GenerateToken()
+    public static bool GenerateToken(bool save = true)
     {
         var game = GameManager.Instance;
-        return PlaceToken(() => game.Runtime.Random.Range(1, game.buttonLevel.Value + 1));
+        return PlaceToken(() => game.Runtime.Random.Range(1, game.buttonLevel.Value + 1), save);
     }
 
     /// <summary>
     /// A token of the level <paramref name="chooseLevel"/> gives (asked only once a slot is found) in a
-    /// random free unlocked slot, with the pop-in, then a save. False (after the full-board warning)
-    /// when no slot is free.
+    /// random free unlocked slot, with the pop-in, then a save unless <paramref name="save"/> is false
+    /// (a caller that saves itself). False (after the full-board warning) when no slot is free.
     /// </summary>
-    public static bool PlaceToken(Func<int> chooseLevel)
+    public static bool PlaceToken(Func<int> chooseLevel, bool save = true)
     {
         var slot = SlotManager.Instance.FindEmptySlot();
         if (slot?.token is not { } token) return false;
@@ -45,7 +45,7 @@ public sealed class TokenSpawner : Component
         token.SceneObject.SetActive(true);
         token.animations.GotoState(TokenState.GenerateState.Instance);
         slot.IsOccupied = true;
-        SaveManager.SaveGame();
+        if (save) SaveManager.SaveGame();
         return true;
     }
 }

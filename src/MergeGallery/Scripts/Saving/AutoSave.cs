@@ -26,7 +26,7 @@ public sealed class AutoSave : Component
     {
         double now = Runtime.Time.UnscaledTime;
         // Float drift must not push a save a frame late.
-        if (now < _dueAt - 1e-6) return;
+        if (now < _dueAt - GameTime.Tolerance) return;
         _dueAt = now + IntervalSeconds;
         LastRunFrame = Runtime.Time.FrameCount;
         SaveManager.SaveGame();
