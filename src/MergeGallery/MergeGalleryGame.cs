@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine.Automation;
 using Engine.Core;
+using Engine.Preferences;
 using Engine.Services;
 using Engine.Storage;
 
@@ -44,6 +45,8 @@ public sealed class MergeGalleryGame : IGameDefinition
         string folder = SaveFolder(options);
         var store = SaveStore.Open(folder, runtime.Log);
         store.Attach(runtime);
+        // Beside the save, never in it: a reset of the progress keeps the player's settings.
+        PreferenceStore.Open(folder, runtime.Log).Attach(runtime);
         _extension?.Setup(runtime, options, store);
         SimulatedServices.Install(runtime, folder, LoadServiceSettings());
         LoadingScreenPrefab.Register(runtime, design.Durations.LoadingMaxTimer);

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 using Engine.Automation;
 using Engine.Core;
-using Engine.Storage;
+using Engine.Preferences;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -159,6 +159,14 @@ public sealed class WindowGame : Game
         _frame?.AfterShown();
         _pointer!.Poll(_viewport, IsActive);
         _pointer.PollWheel(_viewport, IsActive);
+        // Standing still for another window is not the background: no pause signal, so no ad on return;
+        // the frames simply wait (a quit still ends the run).
+        if (_standStill?.Value == true && _windowState == WindowState.Unfocused)
+        {
+            base.Update(gameTime);
+            if (!_pacer.ShouldDraw(_windowState, _clock.Elapsed.TotalSeconds, _screenshots.HasPending)) SuppressDraw();
+            return;
+        }
         try
         {
             _session.Frame((float)TargetElapsedTime.TotalSeconds);
@@ -200,6 +208,7 @@ public sealed class WindowGame : Game
     public const int BackgroundFrameRate = 10;
 
     private bool _slowedDown;
+    private Preference<bool>? _standStill;
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
@@ -237,10 +246,10 @@ public sealed class WindowGame : Game
 
     private void PlaceWindow(Runtime runtime)
     {
-        // The settings live beside the save; a game without a save store (tools, tests) keeps none.
-        string? folder = runtime.Services.TryGet<SaveStore>()?.Folder;
-        string? settingsPath = folder is null || _settings.SizeGiven ? null : SettingsFile.PathIn(folder);
-        _frame = new WindowFrame(Window, _graphics, runtime.Log, settingsPath);
+        // The settings live beside the save; a game that keeps none (tools, tests) remembers no placement.
+        var preferences = runtime.Services.TryGet<PreferenceStore>();
+        _standStill = preferences?.Get(HostPreferences.StandStillUnfocused);
+        _frame = new WindowFrame(Window, _graphics, runtime.Log, _settings.SizeGiven ? null : preferences);
         _frame.FullscreenChanged += OnResize;
         // Held keys are the keyboard feed's, forgotten when the focus goes: a release lost then cannot swallow the next press.
         _keyboard!.KeyPressed += _frame.OnKeyPressed;

@@ -35,6 +35,7 @@ public static class AudioBuilder
         // The feedback sounds: taps, unlocks, the book, warnings, rewards, new pictures, locked cells.
         foreach (var (name, file) in FeedbackSounds)
             audio.audioClips.Add(new AudioClipData(name, SoundFiles.Load(runtime, contentRoot, file)));
+        o.AddComponent<AudioSettings>().audio = audio;
         o.AddComponent<CoinSoundLimit>();
         o.AddComponent<TapSound>();
         return audio;

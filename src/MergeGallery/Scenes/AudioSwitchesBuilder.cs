@@ -16,10 +16,13 @@ public static class AudioSwitchesBuilder
     {
         var button = ui.Button(name, bar, "button_purple", UiFactory.Center, position, new Vector2(Size, Size));
         var icon = ui.Icon("Icon", button.SceneObject, iconSprite, UiFactory.Center, Vector2.Zero, Size * 0.7f);
+        var off = ui.Icon("OffMark", button.SceneObject, "icon_off", UiFactory.Center, Vector2.Zero, Size * 0.78f).SceneObject;
+        off.SetActive(false);
         var toggle = button.SceneObject.AddComponent<AudioSwitch>();
         toggle.kind = kind;
         toggle.button = button;
         toggle.icon = icon;
+        toggle.offMark = off;
         button.SceneObject.AddComponent<AudioToogle>();
     }
 }

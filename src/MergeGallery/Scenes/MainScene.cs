@@ -6,5 +6,9 @@ public static class MainScene
     public const string Name = "MainScene";
 
     public static void Register(Runtime runtime, DesignData design) =>
-        runtime.Scenes.Register(Name, rt => MainSceneBuilder.Build(rt, design));
+        runtime.Scenes.Register(Name, rt =>
+        {
+            ProgressReset.For(rt).ApplyPending(rt);
+            MainSceneBuilder.Build(rt, design);
+        });
 }
