@@ -39,6 +39,7 @@ public static class ButtonBarBuilder
         var affordability = o.AddComponent<ButtonAffordability>();
         affordability.button = button;
         affordability.coins = values.Coins;
+        affordability.purchase = Purchase.Token;
         affordability.price = () => PriceAt(design.SpawnCosts, values.SpawnButtonLevel.Value - 1);
         affordability.priceLabel = cost;
     }
@@ -51,7 +52,7 @@ public static class ButtonBarBuilder
         // "Lv.2 → Lv.3": the price below buys the next level.
         var level = ui.Label("LevelLabel", o, LevelLabel.Format(1), 32f, UiFactory.Center, new Vector2(-62f, 10f), new Vector2(120f, 50f), bold: true).Outlined();
         var nextLevel = ui.Label("NextLevelLabel", o, NextLevelLabel.Format(1), 32f, UiFactory.Center, new Vector2(62f, 10f), new Vector2(140f, 50f), bold: true).Outlined();
-        nextLevel.Color = new Color(1f, 0.88f, 0.4f);
+        nextLevel.Color = UiStyle.NextLevel;
         var cost = ui.Rect("Cost", o, UiFactory.Center, new Vector2(0f, -52f), new Vector2(230f, 62f));
         ui.Frame(cost, "panel", color: UiStyle.Plate);
         ui.Icon("CoinIcon", cost, "icon_coin", new Vector2(0f, 0.5f), new Vector2(34f, 0f), 44f);
@@ -68,9 +69,9 @@ public static class ButtonBarBuilder
         echo.target = shortPrice;
 
         // A fresh stage has no coins: the first upgrade is out of reach, so the ad offer shows.
-        bool coinsShort = design.UpgradeCosts.Count == 0 || values.Coins.Value < design.UpgradeCosts[0];
-        cost.SetActive(!coinsShort);
-        adIcon.SetActive(coinsShort);
+        bool offersAd = design.UpgradeCosts.Count == 0 || Affordability.Of(Purchase.SpawnUpgrade, values.Coins.Value, design.UpgradeCosts[0]).OffersAd;
+        cost.SetActive(!offersAd);
+        adIcon.SetActive(offersAd);
 
         var text = o.AddComponent<UpgradeButtonText>();
         text._coin = values.Coins;
@@ -87,6 +88,7 @@ public static class ButtonBarBuilder
         var affordability = o.AddComponent<ButtonAffordability>();
         affordability.button = button;
         affordability.coins = values.Coins;
+        affordability.purchase = Purchase.SpawnUpgrade;
         affordability.price = () => PriceAt(design.UpgradeCosts, values.SpawnButtonLevel.Value - 1);
 
         // With a single spawn-button level there is nothing to upgrade, ever.

@@ -71,7 +71,7 @@ public sealed class GameManager : Singleton<GameManager>
     public void UpgradeSpawnButton()
     {
         int cost = upgradeCosts[buttonLevel.Value - 1];
-        if (_coin.Value < cost)
+        if (Affordability.Of(Purchase.SpawnUpgrade, _coin.Value, cost).OffersAd)
         {
             RewardUpgradeButton();
             return;

@@ -52,8 +52,8 @@ public sealed class UpgradeButtonText : Component
 
     public void UpdateButton(int newValue)
     {
-        bool coinsShort = newValue < GameManager.Instance.UpgradeCosts[_upgradeLevel.Value - 1];
-        cost.SetActive(!coinsShort);
-        adIcon.SetActive(coinsShort);
+        var answer = Affordability.Of(Purchase.SpawnUpgrade, newValue, GameManager.Instance.UpgradeCosts[_upgradeLevel.Value - 1]);
+        cost.SetActive(!answer.OffersAd);
+        adIcon.SetActive(answer.OffersAd);
     }
 }
