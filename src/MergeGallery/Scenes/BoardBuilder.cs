@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
@@ -116,7 +115,7 @@ public static class BoardBuilder
         var cost = ui.Rect("Cost", panel, UiFactory.Center, new Vector2(0f, -6f), new Vector2(168f, 50f));
         ui.Frame(cost, "panel", color: UiStyle.Plate);
         ui.Icon("CoinIcon", cost, "icon_coin", new Vector2(0f, 0.5f), new Vector2(24f, 0f), 36f);
-        var costText = ui.Label("CostText", cost, values.UnlockCost.Value.ToString(CultureInfo.InvariantCulture), 32f,
+        var costText = ui.Label("CostText", cost, "", 32f,
             UiFactory.Center, new Vector2(18f, 0f), new Vector2(126f, 46f), bold: true);
         costText.KeepsColorWhenDimmed = true;
 
@@ -145,6 +144,7 @@ public static class BoardBuilder
         var affordability = panel.AddComponent<ButtonAffordability>();
         affordability.button = button;
         affordability.coins = values.Coins;
+        affordability.purchase = Purchase.SlotUnlock;
         affordability.price = () => cost.ActiveSelf ? values.UnlockCost.Value : null;
         return slotUI;
     }

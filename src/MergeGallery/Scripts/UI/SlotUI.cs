@@ -35,8 +35,7 @@ public sealed class SlotUI : Component
         unlockButton.OnClick.AddListener(_unlockButton);
         costText.Text = _currentUnlockCost.Value.ToString(CultureInfo.InvariantCulture);
         cost.SetActive(true);
-        ToogleADIcon(_coin.Value);
-        _coin.Subscribe(_toggleAdIcon);
+        _coin.Subscribe(_toggleAdIcon, runOnceImmediately: true);
     }
 
     public void DeActivateLockImage()

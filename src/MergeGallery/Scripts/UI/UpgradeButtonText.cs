@@ -26,8 +26,9 @@ public sealed class UpgradeButtonText : Component
 
     protected override void OnEnable()
     {
-        _upgradeLevel.Subscribe(_updateText);
+        // The level's run also shows the coins' state; a button at the top level hides before it reads a price.
         _coin.Subscribe(_updateButton);
+        _upgradeLevel.Subscribe(_updateText, runOnceImmediately: true);
     }
 
     protected override void OnDisable()
