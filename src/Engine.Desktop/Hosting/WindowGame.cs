@@ -171,26 +171,12 @@ public sealed class WindowGame : Game
         _pointer.PollWheel(_viewport, IsActive);
         // Standing still for another window is not the background: no pause signal, so no ad on return;
         // the frames simply wait (a quit still ends the run).
-        if (_standStill?.Value == true && _windowState == WindowState.Unfocused)
-        {
-            base.Update(gameTime);
-            if (!_pacer.ShouldDraw(_windowState, _clock.Elapsed.TotalSeconds, _screenshots.HasPending)) SuppressDraw();
-            return;
-        }
-        try
-        {
-            _session.Frame((float)TargetElapsedTime.TotalSeconds);
-        }
-        catch (ScriptException e)
-        {
-            Failure = e;
-            Exit();
-            return;
-        }
+        bool standingStill = _standStill?.Value == true && _windowState == WindowState.Unfocused;
+        if (!standingStill && !PlayFrame()) return;
         if (runtime.TargetFrameRate != _appliedFrameRate) ApplyFrameRate();
         base.Update(gameTime);
         // The picture is taken in every frame, drawn or not, so the first frame after a change draws it.
-        bool changed = _picture.Take(runtime);
+        bool changed = !standingStill && _picture.Take(runtime);
         changed |= _windowEvents?.TakeNeedsPicture() == true;
         changed |= _viewportChanged;
         _viewportChanged = false;
@@ -198,6 +184,22 @@ public sealed class WindowGame : Game
         if (_pacer.ShouldDraw(_windowState, started, changed, _screenshots.HasPending)) return;
         SuppressDraw();
         _rest.Rest(Now, gameTime.TotalGameTime.TotalSeconds, TargetElapsedTime.TotalSeconds);
+    }
+
+    /// <summary>One frame of the session; false when a script step failed and the window closes.</summary>
+    private bool PlayFrame()
+    {
+        try
+        {
+            _session!.Frame((float)TargetElapsedTime.TotalSeconds);
+            return true;
+        }
+        catch (ScriptException e)
+        {
+            Failure = e;
+            Exit();
+            return false;
+        }
     }
 
     private static double Now => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;

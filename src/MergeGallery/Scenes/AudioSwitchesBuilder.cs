@@ -1,15 +1,15 @@
 using System.Numerics;
 using Engine.Core;
 
-/// <summary>The music and sound switches at the right end of the top bar.</summary>
+/// <summary>The music and sound switches on the right of the top bar, before the settings button.</summary>
 public static class AudioSwitchesBuilder
 {
     private const float Size = 110f;
 
     public static void Build(UiFactory ui, SceneObject topBar)
     {
-        Switch(ui, topBar, "MusicButton", "icon_music", AudioSwitchKind.Music, new Vector2(340f, -4f));
-        Switch(ui, topBar, "SoundButton", "icon_sound", AudioSwitchKind.Sounds, new Vector2(468f, -4f));
+        Switch(ui, topBar, "MusicButton", "icon_music", AudioSwitchKind.Music, new Vector2(212f, -4f));
+        Switch(ui, topBar, "SoundButton", "icon_sound", AudioSwitchKind.Sounds, new Vector2(340f, -4f));
     }
 
     private static void Switch(UiFactory ui, SceneObject bar, string name, string iconSprite, AudioSwitchKind kind, Vector2 position)

@@ -10,9 +10,6 @@ using Engine.UI;
 /// </summary>
 public static class SettingsScreenBuilder
 {
-    public const int SortingOrder = 55;
-    public const int InnerSortingOrder = 56;
-
     private const float RowHeight = 120f;
     private const float LabelX = -450f;
     private const float ToggleX = 40f;
@@ -33,7 +30,7 @@ public static class SettingsScreenBuilder
 
     public static SettingsMenu Build(UiFactory ui, SceneObject canvas, SceneObject managers)
     {
-        var layer = ModalLayer.Build(ui, canvas, "SettingsScreen", SortingOrder);
+        var layer = ModalLayer.Build(ui, canvas, "SettingsScreen", Layers.SettingsScreen);
         ModalLayer.Frame(ui, layer, new Vector2(0f, 20f), new Vector2(1000f, 1640f));
         ui.Label("Title", layer, "Settings", 76f, UiFactory.Center, new Vector2(0f, 780f), new Vector2(800f, 100f), bold: true).Outlined(UiStyle.TitleOutline);
 
@@ -93,7 +90,8 @@ public static class SettingsScreenBuilder
 
     private static void BuildButton(UiFactory ui, SceneObject bar, SettingsMenu menu)
     {
-        var button = ui.Button("SettingsButton", bar, "button_purple", UiFactory.Center, new Vector2(-468f, -4f), new Vector2(110f, 110f));
+        // At the right end: the full-screen ad's close button stands over the bar's left end.
+        var button = ui.Button("SettingsButton", bar, "button_purple", UiFactory.Center, new Vector2(468f, -4f), new Vector2(110f, 110f));
         ui.Icon("Icon", button.SceneObject, "icon_settings", UiFactory.Center, Vector2.Zero, 77f);
         button.OnClick.AddPersistentListener(menu.Open);
         // Any screen above the board covers the button, so Escape reaches it only on the board itself.
@@ -102,7 +100,7 @@ public static class SettingsScreenBuilder
 
     private static SceneObject BuildControls(UiFactory ui, SceneObject canvas)
     {
-        var layer = ModalLayer.Build(ui, canvas, "ControlsScreen", InnerSortingOrder);
+        var layer = ModalLayer.Build(ui, canvas, "ControlsScreen", Layers.SettingsInnerScreen);
         ModalLayer.Frame(ui, layer, Vector2.Zero, new Vector2(1000f, 1000f));
         ui.Label("Title", layer, "Controls", 70f, UiFactory.Center, new Vector2(0f, 400f), new Vector2(800f, 100f), bold: true).Outlined(UiStyle.TitleOutline);
         ui.Label("Keys", layer, ControlsText, 38f, UiFactory.Center, new Vector2(0f, 30f), new Vector2(920f, 560f)).Outlined();
@@ -115,7 +113,7 @@ public static class SettingsScreenBuilder
 
     private static SceneObject BuildResetConfirm(UiFactory ui, SceneObject canvas)
     {
-        var layer = ModalLayer.Build(ui, canvas, "ResetConfirmScreen", InnerSortingOrder);
+        var layer = ModalLayer.Build(ui, canvas, "ResetConfirmScreen", Layers.SettingsInnerScreen);
         ModalLayer.Frame(ui, layer, Vector2.Zero, new Vector2(940f, 820f));
         ui.Label("Title", layer, "Start over?", 70f, UiFactory.Center, new Vector2(0f, 300f), new Vector2(800f, 100f), bold: true).Outlined(UiStyle.TitleOutline);
         ui.Label("Message", layer,

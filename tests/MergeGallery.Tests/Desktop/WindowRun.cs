@@ -15,8 +15,16 @@ internal sealed class WindowRun : IDisposable
     private readonly Task<string> _error;
     public readonly string Folder = Directory.CreateTempSubdirectory("mg-window-").FullName;
 
-    public WindowRun(DesktopScreen screen, string scriptSteps, params string[] args)
+    public WindowRun(DesktopScreen screen, string scriptSteps, params string[] args) : this(screen, null, scriptSteps, args)
     {
+    }
+
+    /// <summary>A run on the save folder of an earlier run (a restart).</summary>
+    public static WindowRun OnSave(DesktopScreen screen, string saveFolder, string scriptSteps) => new(screen, saveFolder, scriptSteps);
+
+    private WindowRun(DesktopScreen screen, string? saveFolder, string scriptSteps, params string[] args)
+    {
+        SaveFolder = saveFolder ?? Path.Combine(Folder, "save");
         string script = Path.Combine(Folder, "script.json");
         File.WriteAllText(script, "[" + scriptSteps.Replace("@", Folder + "/") + "]");
         var all = new List<string> { "--seed", "1", "--save-dir", SaveFolder, "--script", script };
@@ -31,7 +39,7 @@ internal sealed class WindowRun : IDisposable
     }
 
     public DesktopScreen Screen { get; }
-    public string SaveFolder => Path.Combine(Folder, "save");
+    public string SaveFolder { get; }
 
     /// <summary>The game's window, once it is mapped.</summary>
     public string Window
