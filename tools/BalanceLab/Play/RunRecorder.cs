@@ -126,9 +126,9 @@ public sealed class RunRecorder : IFrameStage
         if (_lastView is { } before)
         {
             if (level > _buttonLevel && before.UpgradeCost is { } up)
-                stage.Purchases.Add(new Purchase(now, $"upgrade to {level}", up, before.IncomePerSecond, view.Coins > before.Coins - up / 2));
+                stage.Purchases.Add(new BoughtItem(now, $"upgrade to {level}", up, before.IncomePerSecond, view.Coins > before.Coins - up / 2));
             if (slots > _unlockedSlots && before.UnlockCost is { } unlock)
-                stage.Purchases.Add(new Purchase(now, $"slot {slots}", unlock, before.IncomePerSecond, view.Coins > before.Coins - unlock / 2));
+                stage.Purchases.Add(new BoughtItem(now, $"slot {slots}", unlock, before.IncomePerSecond, view.Coins > before.Coins - unlock / 2));
         }
         _buttonLevel = level;
         _unlockedSlots = slots;

@@ -100,7 +100,7 @@ public static class ReportTables
         {
             "series", "finished", "stage minutes (median)", "q1", "q3", "min", "max", "waiting for coins %", "merging %", "blocked by a full board %",
             "buying %", "minutes of ads", "first 5 min affordable %", "first tension, minute", "sessions", "spawns", "merges", "upgrades", "slots",
-        }, $"First tension: the first time the coins stay short of the next price for {StageFigures.TensionSeconds:0} s in a row (median across seeds).");
+        }, $"First tension: the first time after the first upgrade or slot that the coins stay short of the next price for {StageFigures.TensionSeconds:0} s in a row (median across seeds).");
         foreach (var key in report.Keys)
         {
             var f = report.Of(key, stage);

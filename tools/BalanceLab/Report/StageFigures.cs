@@ -111,16 +111,24 @@ public sealed class StageFigures
         return opening.Count == 0 ? double.NaN : opening.Count(c => !c.Short) / (double)opening.Count;
     }
 
-    /// <summary>The first sample from which the coins stay short of the next price for <see cref="TensionSeconds"/>; NaN if never.</summary>
+    /// <summary>
+    /// The first sample, after the player first bought an upgrade or slot or first had the coins for one
+    /// (every stage begins short of everything), from which the coins stay short of the next price for
+    /// <see cref="TensionSeconds"/>; NaN if never.
+    /// </summary>
     public static double FirstTensionSeconds(StageResult stage)
     {
         var coins = stage.Coins;
+        double first = stage.Purchases.Count > 0 ? stage.Purchases[0].Seconds : double.PositiveInfinity;
+        foreach (var c in coins)
+            if (!c.Short) { first = Math.Min(first, c.Seconds); break; }
         for (int i = 0; i < coins.Count; i++)
         {
+            if (coins[i].Seconds < first || !coins[i].Short) continue;
             int j = i;
             while (j < coins.Count && coins[j].Short && coins[j].Seconds - coins[i].Seconds < TensionSeconds) j++;
             if (j < coins.Count && coins[j].Short) return coins[i].Seconds;
-            if (j > i) i = j;
+            i = j;
         }
         return double.NaN;
     }

@@ -43,7 +43,7 @@ public sealed class StageResult
     public List<ProfileMinute> Profile { get; } = new();
 
     /// <summary>The upgrades and slots got in the stage, in order.</summary>
-    public List<Purchase> Purchases { get; } = new();
+    public List<BoughtItem> Purchases { get; } = new();
 
     /// <summary>The minute of play <paramref name="seconds"/> falls in, made when first needed.</summary>
     public ProfileMinute MinuteAt(double seconds)
