@@ -69,7 +69,7 @@ public static class SettingsScreenBuilder
         var quit = ModalLayer.TextButton(ui, layer, "QuitButton", "button_orange", "SAVE AND QUIT", new Vector2(230f, -440f), WideButton);
         quit.OnClick.AddPersistentListener(() => ui.Runtime.Quit());
         var close = ModalLayer.TextButton(ui, layer, "CloseButton", "button_green", "CLOSE", new Vector2(0f, -640f), new Vector2(420f, 130f));
-        close.SceneObject.AddComponent<KeyShortcut>().Add(Key.Escape);
+        close.SceneObject.AddComponent<ActionShortcut>().Add(InputAction.Back, InputAction.Menu);
 
         var controls = BuildControls(ui, canvas);
         var confirm = BuildResetConfirm(ui, canvas);
@@ -94,8 +94,8 @@ public static class SettingsScreenBuilder
         var button = ui.Button("SettingsButton", bar, "button_purple", UiFactory.Center, new Vector2(468f, -4f), new Vector2(110f, 110f));
         ui.Icon("Icon", button.SceneObject, "icon_settings", UiFactory.Center, Vector2.Zero, 77f);
         button.OnClick.AddPersistentListener(menu.Open);
-        // Any screen above the board covers the button, so Escape reaches it only on the board itself.
-        button.SceneObject.AddComponent<KeyShortcut>().Add(Key.Escape);
+        // Any screen above the board covers the button, so Escape (and a pad's menu button) reach it only on the board itself.
+        button.SceneObject.AddComponent<ActionShortcut>().Add(InputAction.Back, InputAction.Menu);
     }
 
     private static SceneObject BuildControls(UiFactory ui, SceneObject canvas)
@@ -106,7 +106,7 @@ public static class SettingsScreenBuilder
         ui.Label("Keys", layer, ControlsText, 38f, UiFactory.Center, new Vector2(0f, 30f), new Vector2(920f, 560f)).Outlined();
         var back = ModalLayer.TextButton(ui, layer, "BackButton", "button_green", "BACK", new Vector2(0f, -380f), new Vector2(380f, 130f));
         back.OnClick.AddPersistentListener(() => layer.SetActive(false));
-        back.SceneObject.AddComponent<KeyShortcut>().Add(Key.Escape);
+        back.SceneObject.AddComponent<ActionShortcut>().Add(InputAction.Back);
         layer.SetActive(false);
         return layer;
     }
@@ -124,7 +124,7 @@ public static class SettingsScreenBuilder
         var reset = ModalLayer.TextButton(ui, layer, "ConfirmResetButton", "button_orange", "RESET", new Vector2(-210f, -260f), new Vector2(360f, 130f));
         var keep = ModalLayer.TextButton(ui, layer, "KeepButton", "button_green", "KEEP PLAYING", new Vector2(210f, -260f), new Vector2(360f, 130f));
         keep.OnClick.AddPersistentListener(() => layer.SetActive(false));
-        keep.SceneObject.AddComponent<KeyShortcut>().Add(Key.Escape);
+        keep.SceneObject.AddComponent<ActionShortcut>().Add(InputAction.Back);
         var confirm = layer.AddComponent<ResetConfirm>();
         confirm.confirm = reset;
         confirm.notice = notice;
