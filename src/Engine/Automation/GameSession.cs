@@ -1,3 +1,4 @@
+using Engine.Texts;
 using System.Text.Json;
 using Engine.Core;
 using Engine.UI;
@@ -58,6 +59,9 @@ public sealed class GameSession
         var runtime = new Runtime(options.Seed, log ?? new Logger()) { RethrowExceptions = false };
         if (runtime.Services.TryGet<PointerInput>() is null) runtime.Services.Set(new PointerInput());
         if (runtime.Services.TryGet<KeyboardInput>() is null) runtime.Services.Set(new KeyboardInput());
+        var texts = new TextTable(Path.Combine(game.ContentDirectory, TextTable.FolderName), runtime.Log);
+        texts.Language.Value = options.Language ?? SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable);
+        runtime.Services.Set(texts);
         var registry = ScriptStepRegistry.For(runtime);
         ServiceSteps.Register(registry);
         prepare?.Invoke(runtime);

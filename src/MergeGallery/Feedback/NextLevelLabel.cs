@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 /// <summary>
@@ -24,5 +25,5 @@ public sealed class NextLevelLabel : Component
 
     public static string Format(int level) => "→ " + LevelLabel.Format(level + 1);
 
-    private void Refresh(int level) => label.Text = Format(level);
+    private void Refresh(int level) => label.SetText(Tr.Of("→ Lv.{0}", level + 1));
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 /// <summary>Small helpers that make the scene's UI elements: rects, images, labels, buttons, layers.</summary>
@@ -69,7 +70,9 @@ public sealed class UiFactory
         TextAlignment alignment = TextAlignment.Center, bool bold = false)
     {
         var label = Rect(name, parent, anchor, position, size).AddComponent<TextLabel>();
-        label.Text = text;
+        // A text with letters is the player's and comes from the text table; figures ("1", "1 / 1") are shown as they stand.
+        if (text.Any(char.IsLetter)) label.SetText(new LocalisedText(text));
+        else label.Text = text;
         label.FontSize = fontSize;
         label.Alignment = alignment;
         label.Bold = bold;

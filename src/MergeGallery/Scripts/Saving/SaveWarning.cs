@@ -1,3 +1,4 @@
+using Engine.Texts;
 using Engine.Core;
 using Engine.Storage;
 
@@ -8,7 +9,7 @@ using Engine.Storage;
 /// </summary>
 public sealed class SaveWarning : Component
 {
-    public const string Text = "Progress is not being saved: the disk refuses to write.\nPlay on; the game keeps trying.";
+    public static readonly string Text = Tr.Mark("Progress is not being saved: the disk refuses to write.\nPlay on; the game keeps trying.");
 
     public SceneObject? panel;
 

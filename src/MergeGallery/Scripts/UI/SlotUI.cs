@@ -33,7 +33,7 @@ public sealed class SlotUI : Component
     public void ActivateLockImage()
     {
         unlockButton.OnClick.AddListener(_unlockButton);
-        costText.Text = _currentUnlockCost.Value.ToString(CultureInfo.InvariantCulture);
+        costText.SetNumber(_currentUnlockCost.Value);
         cost.SetActive(true);
         ToogleADIcon(_coin.Value);
         _coin.Subscribe(_toggleAdIcon);
