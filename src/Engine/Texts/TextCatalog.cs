@@ -41,6 +41,9 @@ public sealed class TextCatalog
         }
     }
 
+    /// <summary>Every source text (context glued on, as gettext keeps it) with its translated forms.</summary>
+    public IEnumerable<KeyValuePair<string, string[]>> Entries => _catalog.Translations;
+
     /// <summary>The translation, or null when the catalogue has none (the caller falls back to English).</summary>
     public string? Find(string? context, string source, string? pluralSource, long count)
     {

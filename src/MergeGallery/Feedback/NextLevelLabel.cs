@@ -23,7 +23,7 @@ public sealed class NextLevelLabel : Component
 
     protected override void OnDisable() => _upgradeLevel.Unsubscribe(_refresh);
 
-    public static string Format(int level) => "→ " + LevelLabel.Format(level + 1);
+    public static LocalisedText Of(int level) => Tr.Of("→ Lv.{0}", level + 1);
 
-    private void Refresh(int level) => label.SetText(Tr.Of("→ Lv.{0}", level + 1));
+    private void Refresh(int level) => label.SetText(Of(level));
 }

@@ -19,7 +19,7 @@ public static class ButtonBarBuilder
         ui.Label("Title", o, "SPAWN", 60f, UiFactory.Center, new Vector2(0f, 48f), new Vector2(400f, 76f), bold: true).Outlined(UiStyle.TitleOutline);
         // "up to Lv.2": the level is the highest a bought token can have, not a level on sale.
         ui.Label("UpToLabel", o, "up to", 26f, UiFactory.Center, new Vector2(-120f, -22f), new Vector2(150f, 34f), bold: true).Outlined(2f);
-        var level = ui.Label("LevelLabel", o, LevelLabel.Format(1), 36f, UiFactory.Center, new Vector2(-120f, -58f), new Vector2(150f, 50f), bold: true).Outlined();
+        var level = ui.Label("LevelLabel", o, LevelLabel.Of(1), 36f, UiFactory.Center, new Vector2(-120f, -58f), new Vector2(150f, 50f), bold: true).Outlined();
         ui.Plate("CostPlate", o, UiFactory.Center, new Vector2(70f, -48f), new Vector2(220f, 64f));
         ui.Icon("CoinIcon", o, "icon_coin", UiFactory.Center, new Vector2(-8f, -48f), 48f).KeepsColorWhenDimmed = true;
         var cost = ui.Label("CostLabel", o, Price(design.SpawnCosts, 0), 40f, UiFactory.Center, new Vector2(94f, -48f), new Vector2(150f, 60f), bold: true).Outlined();
@@ -49,8 +49,8 @@ public static class ButtonBarBuilder
         var o = button.SceneObject;
         ui.Label("Title", o, "UPGRADE", 44f, UiFactory.Center, new Vector2(0f, 62f), new Vector2(270f, 60f), bold: true).Outlined(4f);
         // "Lv.2 → Lv.3": the price below buys the next level.
-        var level = ui.Label("LevelLabel", o, LevelLabel.Format(1), 32f, UiFactory.Center, new Vector2(-62f, 10f), new Vector2(120f, 50f), bold: true).Outlined();
-        var nextLevel = ui.Label("NextLevelLabel", o, NextLevelLabel.Format(1), 32f, UiFactory.Center, new Vector2(62f, 10f), new Vector2(140f, 50f), bold: true).Outlined();
+        var level = ui.Label("LevelLabel", o, LevelLabel.Of(1), 32f, UiFactory.Center, new Vector2(-62f, 10f), new Vector2(120f, 50f), bold: true).Outlined();
+        var nextLevel = ui.Label("NextLevelLabel", o, NextLevelLabel.Of(1), 32f, UiFactory.Center, new Vector2(62f, 10f), new Vector2(140f, 50f), bold: true).Outlined();
         nextLevel.Color = new Color(1f, 0.88f, 0.4f);
         var cost = ui.Rect("Cost", o, UiFactory.Center, new Vector2(0f, -52f), new Vector2(230f, 62f));
         ui.Frame(cost, "panel", color: UiStyle.Plate);
