@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Automation;
 using Engine.Core;
 using Engine.Services;
+using Engine.Texts;
 
 namespace Engine.Desktop;
 
@@ -43,6 +44,7 @@ public sealed class DesktopHost : IWindowHost
             {
                 runtime.ScreenSize = new System.Numerics.Vector2(settings.Width, settings.Height);
                 runtime.Services.Set(MonoGameAudioBackend.Create(runtime));
+                runtime.Services.Set(new PreferredLanguages(PlatformLanguages.Preferred()));
             },
             screenshots: screenshots,
             log: log,

@@ -1,6 +1,6 @@
-using Engine.Texts;
 using System.Text.Json;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 namespace Engine.Automation;
@@ -59,12 +59,10 @@ public sealed class GameSession
         var runtime = new Runtime(options.Seed, log ?? new Logger()) { RethrowExceptions = false };
         if (runtime.Services.TryGet<PointerInput>() is null) runtime.Services.Set(new PointerInput());
         if (runtime.Services.TryGet<KeyboardInput>() is null) runtime.Services.Set(new KeyboardInput());
-        var texts = new TextTable(Path.Combine(game.ContentDirectory, TextTable.FolderName), runtime.Log);
-        texts.Language.Value = options.Language ?? SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable);
-        runtime.Services.Set(texts);
         var registry = ScriptStepRegistry.For(runtime);
         ServiceSteps.Register(registry);
         prepare?.Invoke(runtime);
+        runtime.Services.Set(TextTable.ForRun(game.ContentDirectory, options.Language, runtime));
 
         string firstScene = game.Setup(runtime, options);
         afterSetup?.Invoke(runtime);

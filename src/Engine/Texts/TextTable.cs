@@ -39,6 +39,23 @@ public sealed class TextTable
 
     public NumberFormat Numbers => Language.Value.Numbers;
 
+    /// <summary>
+    /// The table of a run: the language <c>--language</c> asked for, else the system's first language the
+    /// game speaks (the environment, then the list a host registered as <see cref="PreferredLanguages"/>).
+    /// A language the player picked in the game is applied by the game once its settings are read, unless
+    /// the run's was given (<see cref="IsFixedForRun"/>).
+    /// </summary>
+    public static TextTable ForRun(string contentDirectory, Language? fixedLanguage, Runtime runtime)
+    {
+        var table = new TextTable(Path.Combine(contentDirectory, FolderName), runtime.Log) { IsFixedForRun = fixedLanguage is not null };
+        table.Language.Value = fixedLanguage
+            ?? SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable, runtime.Services.TryGet<PreferredLanguages>()?.Codes);
+        return table;
+    }
+
+    /// <summary>True when the command line chose this run's language: the player's saved choice then waits for the next run.</summary>
+    public bool IsFixedForRun { get; private init; }
+
     /// <summary>The runtime's table, or the English one when the runtime has none (tools, engine tests).</summary>
     public static TextTable Of(Runtime? runtime) => runtime?.Services.TryGet<TextTable>() ?? EnglishOnly;
 

@@ -1,6 +1,6 @@
-using Engine.Texts;
 using System.Globalization;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 /// <summary>

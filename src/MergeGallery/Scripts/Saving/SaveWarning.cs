@@ -1,6 +1,6 @@
-using Engine.Texts;
 using Engine.Core;
 using Engine.Storage;
+using Engine.Texts;
 
 /// <summary>
 /// Tells the player, calmly and once, that progress is not reaching the disk (full, read-only, the
