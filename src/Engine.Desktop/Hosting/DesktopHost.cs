@@ -16,6 +16,7 @@ public sealed class DesktopHost : IWindowHost
     private static readonly GameOption[] PlayerOptions =
     {
         new("window", "WxH", "open the window at W x H pixels (default: fitted to the screen, as the player left it)", ForPlayers: true),
+        new("draw-every-frame", null, "draw every frame, even one whose picture did not change (for a screen that shows a stale picture otherwise)", ForPlayers: true),
     };
 
     /// <summary>The frame benchmark: offered only by developer programs, never by the game a player runs.</summary>
@@ -59,6 +60,10 @@ public sealed class DesktopHost : IWindowHost
             }));
 
         using var quit = QuitSignal.Listen();
+        // Before SDL opens any pad: buttons by position (south confirms on a Nintendo pad too), and a
+        // script's pad is read while the window is not the focused one.
+        Sdl.SetHint(Sdl.HintUseButtonLabels, "0");
+        if (options.ScriptPath is not null) Sdl.SetHint(Sdl.HintBackgroundJoystickEvents, "1");
         WindowGame window;
         try
         {
@@ -105,6 +110,7 @@ public sealed class DesktopHost : IWindowHost
                 throw new UsageException($"--window: '{size}' is not a size such as 540x960 (64 to 8192 pixels a side)");
             settings = settings with { Width = w, Height = h, SizeGiven = true };
         }
+        if (options.Has("draw-every-frame")) settings = settings with { DrawEveryFrame = true };
         if (options.Value("bench-frames") is { } frames)
         {
             if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)

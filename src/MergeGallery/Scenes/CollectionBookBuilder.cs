@@ -10,9 +10,6 @@ using Engine.UI;
 /// </summary>
 public static class CollectionBookBuilder
 {
-    public const int BookSortingOrder = 40;
-    public const int FullImageSortingOrder = 50;
-
     private const float Cell = 236f;
     private const float CellPitch = 262f;
     private const int Columns = 3;
@@ -23,11 +20,11 @@ public static class CollectionBookBuilder
     {
         var open = BuildOpenButton(ui, canvas);
 
-        var root = ModalLayer.Build(ui, canvas, "CollectionBook", BookSortingOrder);
+        var root = ModalLayer.Build(ui, canvas, "CollectionBook", Layers.CollectionBook);
         ModalLayer.Frame(ui, root, new Vector2(0f, 40f), new Vector2(1040f, 1660f));
         ui.Label("Title", root, "Collection", 80f, UiFactory.Center, new Vector2(0f, 775f), new Vector2(700f, 100f), bold: true).Outlined(UiStyle.TitleOutline);
         var stageTitle = ui.Label("StageTitle", root, "Stage 1", 50f, UiFactory.Center, new Vector2(0f, 690f), new Vector2(600f, 64f), bold: true).Outlined(4f);
-        stageTitle.Color = new Color(1f, 0.84f, 0.35f);
+        stageTitle.Color = UiStyle.StageTitle;
         ui.Label("PicturesTitle", root, "Pictures", 44f, UiFactory.Center, new Vector2(0f, 615f), new Vector2(700f, 56f), bold: true).Outlined();
         ui.Label("RewardsTitle", root, "Reward pictures", 44f, UiFactory.Center, new Vector2(0f, 30f), new Vector2(700f, 56f), bold: true).Outlined();
 
@@ -51,8 +48,8 @@ public static class CollectionBookBuilder
         collection.pages = ui.Label("PagesLabel", root, "1 / 1", 58f, UiFactory.Center, new Vector2(0f, -660f), new Vector2(340f, 90f), bold: true).Outlined(4f);
         var next = ui.Button("NextPageButton", root, "arrow_right", UiFactory.Center, new Vector2(330f, -660f), new Vector2(140f, 140f));
         next.OnClick.AddPersistentListener(collection.NextPage);
-        prev.SceneObject.AddComponent<KeyShortcut>().Add(Key.Left, Key.PageUp);
-        next.SceneObject.AddComponent<KeyShortcut>().Add(Key.Right, Key.PageDown);
+        prev.SceneObject.AddComponent<ActionShortcut>().Add(InputAction.Left, InputAction.PagePrevious);
+        next.SceneObject.AddComponent<ActionShortcut>().Add(InputAction.Right, InputAction.PageNext);
         var wheel = root.AddComponent<BookWheel>();
         wheel.previousPage = prev;
         wheel.nextPage = next;
@@ -61,7 +58,7 @@ public static class CollectionBookBuilder
         var close = ui.Button("CloseButton", root, "close", UiFactory.Center, new Vector2(455f, 815f), new Vector2(120f, 120f));
         close.OnClick.AddPersistentListener(() => fullView.SetActive(false));
         close.OnClick.AddPersistentListener(() => root.SetActive(false));
-        close.SceneObject.AddComponent<KeyShortcut>().Add(Key.Escape);
+        close.SceneObject.AddComponent<ActionShortcut>().Add(InputAction.Back);
         wheel.fullImageView = fullView;
         open.OnClick.AddPersistentListener(() => root.SetActive(true));
 
@@ -83,6 +80,7 @@ public static class CollectionBookBuilder
     private static Button BuildOpenButton(UiFactory ui, SceneObject canvas)
     {
         var button = ui.Button("CollectionButton", canvas, "button_purple", UiFactory.Bottom, new Vector2(395f, 300f), new Vector2(210f, 230f));
+        button.SceneObject.AddComponent<ActionShortcut>().Add(InputAction.Book);
         ui.Icon("Icon", button.SceneObject, "icon_book", UiFactory.Center, new Vector2(0f, 26f), 116f);
         ui.Label("Label", button.SceneObject, "BOOK", 40f, UiFactory.Center, new Vector2(0f, -68f), new Vector2(190f, 54f), bold: true).Outlined(4f);
         return button;
@@ -106,7 +104,7 @@ public static class CollectionBookBuilder
         var level = ui.Label("Level", badge, "", 34f, UiFactory.Center, new Vector2(0f, -1f), new Vector2(58f, 58f), bold: true).Outlined(2f);
 
         var lockPanel = ui.Stretched("LockPanel", o);
-        ui.Frame(lockPanel, "slot", color: new Color(0.1f, 0.07f, 0.18f, 0.66f));
+        ui.Frame(lockPanel, "slot", color: UiStyle.LockedCell);
         ui.Icon("LockIcon", lockPanel, "icon_lock", UiFactory.Center, Vector2.Zero, 86f);
 
         // A tap on a locked cell shakes it with the locked sound (the book's own listeners stay as they are).
@@ -124,7 +122,7 @@ public static class CollectionBookBuilder
         {
             var panel = ui.Stretched("RewardPanel", o);
             // The cell's own rounded square in orange: it covers the cell to its corners.
-            ui.Frame(panel, "slot", takesPointer: true, color: new Color(1f, 0.66f, 0.22f));
+            ui.Frame(panel, "slot", takesPointer: true, color: UiStyle.RewardOffer);
             panel.AddComponent<Button>();
             ui.Icon("AdIcon", panel, "icon_ad", UiFactory.Center, new Vector2(0f, 24f), 92f);
             ui.Label("Label", panel, "FREE", 40f, UiFactory.Center, new Vector2(0f, -66f), new Vector2(200f, 50f), bold: true).Outlined(3f);
@@ -137,7 +135,7 @@ public static class CollectionBookBuilder
     /// <summary>The full picture above the book; a tap on it, around it or on its close button closes it.</summary>
     private static SceneObject BuildFullImageView(UiFactory ui, SceneObject book, Collection collection)
     {
-        var view = ModalLayer.Build(ui, book, "FullImageView", FullImageSortingOrder);
+        var view = ModalLayer.Build(ui, book, "FullImageView", Layers.FullImageView);
         var backdrop = view.Find("Backdrop")!.AddComponent<Button>();
         backdrop.DrawsStates = false;
         backdrop.OnClick.AddPersistentListener(() => view.SetActive(false));
@@ -149,7 +147,7 @@ public static class CollectionBookBuilder
         pictureButton.OnClick.AddPersistentListener(() => view.SetActive(false));
         var close = ui.Button("CloseButton", view, "close", UiFactory.Center, new Vector2(390f, 520f), new Vector2(120f, 120f));
         close.OnClick.AddPersistentListener(() => view.SetActive(false));
-        close.SceneObject.AddComponent<KeyShortcut>().Add(Key.Escape);
+        close.SceneObject.AddComponent<ActionShortcut>().Add(InputAction.Back);
 
         collection.fullImageUI = view;
         collection.full_Image = picture;

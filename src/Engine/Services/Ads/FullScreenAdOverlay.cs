@@ -15,7 +15,6 @@ internal sealed class FullScreenAdOverlay : Component
 {
     public const string ObjectName = "AdOverlay";
     public const string CloseButtonName = "AdCloseButton";
-    public const int SortingOrder = 1000;
 
     private SimulatedAdNetwork _network = null!;
     private TextLabel _title = null!;
@@ -35,7 +34,7 @@ internal sealed class FullScreenAdOverlay : Component
 
     public static FullScreenAdOverlay Build(Runtime runtime, SimulatedAdNetwork network)
     {
-        var root = ServiceUi.Layer(runtime, ObjectName, SortingOrder);
+        var root = ServiceUi.Layer(runtime, ObjectName, OverlayLayers.FullScreenAd);
         var overlay = root.AddComponent<FullScreenAdOverlay>();
         overlay._network = network;
         var content = ServiceUi.Fill(root, "AdContent", ServiceUi.Backdrop).SceneObject;
@@ -57,7 +56,7 @@ internal sealed class FullScreenAdOverlay : Component
         ServiceUi.Button(root, CloseButtonName, top, new Vector2(-420, -120), new Vector2(150, 150), Color.White, "", new Sprite("UI/close"));
         root.Find(CloseButtonName)!.GetComponent<Button>()!.OnClick.AddListener(overlay.Close);
         // Escape closes an ad as its close button does (a rewarded ad closed early earns nothing).
-        root.Find(CloseButtonName)!.AddComponent<KeyShortcut>().Add(Key.Escape);
+        root.Find(CloseButtonName)!.AddComponent<ActionShortcut>().Add(InputAction.Back);
         root.SetActive(false);
         return overlay;
     }
