@@ -56,7 +56,7 @@ public sealed class DesktopHost : IWindowHost
                 services.Consent.AutoAnswer = false;
             }));
 
-        using var quit = QuitSignal.Listen();
+        using var quit = QuitSignal.Listen(log);
         WindowGame window;
         try
         {
