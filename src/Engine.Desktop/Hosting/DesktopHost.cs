@@ -59,7 +59,7 @@ public sealed class DesktopHost : IWindowHost
                 services.Consent.AutoAnswer = false;
             }));
 
-        using var quit = QuitSignal.Listen();
+        using var quit = QuitSignal.Listen(log);
         // Before SDL opens any pad: buttons by position (south confirms on a Nintendo pad too), and a
         // script's pad is read while the window is not the focused one.
         Sdl.SetHint(Sdl.HintUseButtonLabels, "0");
