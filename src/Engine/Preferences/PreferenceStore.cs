@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Core;
+using Engine.Storage;
 
 namespace Engine.Preferences;
 
@@ -19,7 +20,7 @@ public sealed class PreferenceStore
     public const string FileName = "settings.json";
 
     /// <summary>A settings file is a few hundred bytes; anything far bigger is not ours.</summary>
-    public const int MaxFileBytes = 64 * 1024;
+    public const int MaxFileBytes = RecordFile.MaxBytes;
 
     private readonly Dictionary<string, object> _preferences = new(StringComparer.Ordinal);
     private readonly List<(string Name, Func<JsonNode> Current)> _current = new();
@@ -105,17 +106,12 @@ public sealed class PreferenceStore
             IsDirty = false;
             return true;
         }
-        string temp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    _root.WriteTo(writer);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            var buffer = new System.Buffers.ArrayBufferWriter<byte>(512);
+            using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+                _root.WriteTo(writer);
+            RecordFile.Write(FilePath, buffer.WrittenSpan, "The settings file", _log.Warning);
             IsDirty = false;
             _writeFailing = false;
             CommitCount++;
@@ -125,7 +121,6 @@ public sealed class PreferenceStore
         {
             if (!_writeFailing) _log.Warning($"The settings file {FilePath} could not be written ({e.Message}); the settings hold for this run only.");
             _writeFailing = true;
-            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }
@@ -189,26 +184,20 @@ public sealed class PreferenceStore
 
     private static JsonObject Read(string path, Logger log)
     {
-        string text;
+        byte[]? bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return new JsonObject();
-            if (info.Length > MaxFileBytes)
-            {
-                log.Warning($"The settings file {path} is damaged ({info.Length} bytes, more than {MaxFileBytes}); the settings start from their defaults.");
-                return new JsonObject();
-            }
-            text = File.ReadAllText(path);
+            bytes = RecordFile.Read(path, "The settings file", log.Warning, MaxFileBytes);
+            if (bytes is null) return new JsonObject();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"The settings file {path} could not be read ({e.Message}); the settings start from their defaults.");
+            log.Warning($"The settings file {path} is damaged or could not be read ({e.Message}); the settings start from their defaults.");
             return new JsonObject();
         }
         try
         {
-            var node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 16 });
+            var node = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { MaxDepth = 16 });
             if (node is JsonObject root) return root;
             log.Warning($"The settings file {path} is damaged (it is not a JSON object); the settings start from their defaults.");
         }
