@@ -19,7 +19,7 @@ public sealed class ChoiceKey : PreferenceKey<string>
     public override bool TryRead(JsonNode node, out string value, out string problem)
     {
         value = Default;
-        problem = $"is not one of {string.Join(", ", _choices.Select(c => $"\"{c}\""))}";
+        problem = "is not one of " + string.Join(", ", _choices.Select(Quoted));
         if (node is not JsonValue v || v.GetValueKind() != JsonValueKind.String) return false;
         string s = v.GetValue<string>();
         if (Array.IndexOf(_choices, s) < 0) return false;
@@ -27,6 +27,8 @@ public sealed class ChoiceKey : PreferenceKey<string>
         problem = "";
         return true;
     }
+
+    private static string Quoted(string choice) => '"' + choice + '"';
 
     public override JsonNode Write(string value) => JsonValue.Create(value)!;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Preferences;
+using Engine.Texts;
 using Engine.UI;
 
 /// <summary>
@@ -17,7 +18,7 @@ public static class SettingsScreenBuilder
     private static readonly Vector2 StepSize = new(96f, 96f);
     private static readonly Vector2 WideButton = new(440f, 110f);
 
-    public const string ControlsText =
+    public static readonly string ControlsText = Tr.Mark(
         "Mouse: drag a token onto an equal one to merge,\n" +
         "or onto a free slot to move it; or click a token,\n" +
         "then click where it goes.\n" +
@@ -26,7 +27,7 @@ public static class SettingsScreenBuilder
         "Escape: put a token back, close a screen,\n" +
         "open these settings\n" +
         "Page Up / Page Down: turn the book's pages\n" +
-        "F11 or Alt+Enter: fullscreen";
+        "F11 or Alt+Enter: fullscreen");
 
     public static SettingsMenu Build(UiFactory ui, SceneObject canvas, SceneObject managers)
     {
@@ -167,5 +168,8 @@ public static class SettingsScreenBuilder
         choice.key = key;
         choice.button = button;
         choice.label = button.SceneObject.Find("Label")!.GetComponent<TextLabel>()!;
+        choice.words[GameSettings.NormalText] = Tr.Mark("NORMAL");
+        choice.words[GameSettings.LargeText] = Tr.Mark("LARGE");
+        choice.words[GameSettings.LargerText] = Tr.Mark("LARGER");
     }
 }

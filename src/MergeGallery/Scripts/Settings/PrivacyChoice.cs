@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Services;
+using Engine.Texts;
 using Engine.UI;
 
 /// <summary>
@@ -8,9 +9,9 @@ using Engine.UI;
 /// </summary>
 public sealed class PrivacyChoice : Component
 {
-    public const string SavedText = "Your privacy choice is saved.";
-    public const string OfflineText = "The privacy form needs an internet connection. Try again later.";
-    public const string UnavailableText = "The privacy form is not available right now.";
+    public static readonly string SavedText = Tr.Mark("Your privacy choice is saved.");
+    public static readonly string OfflineText = Tr.Mark("The privacy form needs an internet connection.\nTry again later.");
+    public static readonly string UnavailableText = Tr.Mark("The privacy form is not available right now.");
 
     public Button button = null!;
     public TextLabel notice = null!;
@@ -28,7 +29,7 @@ public sealed class PrivacyChoice : Component
         var consent = Runtime.Services.TryGet<SimulatedConsentService>();
         if (consent is null)
         {
-            notice.Text = UnavailableText;
+            notice.SetText(new LocalisedText(UnavailableText));
             return;
         }
         notice.Text = "";
@@ -39,9 +40,9 @@ public sealed class PrivacyChoice : Component
         {
             if (error is not null) log.Warning(error.ToString());
             if (notice.IsDestroyed) return;
-            notice.Text = error is null ? SavedText
+            notice.SetText(new LocalisedText(error is null ? SavedText
                 : error.Code == FormErrorCode.NetworkError ? OfflineText
-                : UnavailableText;
+                : UnavailableText));
         }));
     }
 }

@@ -1,10 +1,11 @@
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 /// <summary>The second step of a progress reset: its RESET button starts the game over (the old save kept aside).</summary>
 public sealed class ResetConfirm : Component
 {
-    public const string FailedText = "The progress could not be reset: the save folder cannot be written.";
+    public static readonly string FailedText = Tr.Mark("The progress could not be reset:\nthe save folder cannot be written.");
 
     public Button confirm = null!;
     public TextLabel notice = null!;
@@ -20,6 +21,6 @@ public sealed class ResetConfirm : Component
     public void Reset()
     {
         var clock = Runtime.Services.TryGet<TimeProvider>() ?? TimeProvider.System;
-        if (!ProgressReset.For(Runtime).Start(Runtime, clock.GetLocalNow().DateTime)) notice.Text = FailedText;
+        if (!ProgressReset.For(Runtime).Start(Runtime, clock.GetLocalNow().DateTime)) notice.SetText(new LocalisedText(FailedText));
     }
 }

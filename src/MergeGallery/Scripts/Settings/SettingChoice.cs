@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Preferences;
+using Engine.Texts;
 using Engine.UI;
 
 /// <summary>A button of the settings screen that steps through the choices of its setting, showing the current one.</summary>
@@ -36,6 +37,9 @@ public sealed class SettingChoice : Component
         _setting.Unsubscribe(_show);
     }
 
-    private void Show(string choice) =>
-        label.Text = words.TryGetValue(choice, out var text) ? text : choice.ToUpperInvariant();
+    private void Show(string choice)
+    {
+        if (words.TryGetValue(choice, out var text)) label.SetText(new LocalisedText(text));
+        else label.Text = choice.ToUpperInvariant();
+    }
 }

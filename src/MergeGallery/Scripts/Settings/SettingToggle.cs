@@ -1,12 +1,13 @@
 using Engine.Core;
 using Engine.Preferences;
+using Engine.Texts;
 using Engine.UI;
 
 /// <summary>An ON/OFF button of the settings screen: a click flips its setting, the label says which it is.</summary>
 public sealed class SettingToggle : Component
 {
-    public const string OnText = "ON";
-    public const string OffText = "OFF";
+    public static readonly string OnText = Tr.Mark("ON");
+    public static readonly string OffText = Tr.Mark("OFF");
 
     public BoolKey key = null!;
     public Button button = null!;
@@ -42,7 +43,7 @@ public sealed class SettingToggle : Component
 
     private void Show(bool on)
     {
-        label.Text = on ? OnText : OffText;
+        label.SetText(new LocalisedText(on ? OnText : OffText));
         if (frame is not null) frame.Sprite = on ? onSprite : offSprite;
     }
 }
