@@ -334,7 +334,12 @@ public sealed class WindowGame : Game
     {
         if (_session is null) return;
         var pp = GraphicsDevice.PresentationParameters;
-        _viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        // The layout's shape follows the window's, then the layout is letterboxed at its own aspect.
+        var layout = ScreenLayout.For(_session.Runtime);
+        layout.FollowedByHost = true;
+        if (_frame?.ScreenPixels() is { } screen) layout.Screen = new System.Numerics.Vector2(screen.X, screen.Y);
+        layout.Follow(new System.Numerics.Vector2(pp.BackBufferWidth, pp.BackBufferHeight));
+        _viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, layout.ReferenceSize);
         _session.Runtime.ScreenSize = new System.Numerics.Vector2(_viewport.Width, _viewport.Height);
         Microsoft.Xna.Framework.Input.Touch.TouchPanel.DisplayWidth = pp.BackBufferWidth;
         Microsoft.Xna.Framework.Input.Touch.TouchPanel.DisplayHeight = pp.BackBufferHeight;
