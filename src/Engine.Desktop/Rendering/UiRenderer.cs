@@ -47,6 +47,8 @@ public sealed class UiRenderer : IDisposable
         _fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, viewport.Width, viewport.Height, 0, 0, 1);
         _drawList.Build(runtime);
         var items = _drawList.Items;
+        var sizing = TextSizing.For(runtime);
+        sizing.Measure = Text;
         ItemCount = 0;
         Begin();
         for (int i = 0; i < items.Count; i++)
@@ -64,7 +66,7 @@ public sealed class UiRenderer : IDisposable
                         DrawImage(image, rect, Added(ButtonLook.Multiply(image.Color, item.Tint), item.Alpha * item.Brighten), item.ScaleFactor);
                     break;
                 case TextLabel label:
-                    Text.Draw(_batch, label, rect, item.ScaleFactor, Tint(ButtonLook.Multiply(label.Color, item.Tint), item.Alpha),
+                    Text.Draw(_batch, label, rect, item.ScaleFactor, sizing.PixelSize(label), Tint(ButtonLook.Multiply(label.Color, item.Tint), item.Alpha),
                         Tint(label.OutlineColor, OutlineAlpha(label, item.Alpha)));
                     break;
             }

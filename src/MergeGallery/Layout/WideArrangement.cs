@@ -36,6 +36,9 @@ public static class WideArrangement
     /// <summary>The board's centre relative to the screen's: midway between the banner and the top.</summary>
     public static Vector2 BoardCenter => new(0f, BannerRoom / 2f);
 
+    /// <summary>Popups and the book centre above the banner's room too (the banner draws over them).</summary>
+    public static Vector2 PopupCenter => new(0f, BannerRoom / 2f);
+
     public static void Attach(ScreenArrangement a, SceneObject canvas)
     {
         SceneObject At(string path) => canvas.Find(path) ?? throw new InvalidOperationException($"the wide arrangement names {path}, which the scene lacks");
@@ -73,33 +76,38 @@ public static class WideArrangement
         AttachPopups(a, At);
     }
 
-    /// <summary>The book: pictures at the left, reward pictures at the right, the pages below both.</summary>
+    /// <summary>
+    /// The book: pictures at the left, reward pictures at the right, the pages below both; like every
+    /// popup it keeps above the banner's room, which is drawn over the game's layers.
+    /// </summary>
     private static void AttachBook(ScreenArrangement a, Func<string, SceneObject> At)
     {
         var levelRow = At("CollectionBook/LevelRow");
-        float rowHeight = levelRow.GetComponent<Engine.UI.RectTransform>()!.SizeDelta.Y;
-        a.Add(At("CollectionBook/Frame"), _ => Placement.At(Center, Vector2.Zero, new Vector2(1800f, 1020f)));
-        a.Add(At("CollectionBook/Title"), _ => Placement.At(Center, new Vector2(0f, 430f), new Vector2(700f, 100f)));
-        a.Add(At("CollectionBook/StageTitle"), _ => Placement.At(Center, new Vector2(0f, 352f), new Vector2(600f, 64f)));
-        a.Add(At("CollectionBook/CloseButton"), _ => Placement.At(Center, new Vector2(830f, 440f), new Vector2(120f, 120f)));
-        a.Add(At("CollectionBook/PicturesTitle"), _ => Placement.At(Center, new Vector2(-440f, 280f), new Vector2(700f, 56f)));
-        a.Add(At("CollectionBook/RewardsTitle"), _ => Placement.At(Center, new Vector2(440f, 280f), new Vector2(700f, 56f)));
-        a.Add(levelRow, r => Placement.At(Center, new Vector2(-440f, 244f - rowHeight / 2f), new Vector2(levelRow.GetComponent<Engine.UI.RectTransform>()!.SizeDelta.X, rowHeight)));
         var rewardRow = At("CollectionBook/RewardRow");
-        a.Add(rewardRow, r => Placement.At(Center, new Vector2(440f, 244f - rowHeight / 2f), new Vector2(rewardRow.GetComponent<Engine.UI.RectTransform>()!.SizeDelta.X, rowHeight)));
-        a.Add(At("CollectionBook/PrevPageButton"), _ => Placement.At(Center, new Vector2(-330f, -415f), new Vector2(140f, 140f)));
-        a.Add(At("CollectionBook/PagesLabel"), _ => Placement.At(Center, new Vector2(0f, -415f), new Vector2(340f, 90f)));
-        a.Add(At("CollectionBook/NextPageButton"), _ => Placement.At(Center, new Vector2(330f, -415f), new Vector2(140f, 140f)));
-        a.Add(At("CollectionBook/FullImageView/FullImage"), _ => Placement.At(Center, Vector2.Zero, new Vector2(735f, 980f)));
-        a.Add(At("CollectionBook/FullImageView/CloseButton"), _ => Placement.At(Center, new Vector2(440f, 440f), new Vector2(120f, 120f)));
+        var grid = levelRow.GetComponent<Engine.UI.RectTransform>()!.SizeDelta;
+        float rowsTop = PopupCenter.Y + 225f;
+        a.Add(At("CollectionBook/Frame"), _ => Placement.At(Center, PopupCenter, new Vector2(1800f, 900f)));
+        a.Add(At("CollectionBook/Title"), _ => Placement.At(Center, PopupCenter + new Vector2(0f, 385f), new Vector2(700f, 100f)));
+        a.Add(At("CollectionBook/StageTitle"), _ => Placement.At(Center, PopupCenter + new Vector2(0f, 315f), new Vector2(600f, 64f)));
+        a.Add(At("CollectionBook/CloseButton"), _ => Placement.At(Center, PopupCenter + new Vector2(830f, 400f), new Vector2(120f, 120f)));
+        a.Add(At("CollectionBook/PicturesTitle"), _ => Placement.At(Center, new Vector2(-440f, rowsTop + 30f), new Vector2(700f, 56f)));
+        a.Add(At("CollectionBook/RewardsTitle"), _ => Placement.At(Center, new Vector2(440f, rowsTop + 30f), new Vector2(700f, 56f)));
+        a.Add(levelRow, _ => Placement.At(Center, new Vector2(-440f, rowsTop - grid.Y / 2f), grid));
+        a.Add(rewardRow, _ => Placement.At(Center, new Vector2(440f, rowsTop - grid.Y / 2f), grid));
+        float pagesY = PopupCenter.Y - 375f;
+        a.Add(At("CollectionBook/PrevPageButton"), _ => Placement.At(Center, new Vector2(-330f, pagesY), new Vector2(140f, 140f)));
+        a.Add(At("CollectionBook/PagesLabel"), _ => Placement.At(Center, new Vector2(0f, pagesY), new Vector2(340f, 90f)));
+        a.Add(At("CollectionBook/NextPageButton"), _ => Placement.At(Center, new Vector2(330f, pagesY), new Vector2(140f, 140f)));
+        a.Add(At("CollectionBook/FullImageView/FullImage"), _ => Placement.At(Center, PopupCenter, new Vector2(675f, 900f)));
+        a.Add(At("CollectionBook/FullImageView/CloseButton"), _ => Placement.At(Center, PopupCenter + new Vector2(400f, 400f), new Vector2(120f, 120f)));
     }
 
     /// <summary>The new-picture popup: the picture at the left, the title and its button at the right.</summary>
     private static void AttachPopups(ScreenArrangement a, Func<string, SceneObject> At)
     {
-        a.Add(At("NewImagePopup/Frame"), _ => Placement.At(Center, Vector2.Zero, new Vector2(1400f, 920f)));
-        a.Add(At("NewImagePopup/Picture"), _ => Placement.At(Center, new Vector2(-300f, 0f), new Vector2(600f, 800f)));
-        a.Add(At("NewImagePopup/Title"), _ => Placement.At(Center, new Vector2(330f, 150f), new Vector2(620f, 100f)));
-        a.Add(At("NewImagePopup/CloseButton"), _ => Placement.At(Center, new Vector2(330f, -150f), new Vector2(380f, 130f)));
+        a.Add(At("NewImagePopup/Frame"), _ => Placement.At(Center, PopupCenter, new Vector2(1400f, 880f)));
+        a.Add(At("NewImagePopup/Picture"), _ => Placement.At(Center, PopupCenter + new Vector2(-300f, 0f), new Vector2(585f, 780f)));
+        a.Add(At("NewImagePopup/Title"), _ => Placement.At(Center, PopupCenter + new Vector2(330f, 150f), new Vector2(620f, 100f)));
+        a.Add(At("NewImagePopup/CloseButton"), _ => Placement.At(Center, PopupCenter + new Vector2(330f, -150f), new Vector2(380f, 130f)));
     }
 }

@@ -9,6 +9,7 @@ public static class MainScene
     public static void Register(Runtime runtime, DesignData design)
     {
         Engine.UI.ScreenLayout.For(runtime).AllowsWide = true;
+        Engine.UI.TextSizing.For(runtime).FloorUnits = UiStyle.SmallestFontSize;
         runtime.Scenes.Register(Name, rt => MainSceneBuilder.Build(rt, design));
     }
 }
