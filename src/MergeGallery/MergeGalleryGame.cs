@@ -46,6 +46,7 @@ public sealed class MergeGalleryGame : IGameDefinition
         store.Attach(runtime);
         _extension?.Setup(runtime, options, store);
         SimulatedServices.Install(runtime, folder, LoadServiceSettings());
+        runtime.Services.Set(UiStyle.FocusFrame);
         LoadingScreenPrefab.Register(runtime, design.Durations.LoadingMaxTimer);
         StartScene.Register(runtime);
         MainScene.Register(runtime, design);

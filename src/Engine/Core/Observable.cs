@@ -35,6 +35,17 @@ public class Observable<T>
 
     public int SubscriberCount => _subscribers.Length;
 
+    /// <summary>
+    /// Subscribes <paramref name="handler"/> and, with <paramref name="runOnceImmediately"/>, runs it at
+    /// once with the current value, so a holder starts showing the value it follows without working out
+    /// its first state itself, whatever order the writers and the holders come in.
+    /// </summary>
+    public void Subscribe(Action<T> handler, bool runOnceImmediately)
+    {
+        Subscribe(handler);
+        if (runOnceImmediately) handler(_value);
+    }
+
     public void Subscribe(Action<T> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);

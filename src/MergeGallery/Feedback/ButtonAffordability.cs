@@ -12,6 +12,7 @@ public sealed class ButtonAffordability : Component
     public ObservableInt coins = new();
     /// <summary>The price now, or null when the button offers nothing to pay (it is then drawn available).</summary>
     public Func<int?> price = () => null;
+    public Purchase purchase;
     public TextLabel? priceLabel;
 
     protected override void OnTick() => Refresh();
@@ -19,7 +20,7 @@ public sealed class ButtonAffordability : Component
     public void Refresh()
     {
         int? p = price();
-        bool affordable = p is not int cost || coins.Value >= cost;
+        bool affordable = p is not int cost || Affordability.Of(purchase, coins.Value, cost).CanPay;
         button.Available = affordable;
         if (priceLabel is not null) priceLabel.Color = affordable ? Color.White : UiStyle.ShortPrice;
     }

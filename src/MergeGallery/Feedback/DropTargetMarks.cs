@@ -14,8 +14,6 @@ public sealed class DropTargetMarks : Component
     public const float TargetAlpha = 0.9f;
     /// <summary>The halo of the pointer's target: the slot's shape grown past the held token's edge.</summary>
     public const float TargetScale = 1.1f;
-    public static readonly Color MergeColor = new(1f, 0.82f, 0.25f);
-    public static readonly Color MoveColor = new(0.45f, 1f, 0.68f);
 
     /// <summary>Per slot: its slot mark (a free slot's wash, or the halo of the target) and its merge mark (over its token).</summary>
     public readonly List<(Slot Slot, Image SlotMark, Image MergeMark)> marks = new();
@@ -41,7 +39,7 @@ public sealed class DropTargetMarks : Component
                 && t.SceneObject.ActiveInHierarchy;
             bool mergeTarget = equal && UiScreen.Rect(slot.token!.SceneObject).Contains(pointer);
             bool moveTarget = free && UiScreen.Rect(slot.SceneObject).Contains(pointer);
-            ShowSlotMark(move, free || mergeTarget, moveTarget || mergeTarget, mergeTarget ? MergeColor : MoveColor);
+            ShowSlotMark(move, free || mergeTarget, moveTarget || mergeTarget, mergeTarget ? UiStyle.MergeMark : UiStyle.MoveMark);
             ShowWash(merge, equal);
         }
     }

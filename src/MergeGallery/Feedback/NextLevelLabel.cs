@@ -14,11 +14,7 @@ public sealed class NextLevelLabel : Component
 
     public NextLevelLabel() => _refresh = Refresh;
 
-    protected override void OnEnable()
-    {
-        _upgradeLevel.Subscribe(_refresh);
-        Refresh(_upgradeLevel.Value);
-    }
+    protected override void OnEnable() => _upgradeLevel.Subscribe(_refresh, runOnceImmediately: true);
 
     protected override void OnDisable() => _upgradeLevel.Unsubscribe(_refresh);
 

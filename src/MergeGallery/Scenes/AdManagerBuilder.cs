@@ -13,9 +13,6 @@ public static class AdManagerBuilder
     public const string ObjectName = "ADMob";
     public const string NoticeName = "AdNotAvailable";
 
-    /// <summary>Above the game's popups (10 and more), below the banner, the ad and the consent screens.</summary>
-    public const int NoticeSortingOrder = 600;
-
     public static ADMob Build(Runtime runtime)
     {
         var ui = new UiFactory(runtime, new SpriteCache());
@@ -23,7 +20,7 @@ public static class AdManagerBuilder
         var ads = root.AddComponent<ADMob>();
 
         var notice = ui.Stretched(NoticeName, root);
-        ui.Layer(notice, NoticeSortingOrder, takesPointer: false).FitTo(runtime.ScreenSize);
+        ui.Layer(notice, Layers.AdNotice, takesPointer: false).FitTo(runtime.ScreenSize);
         var group = notice.AddComponent<CanvasGroup>();
         group.BlocksInput = false;
         var panel = ui.Rect("NoticePanel", notice, UiFactory.Center, new Vector2(0, -300), new Vector2(860, 220));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
@@ -9,9 +8,6 @@ using Engine.UI;
 /// </summary>
 public static class BoardBuilder
 {
-    /// <summary>A token draws in its own layer: 1 at rest (3 while it shrinks away, 5 while dragged).</summary>
-    public const int TokenSortingOrder = 1;
-
     public static List<Slot> Build(UiFactory ui, SceneObject canvas, DesignData design, SharedValues values)
     {
         var layout = new BoardLayout(design.Board);
@@ -24,7 +20,7 @@ public static class BoardBuilder
         {
             var slot = BuildSlot(ui, board, i, layout, design, values);
             slots.Add(slot);
-            marks.marks.Add((slot, BuildMark(ui, slot.SceneObject, "DropMark", DropTargetMarks.MoveColor, 1f),
+            marks.marks.Add((slot, BuildMark(ui, slot.SceneObject, "DropMark", UiStyle.MoveMark, 1f),
                 slot.token!.SceneObject.Find("MergeMark")!.GetComponent<Image>()!));
         }
         return slots;
@@ -64,9 +60,9 @@ public static class BoardBuilder
         var o = ui.Rect("Token", slot, UiFactory.Center, Vector2.Zero, new Vector2(size, size));
         o.SetActive(false);
         var picture = ui.Image(o, null, takesPointer: true);
-        ui.Layer(o, TokenSortingOrder, takesPointer: true);
+        ui.Layer(o, Layers.TokenAtRest, takesPointer: true);
         o.AddComponent<CanvasGroup>();
-        BuildMark(ui, o, "MergeMark", DropTargetMarks.MergeColor, 1f);
+        BuildMark(ui, o, "MergeMark", UiStyle.MergeMark, 1f);
 
         // The level on a dark badge at the top left and the income on a dark plate at the bottom: both
         // white, so they read on every picture, light or dark.
@@ -119,7 +115,7 @@ public static class BoardBuilder
         var cost = ui.Rect("Cost", panel, UiFactory.Center, new Vector2(0f, -6f), new Vector2(168f, 50f));
         ui.Frame(cost, "panel", color: UiStyle.Plate);
         ui.Icon("CoinIcon", cost, "icon_coin", new Vector2(0f, 0.5f), new Vector2(24f, 0f), 36f);
-        var costText = ui.Label("CostText", cost, values.UnlockCost.Value.ToString(CultureInfo.InvariantCulture), 32f,
+        var costText = ui.Label("CostText", cost, "", 32f,
             UiFactory.Center, new Vector2(18f, 0f), new Vector2(126f, 46f), bold: true);
         costText.KeepsColorWhenDimmed = true;
 
@@ -148,6 +144,7 @@ public static class BoardBuilder
         var affordability = panel.AddComponent<ButtonAffordability>();
         affordability.button = button;
         affordability.coins = values.Coins;
+        affordability.purchase = Purchase.SlotUnlock;
         affordability.price = () => cost.ActiveSelf ? values.UnlockCost.Value : null;
         return slotUI;
     }

@@ -1,9 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 
-/// <summary>The spawn button and the upgrade button at the bottom, with their labels as a fresh stage shows them.</summary>
+/// <summary>The spawn button and the upgrade button at the bottom; their labels fill themselves in when enabled.</summary>
 public static class ButtonBarBuilder
 {
     public static SceneObject Build(UiFactory ui, SceneObject canvas, DesignData design, SharedValues values, GameManager game)
@@ -19,10 +18,10 @@ public static class ButtonBarBuilder
         ui.Label("Title", o, "SPAWN", 60f, UiFactory.Center, new Vector2(0f, 48f), new Vector2(400f, 76f), bold: true).Outlined(UiStyle.TitleOutline);
         // "up to Lv.2": the level is the highest a bought token can have, not a level on sale.
         ui.Label("UpToLabel", o, "up to", 26f, UiFactory.Center, new Vector2(-120f, -22f), new Vector2(150f, 34f), bold: true).Outlined(2f);
-        var level = ui.Label("LevelLabel", o, LevelLabel.Format(1), 36f, UiFactory.Center, new Vector2(-120f, -58f), new Vector2(150f, 50f), bold: true).Outlined();
+        var level = ui.Label("LevelLabel", o, "", 36f, UiFactory.Center, new Vector2(-120f, -58f), new Vector2(150f, 50f), bold: true).Outlined();
         ui.Plate("CostPlate", o, UiFactory.Center, new Vector2(70f, -48f), new Vector2(220f, 64f));
         ui.Icon("CoinIcon", o, "icon_coin", UiFactory.Center, new Vector2(-8f, -48f), 48f).KeepsColorWhenDimmed = true;
-        var cost = ui.Label("CostLabel", o, Price(design.SpawnCosts, 0), 40f, UiFactory.Center, new Vector2(94f, -48f), new Vector2(150f, 60f), bold: true).Outlined();
+        var cost = ui.Label("CostLabel", o, "", 40f, UiFactory.Center, new Vector2(94f, -48f), new Vector2(150f, 60f), bold: true).Outlined();
         cost.KeepsColorWhenDimmed = true;
 
         var spawner = o.AddComponent<TokenSpawner>();
@@ -39,6 +38,7 @@ public static class ButtonBarBuilder
         var affordability = o.AddComponent<ButtonAffordability>();
         affordability.button = button;
         affordability.coins = values.Coins;
+        affordability.purchase = Purchase.Token;
         affordability.price = () => PriceAt(design.SpawnCosts, values.SpawnButtonLevel.Value - 1);
         affordability.priceLabel = cost;
     }
@@ -49,28 +49,23 @@ public static class ButtonBarBuilder
         var o = button.SceneObject;
         ui.Label("Title", o, "UPGRADE", 44f, UiFactory.Center, new Vector2(0f, 62f), new Vector2(270f, 60f), bold: true).Outlined(4f);
         // "Lv.2 → Lv.3": the price below buys the next level.
-        var level = ui.Label("LevelLabel", o, LevelLabel.Format(1), 32f, UiFactory.Center, new Vector2(-62f, 10f), new Vector2(120f, 50f), bold: true).Outlined();
-        var nextLevel = ui.Label("NextLevelLabel", o, NextLevelLabel.Format(1), 32f, UiFactory.Center, new Vector2(62f, 10f), new Vector2(140f, 50f), bold: true).Outlined();
-        nextLevel.Color = new Color(1f, 0.88f, 0.4f);
+        var level = ui.Label("LevelLabel", o, "", 32f, UiFactory.Center, new Vector2(-62f, 10f), new Vector2(120f, 50f), bold: true).Outlined();
+        var nextLevel = ui.Label("NextLevelLabel", o, "", 32f, UiFactory.Center, new Vector2(62f, 10f), new Vector2(140f, 50f), bold: true).Outlined();
+        nextLevel.Color = UiStyle.NextLevel;
         var cost = ui.Rect("Cost", o, UiFactory.Center, new Vector2(0f, -52f), new Vector2(230f, 62f));
         ui.Frame(cost, "panel", color: UiStyle.Plate);
         ui.Icon("CoinIcon", cost, "icon_coin", new Vector2(0f, 0.5f), new Vector2(34f, 0f), 44f);
-        var costText = ui.Label("CostLabel", cost, Price(design.UpgradeCosts, 0), 38f, UiFactory.Center, new Vector2(24f, 0f), new Vector2(170f, 56f), bold: true).Outlined();
+        var costText = ui.Label("CostLabel", cost, "", 38f, UiFactory.Center, new Vector2(24f, 0f), new Vector2(170f, 56f), bold: true).Outlined();
         // Short of coins the offer is an ad, and the price it replaces still reads beside the ad icon, in red.
         var adIcon = ui.Rect("AdIcon", o, UiFactory.Center, new Vector2(0f, -52f), new Vector2(230f, 62f));
         ui.Frame(adIcon, "panel", color: UiStyle.Plate);
         ui.Icon("Icon", adIcon, "icon_ad", new Vector2(0f, 0.5f), new Vector2(36f, 0f), 50f).KeepsColorWhenDimmed = true;
-        var shortPrice = ui.Label("ShortPrice", adIcon, costText.Text, 38f, UiFactory.Center, new Vector2(26f, 0f), new Vector2(170f, 56f), bold: true).Outlined();
+        var shortPrice = ui.Label("ShortPrice", adIcon, "", 38f, UiFactory.Center, new Vector2(26f, 0f), new Vector2(170f, 56f), bold: true).Outlined();
         shortPrice.Color = UiStyle.ShortPrice;
         shortPrice.KeepsColorWhenDimmed = true;
         var echo = adIcon.AddComponent<TextEcho>();
         echo.source = costText;
         echo.target = shortPrice;
-
-        // A fresh stage has no coins: the first upgrade is out of reach, so the ad offer shows.
-        bool coinsShort = design.UpgradeCosts.Count == 0 || values.Coins.Value < design.UpgradeCosts[0];
-        cost.SetActive(!coinsShort);
-        adIcon.SetActive(coinsShort);
 
         var text = o.AddComponent<UpgradeButtonText>();
         text._coin = values.Coins;
@@ -87,6 +82,7 @@ public static class ButtonBarBuilder
         var affordability = o.AddComponent<ButtonAffordability>();
         affordability.button = button;
         affordability.coins = values.Coins;
+        affordability.purchase = Purchase.SpawnUpgrade;
         affordability.price = () => PriceAt(design.UpgradeCosts, values.SpawnButtonLevel.Value - 1);
 
         // With a single spawn-button level there is nothing to upgrade, ever.
@@ -95,7 +91,4 @@ public static class ButtonBarBuilder
     }
 
     private static int? PriceAt(List<int> costs, int index) => index >= 0 && index < costs.Count ? costs[index] : null;
-
-    private static string Price(List<int> costs, int index) =>
-        index < costs.Count ? costs[index].ToString(CultureInfo.InvariantCulture) : "";
 }

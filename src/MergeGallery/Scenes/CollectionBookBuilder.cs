@@ -10,9 +10,6 @@ using Engine.UI;
 /// </summary>
 public static class CollectionBookBuilder
 {
-    public const int BookSortingOrder = 40;
-    public const int FullImageSortingOrder = 50;
-
     private const float Cell = 236f;
     private const float CellPitch = 262f;
     private const int Columns = 3;
@@ -23,11 +20,11 @@ public static class CollectionBookBuilder
     {
         var open = BuildOpenButton(ui, canvas);
 
-        var root = ModalLayer.Build(ui, canvas, "CollectionBook", BookSortingOrder);
+        var root = ModalLayer.Build(ui, canvas, "CollectionBook", Layers.CollectionBook);
         ModalLayer.Frame(ui, root, new Vector2(0f, 40f), new Vector2(1040f, 1660f));
         ui.Label("Title", root, "Collection", 80f, UiFactory.Center, new Vector2(0f, 775f), new Vector2(700f, 100f), bold: true).Outlined(UiStyle.TitleOutline);
         var stageTitle = ui.Label("StageTitle", root, "Stage 1", 50f, UiFactory.Center, new Vector2(0f, 690f), new Vector2(600f, 64f), bold: true).Outlined(4f);
-        stageTitle.Color = new Color(1f, 0.84f, 0.35f);
+        stageTitle.Color = UiStyle.StageTitle;
         ui.Label("PicturesTitle", root, "Pictures", 44f, UiFactory.Center, new Vector2(0f, 615f), new Vector2(700f, 56f), bold: true).Outlined();
         ui.Label("RewardsTitle", root, "Reward pictures", 44f, UiFactory.Center, new Vector2(0f, 30f), new Vector2(700f, 56f), bold: true).Outlined();
 
@@ -106,7 +103,7 @@ public static class CollectionBookBuilder
         var level = ui.Label("Level", badge, "", 34f, UiFactory.Center, new Vector2(0f, -1f), new Vector2(58f, 58f), bold: true).Outlined(2f);
 
         var lockPanel = ui.Stretched("LockPanel", o);
-        ui.Frame(lockPanel, "slot", color: new Color(0.1f, 0.07f, 0.18f, 0.66f));
+        ui.Frame(lockPanel, "slot", color: UiStyle.LockedCell);
         ui.Icon("LockIcon", lockPanel, "icon_lock", UiFactory.Center, Vector2.Zero, 86f);
 
         // A tap on a locked cell shakes it with the locked sound (the book's own listeners stay as they are).
@@ -124,7 +121,7 @@ public static class CollectionBookBuilder
         {
             var panel = ui.Stretched("RewardPanel", o);
             // The cell's own rounded square in orange: it covers the cell to its corners.
-            ui.Frame(panel, "slot", takesPointer: true, color: new Color(1f, 0.66f, 0.22f));
+            ui.Frame(panel, "slot", takesPointer: true, color: UiStyle.RewardOffer);
             panel.AddComponent<Button>();
             ui.Icon("AdIcon", panel, "icon_ad", UiFactory.Center, new Vector2(0f, 24f), 92f);
             ui.Label("Label", panel, "FREE", 40f, UiFactory.Center, new Vector2(0f, -66f), new Vector2(200f, 50f), bold: true).Outlined(3f);
@@ -137,7 +134,7 @@ public static class CollectionBookBuilder
     /// <summary>The full picture above the book; a tap on it, around it or on its close button closes it.</summary>
     private static SceneObject BuildFullImageView(UiFactory ui, SceneObject book, Collection collection)
     {
-        var view = ModalLayer.Build(ui, book, "FullImageView", FullImageSortingOrder);
+        var view = ModalLayer.Build(ui, book, "FullImageView", Layers.FullImageView);
         var backdrop = view.Find("Backdrop")!.AddComponent<Button>();
         backdrop.DrawsStates = false;
         backdrop.OnClick.AddPersistentListener(() => view.SetActive(false));

@@ -9,7 +9,6 @@ public static class ConnectionCheckerBuilder
 {
     public const string ObjectName = "InternetConnectionChecker";
     public const string AlertName = "ConnectionAlert";
-    public const int AlertSortingOrder = 970;
 
     public static InternetConnectionChecker Build(Runtime runtime)
     {
@@ -18,10 +17,10 @@ public static class ConnectionCheckerBuilder
         var checker = root.AddComponent<InternetConnectionChecker>();
 
         var alert = ui.Stretched(AlertName, root);
-        ui.Layer(alert, AlertSortingOrder, takesPointer: false).FitTo(runtime.ScreenSize);
+        ui.Layer(alert, Layers.ConnectionAlert, takesPointer: false).FitTo(runtime.ScreenSize);
         // Under the top bar, so the coin counter stays in sight: a deep red plate with white text.
         var strip = ui.Rect("AlertPanel", alert, UiFactory.Top, new Vector2(0, -250), new Vector2(940, 130));
-        ui.Frame(strip, "panel", color: new Color(1f, 0.38f, 0.36f, 0.97f));
+        ui.Frame(strip, "panel", color: UiStyle.OfflineAlert);
         ui.Label("AlertText", strip, "No internet connection", 54, UiFactory.Center, Vector2.Zero, new Vector2(900, 110), bold: true).Outlined(4f);
 
         checker.connectionAlert = alert;

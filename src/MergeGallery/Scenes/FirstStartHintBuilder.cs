@@ -8,12 +8,10 @@ using Engine.Core;
 /// </summary>
 public static class FirstStartHintBuilder
 {
-    public const int SortingOrder = 22;
-
     public static FirstStartHint Build(UiFactory ui, SceneObject canvas)
     {
         var root = ui.Rect("FirstStartHint", canvas, UiFactory.Bottom, new Vector2(0f, 760f), new Vector2(860f, 190f));
-        ui.Layer(root, SortingOrder, takesPointer: false);
+        ui.Layer(root, Layers.FirstStartHint, takesPointer: false);
         ui.Frame(root, "popup_frame").SliceBorder = 60f;
         var text = ui.Label("Text", root, FirstStartHint.BuyText, 46f, UiFactory.Center, Vector2.Zero, new Vector2(820f, 170f), bold: true)
             .Outlined();

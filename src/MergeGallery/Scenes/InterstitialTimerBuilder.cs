@@ -9,8 +9,6 @@ using Engine.UI;
 /// </summary>
 public static class InterstitialTimerBuilder
 {
-    public const int TimerSortingOrder = 60;
-
     public static ADTimer Build(UiFactory ui, SceneObject canvas, DesignData design)
     {
         var holder = ui.Stretched("InterstitialCountdown", canvas);
@@ -19,12 +17,12 @@ public static class InterstitialTimerBuilder
         timer.timerStartTime = design.Durations.InterstitialTimerStartTime;
 
         var display = ui.Rect("InterstitialTimer", holder, UiFactory.Center, new Vector2(0f, 300f), new Vector2(300f, 300f));
-        ui.Layer(display, TimerSortingOrder, takesPointer: false);
-        ui.Image(display, ui.Sprites.Ui("circle"), color: new Color(0.1f, 0.08f, 0.2f, 0.75f));
-        var circle = ui.Image(ui.Stretched("Circle", display, 14f), ui.Sprites.Ui("circle"), color: new Color(1f, 0.55f, 0.2f));
+        ui.Layer(display, Layers.InterstitialTimer, takesPointer: false);
+        ui.Image(display, ui.Sprites.Ui("circle"), color: UiStyle.InterstitialDial);
+        var circle = ui.Image(ui.Stretched("Circle", display, 14f), ui.Sprites.Ui("circle"), color: UiStyle.InterstitialRing);
         circle.FillMethod = FillMethod.Radial360;
         var inner = ui.Rect("Inner", display, UiFactory.Center, Vector2.Zero, new Vector2(220f, 220f));
-        ui.Image(inner, ui.Sprites.Ui("circle"), color: new Color(0.1f, 0.08f, 0.2f));
+        ui.Image(inner, ui.Sprites.Ui("circle"), color: UiStyle.InterstitialCentre);
         var seconds = ui.Label("Seconds", display, "", 110f, UiFactory.Center, new Vector2(0f, 15f), new Vector2(220f, 130f), bold: true).Outlined(4f);
         ui.Label("Caption", display, "AD", 36f, UiFactory.Center, new Vector2(0f, -70f), new Vector2(200f, 50f), bold: true).Outlined();
 

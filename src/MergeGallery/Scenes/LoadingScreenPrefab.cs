@@ -10,7 +10,6 @@ using Engine.UI;
 public static class LoadingScreenPrefab
 {
     public const string ObjectName = "LoadingUI";
-    public const int SortingOrder = 950;
 
     public static void Register(Runtime runtime, float maxTimer) =>
         runtime.Resources.Register(LoadingSceneController.ResourceName, Create(maxTimer));
@@ -20,7 +19,7 @@ public static class LoadingScreenPrefab
     private static void Build(SceneObject root, float maxTimer)
     {
         var ui = new UiFactory(root.Runtime, new SpriteCache());
-        ui.Layer(root, SortingOrder, takesPointer: true).FitTo(root.Runtime.ScreenSize);
+        ui.Layer(root, Layers.LoadingScreen, takesPointer: true).FitTo(root.Runtime.ScreenSize);
         root.AddComponent<RectTransform>().Stretch();
         var group = root.AddComponent<CanvasGroup>();
         group.Alpha = 0f;

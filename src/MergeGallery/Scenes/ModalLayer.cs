@@ -7,14 +7,12 @@ using Engine.UI;
 /// </summary>
 public static class ModalLayer
 {
-    public static readonly Color Dim = new(0.05f, 0.04f, 0.1f, 0.72f);
-
     public static SceneObject Build(UiFactory ui, SceneObject parent, string name, int sortingOrder, Color? backdrop = null)
     {
         var layer = ui.Stretched(name, parent);
         ui.Layer(layer, sortingOrder, takesPointer: true);
         var dim = ui.Stretched("Backdrop", layer);
-        ui.Image(dim, null, takesPointer: true, color: backdrop ?? Dim);
+        ui.Image(dim, null, takesPointer: true, color: backdrop ?? UiStyle.ModalDim);
         return layer;
     }
 

@@ -8,9 +8,6 @@ using Engine.UI;
 /// </summary>
 public static class PopupsBuilder
 {
-    public const int NewImageSortingOrder = 30;
-    public const int NextStageSortingOrder = 35;
-
     public static void Build(UiFactory ui, SceneObject canvas, GameManager game)
     {
         game.newImageUI = BuildNewImagePopup(ui, canvas);
@@ -19,7 +16,7 @@ public static class PopupsBuilder
 
     private static SceneObject BuildNewImagePopup(UiFactory ui, SceneObject canvas)
     {
-        var layer = ModalLayer.Build(ui, canvas, "NewImagePopup", NewImageSortingOrder);
+        var layer = ModalLayer.Build(ui, canvas, "NewImagePopup", Layers.NewImagePopup);
         ModalLayer.Frame(ui, layer, new Vector2(0f, 0f), new Vector2(860f, 1300f));
         ui.Label("Title", layer, "New picture!", 76f, UiFactory.Center, new Vector2(0f, 560f), new Vector2(780f, 100f), bold: true).Outlined(UiStyle.TitleOutline);
         var picture = ui.Image(ui.Rect("Picture", layer, UiFactory.Center, new Vector2(0f, 40f), new Vector2(648f, 864f)), null);
@@ -40,7 +37,7 @@ public static class PopupsBuilder
 
     private static SceneObject BuildNextStagePanel(UiFactory ui, SceneObject canvas, GameManager game)
     {
-        var layer = ModalLayer.Build(ui, canvas, "NextStagePanel", NextStageSortingOrder);
+        var layer = ModalLayer.Build(ui, canvas, "NextStagePanel", Layers.NextStagePanel);
         ModalLayer.Frame(ui, layer, Vector2.Zero, new Vector2(880f, 640f));
         ui.Label("Title", layer, "Stage complete!", 76f, UiFactory.Center, new Vector2(0f, 205f), new Vector2(780f, 100f), bold: true).Outlined(UiStyle.TitleOutline);
         ui.Label("Message", layer, "Every picture of this stage is yours.\nOn to the next stage!", 46f, UiFactory.Center,

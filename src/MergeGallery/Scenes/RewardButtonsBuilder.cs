@@ -26,12 +26,12 @@ public static class RewardButtonsBuilder
         rotation.displaySeconds = design.Durations.RewardButtonShowTime;
 
         var timer = ui.Rect("RewardTimer", bar, UiFactory.Center, new Vector2(-100f, 0f), new Vector2(96f, 96f));
-        ui.Image(timer, ui.Sprites.Ui("circle"), color: new Color(0.1f, 0.08f, 0.2f, 0.6f));
-        var circle = ui.Image(ui.Stretched("Circle", timer, 6f), ui.Sprites.Ui("circle"), color: new Color(1f, 0.8f, 0.25f));
+        ui.Image(timer, ui.Sprites.Ui("circle"), color: UiStyle.RewardTimerDial);
+        var circle = ui.Image(ui.Stretched("Circle", timer, 6f), ui.Sprites.Ui("circle"), color: UiStyle.RewardTimerRing);
         circle.FillMethod = FillMethod.Radial360;
         rotation.circle = circle;
         // A dark disc inside the ring, so the white seconds never sit on the bright fill.
-        ui.Image(ui.Rect("Inner", timer, UiFactory.Center, Vector2.Zero, new Vector2(66f, 66f)), ui.Sprites.Ui("circle"), color: new Color(0.12f, 0.07f, 0.22f));
+        ui.Image(ui.Rect("Inner", timer, UiFactory.Center, Vector2.Zero, new Vector2(66f, 66f)), ui.Sprites.Ui("circle"), color: UiStyle.RewardTimerCentre);
         rotation.timerText = ui.Label("Seconds", timer, "", 40f, UiFactory.Center, Vector2.Zero, new Vector2(96f, 96f), bold: true).Outlined(2f);
         rotation.timer = timer;
         timer.SetActive(false);

@@ -1,8 +1,8 @@
 using Engine.Core;
 
 /// <summary>
-/// The shared values of the economy, wired into every holder by the scene. Their first values agree
-/// with a fresh stage, so a saved value equal to them needs no change notification.
+/// The shared values of the economy, wired into every holder by the scene, starting as a fresh stage
+/// has them. Holders take the current value when they subscribe, so none depends on these first values.
 /// </summary>
 public sealed class SharedValues
 {

@@ -9,9 +9,6 @@ using Engine.UI;
 /// </summary>
 public static class TutorialBuilder
 {
-    public const int HintSortingOrder = 25;
-    public const int GuideSortingOrder = 45;
-
     public static RewardImageTutorial Build(UiFactory ui, SceneObject canvas, CollectionBookBuilder.Book book)
     {
         var root = ui.Stretched("Tutorial", canvas);
@@ -43,8 +40,8 @@ public static class TutorialBuilder
     {
         var target = openButton.GetComponent<RectTransform>()!;
         var hint = ui.Rect("TutorialHint", root, target.AnchorMin, target.AnchoredPosition, target.SizeDelta + new Vector2(50f, 50f));
-        ui.Layer(hint, HintSortingOrder, takesPointer: true);
-        ui.Image(hint, ui.Sprites.Ui("circle"), takesPointer: true, color: new Color(1f, 0.85f, 0.2f, 0.3f)).PreserveAspect = false;
+        ui.Layer(hint, Layers.TutorialHint, takesPointer: true);
+        ui.Image(hint, ui.Sprites.Ui("circle"), takesPointer: true, color: UiStyle.HintGlow).PreserveAspect = false;
         hint.AddComponent<Button>();
 
         var bubble = ui.Rect("Bubble", hint, UiFactory.Center, new Vector2(-170f, 250f), new Vector2(460f, 170f));
@@ -58,7 +55,7 @@ public static class TutorialBuilder
     /// <summary>A note above the open book; a tap anywhere on it takes the free picture.</summary>
     private static SceneObject BuildGuide(UiFactory ui, SceneObject root)
     {
-        var guide = ModalLayer.Build(ui, root, "TutorialGuide", GuideSortingOrder, new Color(0.05f, 0.04f, 0.1f, 0.45f));
+        var guide = ModalLayer.Build(ui, root, "TutorialGuide", Layers.TutorialGuide, UiStyle.GuideDim);
         guide.AddComponent<Button>();
         var card = ui.Rect("Card", guide, UiFactory.Center, new Vector2(0f, -120f), new Vector2(900f, 520f));
         ui.Frame(card, "popup_frame");

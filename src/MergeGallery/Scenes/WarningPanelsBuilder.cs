@@ -4,12 +4,10 @@ using Engine.Core;
 /// <summary>The two short warnings, on a layer above the tokens that lets taps through.</summary>
 public static class WarningPanelsBuilder
 {
-    public const int WarningSortingOrder = 20;
-
     public static (SceneObject NoCoin, SceneObject NoSlot) Build(UiFactory ui, SceneObject canvas)
     {
         var layer = ui.Stretched("WarningLayer", canvas);
-        ui.Layer(layer, WarningSortingOrder, takesPointer: false);
+        ui.Layer(layer, Layers.Warnings, takesPointer: false);
         SaveWarningPanel(ui, layer);
         return (Panel(ui, layer, "NoCoinPanel", "Not enough coins!"), Panel(ui, layer, "NoSlotPanel", "No free slot!"));
     }

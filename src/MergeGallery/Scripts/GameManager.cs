@@ -48,7 +48,7 @@ public sealed class GameManager : Singleton<GameManager>
     protected override void OnStart()
     {
         Runtime.TargetFrameRate = 60;
-        unlockedSlots.Subscribe(_updateUnlockCost);
+        unlockedSlots.Subscribe(_updateUnlockCost, runOnceImmediately: true);
         buttonLevel.Value = SavedButtonLevel();
         SaveManager.LoadGame();
         // The stage's top level was made and the game ended before the player went on: the screen
@@ -71,7 +71,7 @@ public sealed class GameManager : Singleton<GameManager>
     public void UpgradeSpawnButton()
     {
         int cost = upgradeCosts[buttonLevel.Value - 1];
-        if (_coin.Value < cost)
+        if (Affordability.Of(Purchase.SpawnUpgrade, _coin.Value, cost).OffersAd)
         {
             RewardUpgradeButton();
             return;
@@ -114,9 +114,8 @@ public sealed class GameManager : Singleton<GameManager>
     {
         currentStage = currentStage == maxStageNum ? 1 : currentStage + 1;
         _coin.Value = 0;
-        // The upgrade button must be listening before the level changes: only the change refreshes it.
-        UIManager.Instance.ActiveUpgradeButton();
         buttonLevel.Value = 1;
+        UIManager.Instance.ActiveUpgradeButton();
         unlockedSlots.Value = StartUnlockedSlots;
         SlotManager.Instance.ClearSlots();
         Store.Save(SaveKeys.IsReadyForNextStage, false);

@@ -9,11 +9,6 @@ using Veltmark.Merge;
 /// </summary>
 public sealed class MergableToken : MergeableUI
 {
-    /// <summary>Canvas order of a held token: above every resting (1) and retiring (3) token.</summary>
-    public const int DraggedSortOrder = 5;
-    /// <summary>Canvas order of a token shrinking away after a merge: above its target, below a held token.</summary>
-    public const int RetiringSortOrder = 3;
-
     /// <summary>The token on this same object.</summary>
     public Token thisToken = null!;
 
@@ -21,7 +16,7 @@ public sealed class MergableToken : MergeableUI
     {
         base.HandleDragBegin(e);
         thisCanvas.OverrideSorting = true;
-        thisCanvas.SortingOrder = DraggedSortOrder;
+        thisCanvas.SortingOrder = Layers.TokenHeld;
         thisToken.StopCoinProduction();
         thisToken.animations.GotoState(TokenState.DraggingState.Instance);
     }
@@ -58,7 +53,7 @@ public sealed class MergableToken : MergeableUI
         {
             // The token beneath can be picked up at once while this one shrinks away above it.
             canvasGroup.BlocksInput = false;
-            thisCanvas.SortingOrder = RetiringSortOrder;
+            thisCanvas.SortingOrder = Layers.TokenRetiring;
             MergeLogic.PerformMerge(thisToken, target);
             return;
         }

@@ -10,7 +10,7 @@ public sealed class TokenSpawner : Component
     public void SpawnTokenInRandomSlot()
     {
         var costs = GameManager.Instance.SpawnCosts;
-        if (_coin.Value < costs[_upgradeLevel.Value - 1])
+        if (Affordability.Of(Purchase.Token, _coin.Value, costs[_upgradeLevel.Value - 1]).IsShort)
         {
             UIManager.Instance.OnNoCoinPanel();
             return;

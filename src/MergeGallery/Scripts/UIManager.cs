@@ -34,7 +34,7 @@ public sealed class UIManager : Singleton<UIManager>
     /// </summary>
     public void ActiveUpgradeButton()
     {
-        if (GameManager.Instance is { MaxSpawnButtonLevel: <= 1 }) return;
+        if (GameManager.Instance.MaxSpawnButtonLevel <= 1) return;
         upgradeButton?.SetActive(true);
     }
 

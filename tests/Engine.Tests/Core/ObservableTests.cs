@@ -81,6 +81,58 @@ public class ObservableTests
         Assert.Equal(new[] { -1 }, seen);
     }
 
+    [Fact]
+    public void ASubscriptionThatRunsOnceAtOnceGetsTheCurrentValueThenEveryChange()
+    {
+        var v = new ObservableInt(7);
+        var seen = new List<string>();
+        v.Subscribe(x => seen.Add($"a{x}"));
+        v.Subscribe(x => seen.Add($"now{x}"), runOnceImmediately: true);
+        v.Subscribe(x => seen.Add($"later{x}"), runOnceImmediately: false);
+        Assert.Equal(new[] { "now7" }, seen);
+        v.Value = 8;
+        Assert.Equal(new[] { "now7", "a8", "now8", "later8" }, seen);
+    }
+
+    [Fact]
+    public void ASubscriptionMadeDuringANotificationRunsOnceWithTheValueBeingNotified()
+    {
+        var v = new ObservableInt();
+        var seen = new List<string>();
+        bool added = false;
+        v.Subscribe(x =>
+        {
+            seen.Add($"a{x}");
+            if (added) return;
+            added = true;
+            v.Subscribe(y => seen.Add($"b{y}"), runOnceImmediately: true);
+        });
+        v.Value = 3;
+        // b runs once at once; the running pass keeps the list it started with, so b is not run twice for 3.
+        Assert.Equal(new[] { "a3", "b3" }, seen);
+        v.Value = 4;
+        Assert.Equal(new[] { "a3", "b3", "a4", "b4" }, seen);
+    }
+
+    [Fact]
+    public void UnsubscribeRemovesTheLastOfTwoEqualSubscriptions()
+    {
+        // The same handler twice with another between: removing it once must leave the first in its place,
+        // so the order of the rest is unchanged ("a", "b" and not "b", "a").
+        var v = new ObservableInt();
+        var seen = new List<string>();
+        Action<int> a = x => seen.Add($"a{x}");
+        v.Subscribe(a);
+        v.Subscribe(x => seen.Add($"b{x}"));
+        v.Subscribe(a);
+        v.Unsubscribe(a);
+        v.Value = 1;
+        Assert.Equal(new[] { "a1", "b1" }, seen);
+        v.Unsubscribe(a);
+        v.Value = 2;
+        Assert.Equal(new[] { "a1", "b1", "b2" }, seen);
+    }
+
     [Theory]
     [InlineData(-5, 0)]
     [InlineData(50, 10)]

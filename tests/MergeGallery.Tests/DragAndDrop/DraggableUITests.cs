@@ -95,7 +95,7 @@ public class DraggableUITests
 
         rig.Driver.Release(to);
         Assert.True(piece.CanvasGroup.BlocksInput);
-        Assert.Equal(DraggableUI.RestingSortOrder, piece.ThisCanvas.SortingOrder);
+        Assert.Equal(Layers.TokenAtRest, piece.ThisCanvas.SortingOrder);
         Assert.Equal(new Vector2(300, 0), piece.RectTransform.AnchoredPosition);
         Assert.Same(o.GetComponent<Image>(), rig.Events.HitTest(to));
     }

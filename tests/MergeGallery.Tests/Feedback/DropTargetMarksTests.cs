@@ -43,7 +43,7 @@ public class DropTargetMarksTests
         Assert.Equal(1f, SlotMarkScale(h, free));
         Assert.True(SlotMark(h, equal));
         Assert.Equal(DropTargetMarks.TargetScale, SlotMarkScale(h, equal));
-        Assert.Equal(DropTargetMarks.MergeColor.WithAlpha(DropTargetMarks.TargetAlpha), h.Object($"Canvas/Board/Slot{equal}/DropMark").GetComponent<Image>()!.Color);
+        Assert.Equal(UiStyle.MergeMark.WithAlpha(DropTargetMarks.TargetAlpha), h.Object($"Canvas/Board/Slot{equal}/DropMark").GetComponent<Image>()!.Color);
 
         h.Driver.Release(UiScreen.Center(h.Find($"Slot{equal}/Token")));
         h.Frames(1);

@@ -127,7 +127,7 @@ public class MergableTokenTests
         h.Driver.Press(from);
         h.Driver.Move(from + new Vector2(40f, -30f));
         Assert.True(canvas.OverrideSorting);
-        Assert.Equal(MergableToken.DraggedSortOrder, canvas.SortingOrder);
+        Assert.Equal(Layers.TokenHeld, canvas.SortingOrder);
         Assert.False(o.GetComponent<CanvasGroup>()!.BlocksInput);
         Assert.Equal(new Vector3(1.1f), o.Transform.LocalScale);
         Assert.Equal(new Vector2(80f, -60f), o.GetComponent<RectTransform>()!.AnchoredPosition); // pixels / scale factor 0.5
@@ -188,7 +188,7 @@ public class MergableTokenTests
         Assert.Same(production, target.CoinProductionCoroutine); // not restarted
         Assert.False(production!.IsDone);
         Assert.True(dragged.SceneObject.ActiveSelf);
-        Assert.Equal(MergableToken.RetiringSortOrder, dragged.SceneObject.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal(Layers.TokenRetiring, dragged.SceneObject.GetComponent<Canvas>()!.SortingOrder);
         Assert.False(dragged.SceneObject.GetComponent<CanvasGroup>()!.BlocksInput);
         Assert.Same(target.SceneObject, h.HitAt("Slot4/Token")); // the target can be picked up at once
         Assert.True(h.Slot(0).IsOccupied);

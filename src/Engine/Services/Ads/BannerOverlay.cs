@@ -11,7 +11,6 @@ namespace Engine.Services;
 internal sealed class BannerOverlay : Component
 {
     public const string ObjectName = "AdBanner";
-    public const int SortingOrder = 900;
 
     /// <summary>Reference units per density-independent point (a 360-point-wide phone across 1080 units).</summary>
     private const float UnitsPerPoint = 3f;
@@ -51,7 +50,7 @@ internal sealed class BannerOverlay : Component
 
     private static BannerOverlay Build(Runtime runtime, BannerView view)
     {
-        var root = ServiceUi.Layer(runtime, ObjectName, SortingOrder);
+        var root = ServiceUi.Layer(runtime, ObjectName, OverlayLayers.Banner);
         var banner = root.AddComponent<BannerOverlay>();
         banner._view = view;
         var size = new Vector2(view.Size.Width, view.Size.Height) * UnitsPerPoint;

@@ -15,7 +15,6 @@ internal sealed class FullScreenAdOverlay : Component
 {
     public const string ObjectName = "AdOverlay";
     public const string CloseButtonName = "AdCloseButton";
-    public const int SortingOrder = 1000;
 
     private SimulatedAdNetwork _network = null!;
     private TextLabel _title = null!;
@@ -35,7 +34,7 @@ internal sealed class FullScreenAdOverlay : Component
 
     public static FullScreenAdOverlay Build(Runtime runtime, SimulatedAdNetwork network)
     {
-        var root = ServiceUi.Layer(runtime, ObjectName, SortingOrder);
+        var root = ServiceUi.Layer(runtime, ObjectName, OverlayLayers.FullScreenAd);
         var overlay = root.AddComponent<FullScreenAdOverlay>();
         overlay._network = network;
         var content = ServiceUi.Fill(root, "AdContent", ServiceUi.Backdrop).SceneObject;

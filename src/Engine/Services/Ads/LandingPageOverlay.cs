@@ -15,7 +15,6 @@ internal sealed class LandingPageOverlay : Component
 {
     public const string ObjectName = "AdLandingPage";
     public const string BackButtonName = "AdLandingBackButton";
-    public const int SortingOrder = 1050;
 
     private SimulatedAdNetwork _network = null!;
     private Action? _onClosed;
@@ -28,7 +27,7 @@ internal sealed class LandingPageOverlay : Component
 
     public static LandingPageOverlay Build(Runtime runtime, SimulatedAdNetwork network)
     {
-        var root = ServiceUi.Layer(runtime, ObjectName, SortingOrder);
+        var root = ServiceUi.Layer(runtime, ObjectName, OverlayLayers.AdLandingPage);
         var page = root.AddComponent<LandingPageOverlay>();
         page._network = network;
         ServiceUi.Fill(root, "AdLandingBackdrop", ServiceUi.Panel);

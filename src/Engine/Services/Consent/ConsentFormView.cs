@@ -15,7 +15,6 @@ internal sealed class ConsentFormView : Component
     public const string ObjectName = "ConsentForm";
     public const string AcceptButtonName = "ConsentAcceptButton";
     public const string DenyButtonName = "ConsentDenyButton";
-    public const int SortingOrder = 1100;
 
     private SimulatedConsentService _service = null!;
     private double _shownAt;
@@ -27,7 +26,7 @@ internal sealed class ConsentFormView : Component
 
     public static ConsentFormView Build(Runtime runtime, SimulatedConsentService service)
     {
-        var root = ServiceUi.Layer(runtime, ObjectName, SortingOrder);
+        var root = ServiceUi.Layer(runtime, ObjectName, OverlayLayers.ConsentForm);
         var view = root.AddComponent<ConsentFormView>();
         view._service = service;
         ServiceUi.Fill(root, "ConsentBackdrop", new Color(0f, 0f, 0f, 0.6f));

@@ -7,39 +7,37 @@ namespace Engine.UI;
 /// The drawn keyboard focus: a two-tone frame (a bright band inside a dark one, so it reads on light
 /// and dark screens alike) around the focused element, on a layer of its own above every screen,
 /// the ad and consent overlays included. It takes no pointer and changes nothing of what it frames.
-/// While a piece is held the bright band turns green.
+/// While a piece is held the bright band takes the holding colour. The colours are the game's
+/// (<see cref="FocusMarkColors"/> in the runtime's services).
 /// </summary>
 public sealed class FocusMark
 {
     public const string ObjectName = "KeyboardFocus";
-    public const int SortingOrder = 5000;
 
     /// <summary>Units the frame stands off the element, and the widths of its two bands.</summary>
     private const float Margin = 4f, Outer = 6f, Inner = 10f;
-
-    public static readonly Color Dark = new(0.10f, 0.05f, 0.22f, 1f);
-    public static readonly Color Bright = new(1f, 0.86f, 0.18f, 1f);
-    public static readonly Color Holding = new(0.35f, 0.95f, 0.45f, 1f);
 
     private readonly SceneObject _root;
     private readonly Canvas _canvas;
     private readonly RectTransform _frame;
     private readonly Image[] _inner = new Image[4];
+    private readonly FocusMarkColors _colors;
 
     public FocusMark(Runtime runtime)
     {
+        _colors = runtime.Services.TryGet<FocusMarkColors>() ?? FocusMarkColors.Plain;
         _root = runtime.CreateObject(ObjectName);
         runtime.DontDestroyOnLoad(_root);
         _canvas = _root.AddComponent<Canvas>();
-        _canvas.SortingOrder = SortingOrder;
+        _canvas.SortingOrder = OverlayLayers.KeyboardFocus;
         _canvas.OverrideSorting = true;
         _canvas.FitTo(runtime.ScreenSize);
         _root.AddComponent<RectTransform>().Stretch();
 
         var frame = runtime.CreateObject("Frame", _root);
         _frame = frame.AddComponent<RectTransform>();
-        Bands(frame, 0f, Outer, Dark, null);
-        Bands(frame, Outer, Inner, Bright, _inner);
+        Bands(frame, 0f, Outer, _colors.Dark, null);
+        Bands(frame, Outer, Inner, _colors.Bright, _inner);
         _root.SetActive(false);
     }
 
@@ -54,7 +52,7 @@ public sealed class FocusMark
         var min = Vector2.Max(screen.Min / s - pad, Vector2.Zero);
         var max = Vector2.Min(screen.Max / s + pad, limit);
         _frame.SetAnchoredRect(Vector2.Zero, min, Vector2.Max(max - min, Vector2.Zero), Vector2.Zero);
-        var color = holding ? Holding : Bright;
+        var color = holding ? _colors.Holding : _colors.Bright;
         foreach (var image in _inner) image.Color = color;
         if (!_root.ActiveSelf) _root.SetActive(true);
     }

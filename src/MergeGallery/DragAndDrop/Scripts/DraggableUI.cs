@@ -11,9 +11,6 @@ namespace Veltmark.DragAndDrop;
 /// </summary>
 public class DraggableUI : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    /// <summary>Sort order of the element's own canvas once a drag has ended.</summary>
-    public const int RestingSortOrder = 1;
-
     /// <summary>Anchored position when the current drag began.</summary>
     protected Vector2 originalPosition;
     protected RectTransform rectTransform = null!;
@@ -67,6 +64,6 @@ public class DraggableUI : Component, IBeginDragHandler, IDragHandler, IEndDragH
     public virtual void HandleDragEnd(PointerEvent e)
     {
         canvasGroup.BlocksInput = true;
-        thisCanvas.SortingOrder = RestingSortOrder;
+        thisCanvas.SortingOrder = Layers.TokenAtRest;
     }
 }

@@ -203,7 +203,7 @@ public sealed class TokenAnimations : Component
             canvas = SceneObject.AddComponent<Canvas>();
             canvas.OverrideSorting = true;
         }
-        canvas.SortingOrder = 1;
+        canvas.SortingOrder = Layers.TokenAtRest;
         rectTransform.AnchoredPosition = originalPos;
         rectTransform.LocalScale = originalScale;
         OnTokenDisabled?.Invoke();

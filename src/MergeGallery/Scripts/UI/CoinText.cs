@@ -11,11 +11,7 @@ public sealed class CoinText : Component
 
     public CoinText() => _update = UpdateCoinText;
 
-    protected override void OnStart()
-    {
-        _coin.Subscribe(_update);
-        coinText.SetNumber(_coin.Value);
-    }
+    protected override void OnStart() => _coin.Subscribe(_update, runOnceImmediately: true);
 
     protected override void OnDestroy() => _coin.Unsubscribe(_update);
 

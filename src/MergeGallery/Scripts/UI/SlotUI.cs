@@ -35,8 +35,7 @@ public sealed class SlotUI : Component
         unlockButton.OnClick.AddListener(_unlockButton);
         costText.Text = _currentUnlockCost.Value.ToString(CultureInfo.InvariantCulture);
         cost.SetActive(true);
-        ToogleADIcon(_coin.Value);
-        _coin.Subscribe(_toggleAdIcon);
+        _coin.Subscribe(_toggleAdIcon, runOnceImmediately: true);
     }
 
     public void DeActivateLockImage()
@@ -51,16 +50,16 @@ public sealed class SlotUI : Component
 
     public void ToogleADIcon(int newVal)
     {
-        bool coinsShort = newVal < _currentUnlockCost.Value;
-        costText.Color = coinsShort ? Color.Red : Color.White;
-        adIcon.SetActive(coinsShort);
-        openButton.SetActive(!coinsShort);
+        var answer = Affordability.Of(Purchase.SlotUnlock, newVal, _currentUnlockCost.Value);
+        costText.Color = answer.IsShort ? UiStyle.ShortPrice : Color.White;
+        adIcon.SetActive(answer.OffersAd);
+        openButton.SetActive(answer.CanPay);
     }
 
     /// <summary>Pays the price and unlocks, or with too few coins asks for a rewarded ad that unlocks for free.</summary>
     public void UnlockButton()
     {
-        if (_coin.Value < _currentUnlockCost.Value)
+        if (Affordability.Of(Purchase.SlotUnlock, _coin.Value, _currentUnlockCost.Value).OffersAd)
         {
             RewardRequest.Offer(Runtime, SlotManager.Instance.UnlockSlot);
             return;

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 
-/// <summary>The spawn button's level and price, refreshed when the spawn-button level changes.</summary>
+/// <summary>The spawn button's level and price, shown when enabled and refreshed when the spawn-button level changes.</summary>
 public sealed class TokenSpawnButtonText : Component
 {
     public ObservableInt _upgradeLevel = new(1);
@@ -13,7 +13,7 @@ public sealed class TokenSpawnButtonText : Component
 
     public TokenSpawnButtonText() => _update = UpdateText;
 
-    protected override void OnEnable() => _upgradeLevel.Subscribe(_update);
+    protected override void OnEnable() => _upgradeLevel.Subscribe(_update, runOnceImmediately: true);
 
     protected override void OnDisable() => _upgradeLevel.Unsubscribe(_update);
 

@@ -26,8 +26,9 @@ public sealed class UpgradeButtonText : Component
 
     protected override void OnEnable()
     {
-        _upgradeLevel.Subscribe(_updateText);
+        // The level's run also shows the coins' state; a button at the top level hides before it reads a price.
         _coin.Subscribe(_updateButton);
+        _upgradeLevel.Subscribe(_updateText, runOnceImmediately: true);
     }
 
     protected override void OnDisable()
@@ -52,8 +53,8 @@ public sealed class UpgradeButtonText : Component
 
     public void UpdateButton(int newValue)
     {
-        bool coinsShort = newValue < GameManager.Instance.UpgradeCosts[_upgradeLevel.Value - 1];
-        cost.SetActive(!coinsShort);
-        adIcon.SetActive(coinsShort);
+        var answer = Affordability.Of(Purchase.SpawnUpgrade, newValue, GameManager.Instance.UpgradeCosts[_upgradeLevel.Value - 1]);
+        cost.SetActive(!answer.OffersAd);
+        adIcon.SetActive(answer.OffersAd);
     }
 }

@@ -16,7 +16,7 @@ public class SlotUITests
     private static void AssertOffer(GameHarness h, int slot, bool affordable)
     {
         var ui = h.Slot(slot).slotUI!;
-        Assert.Equal(affordable ? Color.White : Color.Red, ui.costText.Color);
+        Assert.Equal(affordable ? Color.White : UiStyle.ShortPrice, ui.costText.Color);
         Assert.Equal(affordable, ui.openButton.ActiveSelf);
         Assert.Equal(!affordable, ui.adIcon.ActiveSelf);
     }
