@@ -259,6 +259,9 @@ public sealed class WindowGame : Game
 
     protected override void UnloadContent()
     {
+        // The final dump measures texts after the window's fonts are gone: the sizes drawn stay known
+        // to the text sizing, the rest are estimated.
+        if (_session is not null) TextSizing.For(_session.Runtime).Measure = EstimatedTextMeasure.Instance;
         _renderer?.Dispose();
         _windowEvents?.Dispose();
         _benchmark?.Dispose();
