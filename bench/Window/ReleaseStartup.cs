@@ -44,9 +44,9 @@ internal static class ReleaseStartup
         return 0;
     }
 
-    private sealed record Sample(double FirstFrameMs, double PlayableMs, double CoveredMs);
+    internal sealed record Sample(double FirstFrameMs, double PlayableMs, double CoveredMs);
 
-    private static Sample Measure(string program, string[] before)
+    internal static Sample Measure(string program, string[] before)
     {
         string folder = Directory.CreateTempSubdirectory("mg-release-start-").FullName;
         try
@@ -99,7 +99,7 @@ internal static class ReleaseStartup
         }
     }
 
-    private static double FirstFrame(string stderr)
+    internal static double FirstFrame(string stderr)
     {
         const string marker = "First frame shown ";
         int i = stderr.IndexOf(marker, StringComparison.Ordinal);

@@ -15,6 +15,7 @@ public sealed class DesktopHost : IWindowHost
     private static readonly GameOption[] PlayerOptions =
     {
         new("window", "WxH", "open the window at W x H pixels (default: fitted to the screen, as the player left it)", ForPlayers: true),
+        new("draw-every-frame", null, "draw every frame, even one whose picture did not change (for a screen that shows a stale picture otherwise)", ForPlayers: true),
     };
 
     /// <summary>The frame benchmark: offered only by developer programs, never by the game a player runs.</summary>
@@ -103,6 +104,7 @@ public sealed class DesktopHost : IWindowHost
                 throw new UsageException($"--window: '{size}' is not a size such as 540x960 (64 to 8192 pixels a side)");
             settings = settings with { Width = w, Height = h, SizeGiven = true };
         }
+        if (options.Has("draw-every-frame")) settings = settings with { DrawEveryFrame = true };
         if (options.Value("bench-frames") is { } frames)
         {
             if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)

@@ -15,6 +15,9 @@ namespace Engine.Desktop;
 /// frame rate, the layout letterboxed in a resizable window, pointer input, the window's life as the
 /// application's (minimised or hidden is the background; losing the focus is not: the game runs on and
 /// draws less often), and closing (or Ctrl+C, SIGTERM) as the quit signal, so a quit always saves.
+/// Every frame runs its update; only a frame whose picture changed (<see cref="UiPicture"/>) or whose
+/// window needs it again (exposed, resized, restored, a focus change) is drawn and presented, and a frame
+/// that draws nothing sleeps until the next (<see cref="DrawPacer"/>, <see cref="FrameRest"/>).
 /// </summary>
 public sealed class WindowGame : Game
 {
@@ -35,10 +38,12 @@ public sealed class WindowGame : Game
     private bool _resizing;
     private int _appliedFrameRate;
     private bool _presentedOnce;
-    private readonly DrawPacer _pacer = new();
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly DrawPacer _pacer;
+    private readonly FrameRest _rest = new();
+    private readonly UiPicture _picture = new();
+    private readonly BackBufferScreenshot _screenshot = new();
+    private bool _viewportChanged;
     private WindowState _windowState = WindowState.Focused;
-    private XnaColor[] _capture = Array.Empty<XnaColor>();
 
     private readonly WindowBenchmarkRun? _benchmark;
 
@@ -62,8 +67,11 @@ public sealed class WindowGame : Game
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
         IsFixedTimeStep = true;
+        // Frames that draw nothing rest in FrameRest; MonoGame's own sleep while unfocused would only make them late.
+        InactiveSleepTime = TimeSpan.Zero;
         ApplyFrameRate();
-        if (settings.BenchmarkFrames is { } n) _benchmark = new WindowBenchmarkRun(n, settings.BenchmarkWarmUpSeconds);
+        if (settings.BenchmarkFrames is { } n) _benchmark = new WindowBenchmarkRun(n, settings.BenchmarkWarmUpSeconds, contentDirectory);
+        _pacer = new DrawPacer(onlyChanges: !settings.DrawEveryFrame && _benchmark is null);
         Deactivated += (_, _) => _keyboard?.Reset();
         Window.ClientSizeChanged += (_, _) => OnResize();
     }
@@ -84,7 +92,7 @@ public sealed class WindowGame : Game
     public double? FirstFrameMilliseconds { get; private set; }
 
     /// <summary>Printed figures of a benchmark run (null otherwise).</summary>
-    public string? BenchmarkReport { get; private set; }
+    public string? BenchmarkReport => _benchmark?.Report;
 
     public UiRenderer? Renderer => _renderer;
 
@@ -98,7 +106,7 @@ public sealed class WindowGame : Game
             Exit();
             return;
         }
-        _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session!.Runtime.Log);
+        _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session!.Runtime.Log) { Sizing = TextSizing.For(_session.Runtime) };
         PlaceWindow(_session.Runtime);
         UpdateViewport();
         DisplayConnectionWatch.Install(() => SaveAndExit(QuitReason.DisplayLost));
@@ -142,6 +150,8 @@ public sealed class WindowGame : Game
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
         _frameClock.Restart();
+        double started = Now;
+        _rest.Started(started, gameTime.TotalGameTime.TotalSeconds);
         if (_session is null)
         {
             Exit();
@@ -171,11 +181,18 @@ public sealed class WindowGame : Game
         }
         if (runtime.TargetFrameRate != _appliedFrameRate) ApplyFrameRate();
         base.Update(gameTime);
-        // A benchmark measures every frame; otherwise an unfocused window draws a few frames a second
-        // and a minimised one none (a screenshot still gets its frame).
-        if (_benchmark is null && !_pacer.ShouldDraw(_windowState, _clock.Elapsed.TotalSeconds, _screenshots.HasPending))
-            SuppressDraw();
+        // The picture is taken in every frame, drawn or not, so the first frame after a change draws it.
+        bool changed = _picture.Take(runtime);
+        changed |= _windowEvents?.TakeNeedsPicture() == true;
+        changed |= _viewportChanged;
+        _viewportChanged = false;
+        // A screenshot always gets its frame; a benchmark draws every frame.
+        if (_pacer.ShouldDraw(_windowState, started, changed, _screenshots.HasPending)) return;
+        SuppressDraw();
+        _rest.Rest(Now, gameTime.TotalGameTime.TotalSeconds, TargetElapsedTime.TotalSeconds);
     }
+
+    private static double Now => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
     /// <summary>The object that stands for "the window is minimised or hidden" among the background's reasons.</summary>
     public static readonly object MinimisedReason = "window minimised or hidden";
@@ -209,15 +226,16 @@ public sealed class WindowGame : Game
         device.Clear(XnaColor.Black);
         device.Viewport = new Viewport(_viewport);
         long drawsBefore = device.Metrics.DrawCount;
-        if (_benchmark?.Bare is { } bare) bare.Draw();
-        else _renderer!.Draw(_session.Runtime);
+        if (_benchmark?.DrawBare() != true) _renderer!.Draw(_picture.Items);
         Stats.DrawCalls = (int)(device.Metrics.DrawCount - drawsBefore);
         Stats.Graphics = _renderer!.ItemCount;
         Stats.FramesDrawn++;
         Stats.TextureBytes = _renderer.Atlas.TextureBytes + _renderer.Text.TextureBytes;
-        while (_screenshots.TryTake(out var path)) SaveScreenshot(path);
+        _pacer.Drawn(Now);
+        while (_screenshots.TryTake(out var path)) _screenshot.Save(device, path, _session.Runtime.Log);
         base.Draw(gameTime);
-        if (_benchmark is not null) Measure(_benchmark);
+        _benchmark?.AfterDraw(_frameClock.ElapsedTicks, _session.Runtime, Stats, device, _viewport.Height,
+            TargetElapsedTime.TotalSeconds, FirstFrameMilliseconds);
     }
 
     protected override void EndDraw()
@@ -268,50 +286,6 @@ public sealed class WindowGame : Game
         _keyboard?.Dispose();
     }
 
-    private void Measure(WindowBenchmarkRun benchmark)
-    {
-        bool bareFrame = benchmark.Bare is not null;
-        benchmark.AfterDraw(_frameClock.ElapsedTicks, _session!.Runtime, Stats,
-            () => new BareSpriteLoop(GraphicsDevice, _contentDirectory, LastItems(), _viewport.Height));
-        if (bareFrame) benchmark.BareDrawCalls = Stats.DrawCalls;
-        if (!benchmark.IsDone) return;
-        BenchmarkReport = benchmark.Report(TargetElapsedTime.TotalSeconds, FirstFrameMilliseconds);
-        _session!.Runtime.Quit();
-    }
-
-    private IReadOnlyList<UiDrawItem> LastItems()
-    {
-        var list = new UiDrawList();
-        list.Build(_session!.Runtime);
-        return list.Items;
-    }
-
-    private void SaveScreenshot(string path)
-    {
-        var device = GraphicsDevice;
-        int w = device.PresentationParameters.BackBufferWidth, h = device.PresentationParameters.BackBufferHeight;
-        if (_capture.Length != w * h) _capture = new XnaColor[w * h];
-        device.GetBackBufferData(_capture);
-        var rgba = new byte[w * h * 4];
-        for (int i = 0; i < _capture.Length; i++)
-        {
-            var c = _capture[i];
-            rgba[i * 4] = c.R;
-            rgba[i * 4 + 1] = c.G;
-            rgba[i * 4 + 2] = c.B;
-            rgba[i * 4 + 3] = 255;
-        }
-        try
-        {
-            PngEncoder.WriteFile(path, rgba, w, h);
-            _session!.Runtime.Log.Info($"Screenshot saved to {path}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            _session!.Runtime.Log.Error($"Screenshot {path} could not be saved: {e.Message}");
-        }
-    }
-
     private void ApplyFrameRate()
     {
         int target = _session?.Runtime.TargetFrameRate ?? 60;
@@ -331,6 +305,7 @@ public sealed class WindowGame : Game
         _graphics.ApplyChanges();
         _resizing = false;
         UpdateViewport();
+        _viewportChanged = true;
     }
 
     private void UpdateViewport()

@@ -7,7 +7,9 @@ namespace Engine.Desktop;
 /// What the window system reported, read by an SDL event watch as SDL takes each event in: the left
 /// mouse button's presses and releases and the mouse's motion, in order, and whether the window was
 /// minimised or hidden at any moment. A press and release, or a minimise and restore, that fall between
-/// two frames are both seen, which a once-a-frame look at the state cannot do. Main thread: SDL calls the
+/// two frames are both seen, which a once-a-frame look at the state cannot do; and whether anything
+/// happened to the window after which its picture must be drawn again (an expose, a resize, a restore, a
+/// focus change), since the game draws only frames whose picture changed. Main thread: SDL calls the
 /// watch from its event pump, which MonoGame runs there.
 /// </summary>
 internal sealed unsafe class WindowEvents : IDisposable
@@ -53,6 +55,16 @@ internal sealed unsafe class WindowEvents : IDisposable
 
     private bool _minimised;
 
+    /// <summary>True once after the window was exposed, resized, restored or changed focus since the last call.</summary>
+    public bool TakeNeedsPicture()
+    {
+        bool was = _needsPicture;
+        _needsPicture = false;
+        return was;
+    }
+
+    private bool _needsPicture;
+
     public void Dispose()
     {
         if (_disposed) return;
@@ -81,9 +93,11 @@ internal sealed unsafe class WindowEvents : IDisposable
     {
         uint type = *(uint*)e;
         // SDL_WindowEvent: type, timestamp, windowID (uint32 each), event (uint8): 2 hidden, 7 minimised.
-        if (type == Sdl.EventWindow && *(uint*)(e + 8) == _windowId && e[12] is Sdl.WindowEventHidden or Sdl.WindowEventMinimized)
+        if (type == Sdl.EventWindow && *(uint*)(e + 8) == _windowId)
         {
-            _minimised = true;
+            byte what = e[12];
+            if (what is Sdl.WindowEventHidden or Sdl.WindowEventMinimized) _minimised = true;
+            if (what < 32 && (Sdl.WindowEventsThatNeedAPicture & 1u << what) != 0) _needsPicture = true;
             return;
         }
         if (type is not (Sdl.EventMouseMotion or Sdl.EventMouseButtonDown or Sdl.EventMouseButtonUp)) return;

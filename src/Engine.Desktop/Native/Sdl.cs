@@ -14,6 +14,13 @@ internal static unsafe partial class Sdl
     public const uint EventWindow = 0x200;
     public const byte WindowEventHidden = 2;
     public const byte WindowEventMinimized = 7;
+
+    /// <summary>
+    /// Window events after which the window's picture must be drawn again: shown (1), exposed (3), resized
+    /// (5), size changed (6), maximised (8), restored (9), focus gained (12) and lost (13), moved to another
+    /// display (18). Bit n stands for event n.
+    /// </summary>
+    public const uint WindowEventsThatNeedAPicture = 1u << 1 | 1u << 3 | 1u << 5 | 1u << 6 | 1u << 8 | 1u << 9 | 1u << 12 | 1u << 13 | 1u << 18;
     public const uint EventMouseMotion = 0x400;
     public const uint EventMouseButtonDown = 0x401;
     public const uint EventMouseButtonUp = 0x402;

@@ -7,7 +7,7 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws the runtime's UI draw list (back to front) into the current viewport with one SpriteBatch:
+/// Draws a UI draw list (back to front, the frame's <see cref="UiPicture"/>) into the current viewport with one SpriteBatch:
 /// images (sprite or flat colour, tinted by colour x effective alpha, premultiplied), their horizontal
 /// and radial fills and kept aspect, and text labels. Sprites share atlas pages, so consecutive images
 /// batch into few draw calls; a radial fill is a small textured fan drawn between batches.
@@ -17,7 +17,6 @@ public sealed class UiRenderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly BasicEffect _fanEffect;
-    private readonly UiDrawList _drawList = new() { AppliesLooks = true };
     private readonly VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[(RadialFillGeometry.MaxPoints - 1) * 3];
     private readonly System.Numerics.Vector2[] _outline = new System.Numerics.Vector2[RadialFillGeometry.MaxPoints];
     private readonly RectangleF[] _sliceDests = new RectangleF[9];
@@ -36,19 +35,31 @@ public sealed class UiRenderer : IDisposable
     public SpriteAtlas Atlas { get; }
     public TextRenderer Text { get; }
 
+    /// <summary>
+    /// The pixel sizes texts are drawn at (the runtime's, which measures with this renderer's fonts once
+    /// it is set); null: each label's size times the canvas scale.
+    /// </summary>
+    public TextSizing? Sizing
+    {
+        get => _sizing;
+        set
+        {
+            _sizing = value;
+            if (value is not null) value.Measure = Text;
+        }
+    }
+
+    private TextSizing? _sizing;
+
     /// <summary>Graphics drawn by the last <see cref="Draw"/>.</summary>
     public int ItemCount { get; private set; }
 
-    /// <summary>Draws every visible graphic of the runtime into the device's current viewport.</summary>
-    public void Draw(Runtime runtime)
+    /// <summary>Draws every visible graphic of the list into the device's current viewport.</summary>
+    public void Draw(IReadOnlyList<UiDrawItem> items)
     {
         var viewport = _device.Viewport;
         _viewportHeight = viewport.Height;
         _fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, viewport.Width, viewport.Height, 0, 0, 1);
-        _drawList.Build(runtime);
-        var items = _drawList.Items;
-        var sizing = TextSizing.For(runtime);
-        sizing.Measure = Text;
         ItemCount = 0;
         Begin();
         for (int i = 0; i < items.Count; i++)
@@ -66,7 +77,8 @@ public sealed class UiRenderer : IDisposable
                         DrawImage(image, rect, Added(ButtonLook.Multiply(image.Color, item.Tint), item.Alpha * item.Brighten), item.ScaleFactor);
                     break;
                 case TextLabel label:
-                    Text.Draw(_batch, label, rect, item.ScaleFactor, sizing.PixelSize(label), Tint(ButtonLook.Multiply(label.Color, item.Tint), item.Alpha),
+                    int size = _sizing?.PixelSize(label) ?? Math.Max(1, (int)MathF.Round(label.FontSize * item.ScaleFactor));
+                    Text.Draw(_batch, label, rect, item.ScaleFactor, size, Tint(ButtonLook.Multiply(label.Color, item.Tint), item.Alpha),
                         Tint(label.OutlineColor, OutlineAlpha(label, item.Alpha)));
                     break;
             }

@@ -1,9 +1,5 @@
-/// <summary>The feedback sounds go through the audio manager's named-sound pool; outside the main scene there is none.</summary>
+/// <summary>The feedback sounds, played by the main scene's audio manager (every caller lives in that scene).</summary>
 public static class GameSounds
 {
-    public static void Play(string name)
-    {
-        var audio = AudioManager.Instance;
-        if (audio is not null) audio.PlayOtherSound(name);
-    }
+    public static void Play(string name) => AudioManager.Instance.PlayOtherSound(name);
 }

@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework;
 
 namespace Engine.Desktop.Tests.Hosting;
 
-/// <summary>The window's first size and place, a remembered one brought back, and how often it draws.</summary>
+/// <summary>The window's first size and place, a remembered one brought back, and its state from SDL's flags.</summary>
 public class WindowFitTests
 {
     private static readonly (int, int, int, int) Frame = (32, 4, 4, 4);
@@ -47,19 +47,6 @@ public class WindowFitTests
     {
         var screen = new Rectangle(0, 0, 1366, 768);
         Assert.Equal(expected, ScreenFit.Remembered(placement, screen, new[] { screen }, Frame));
-    }
-
-    [Fact]
-    public void TheWindowDrawsEveryFrameFocusedFifteenASecondUnfocusedAndNoneMinimised()
-    {
-        var pacer = new DrawPacer();
-        Assert.True(pacer.ShouldDraw(WindowState.Focused, 0.000));
-        Assert.True(pacer.ShouldDraw(WindowState.Focused, 0.016));
-        var drawn = new[] { 0.033, 0.050, 0.066, 0.083, 0.100, 0.116, 0.133, 0.150, 0.166 }
-            .Where(t => pacer.ShouldDraw(WindowState.Unfocused, t)).ToArray();
-        Assert.Equal(new[] { 0.083, 0.150 }, drawn);
-        Assert.False(pacer.ShouldDraw(WindowState.Background, 1.0));
-        Assert.True(pacer.ShouldDraw(WindowState.Background, 1.1, forced: true)); // a screenshot waits
     }
 
     [Theory]

@@ -166,7 +166,7 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
                 _hand.Tap(spawner.SceneObject);
                 break;
             case BotMoveKind.Upgrade:
-                if (UIManager.Instance.upgradeButton is not { ActiveInHierarchy: true } upgrade) return false;
+                if (UIManager.InLoadedScenes.upgradeButton is not { ActiveInHierarchy: true } upgrade) return false;
                 _hand.Tap(upgrade);
                 break;
             case BotMoveKind.Unlock:
@@ -184,7 +184,7 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
     private bool WatchForGoal(BoardView view)
     {
         if (!_model.TakesRewards || _runtime!.Time.Time < _nextRewardAt) return false;
-        if (view.UpgradeCost is not null && !view.SlotBeforeUpgrade && UIManager.Instance.upgradeButton is { ActiveInHierarchy: true } upgrade)
+        if (view.UpgradeCost is not null && !view.SlotBeforeUpgrade && UIManager.InLoadedScenes.upgradeButton is { ActiveInHierarchy: true } upgrade)
         {
             AskReward(upgrade, MoveNames.UpgradeReward);
             return true;

@@ -1,0 +1,91 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The picture the UI makes this frame (its draw list) and whether it differs from the last one taken.
+/// This is the one place a change of picture is decided: a graphic's drawn properties, a label's text,
+/// a tween or an animation moving or fading something, an object shown or hidden, a button's hover or
+/// press look and the keyboard focus mark all end up in the draw list, so comparing the list with the
+/// last one misses none of them and needs no flag in every setter. Changes are seen at the screen's own
+/// grain: places and sizes in whole pixels, colours and fades in 8-bit steps, so a slow drift under a
+/// pixel adds up until it shows instead of asking for a new frame every time. Reused between frames:
+/// taking a picture allocates nothing once warm.
+/// </summary>
+public sealed class UiPicture
+{
+    private readonly UiDrawList _list = new() { AppliesLooks = true };
+    private DrawnState[] _last = Array.Empty<DrawnState>();
+    private int _lastCount = -1;
+
+    /// <summary>The draw list of the last picture taken, back to front.</summary>
+    public IReadOnlyList<UiDrawItem> Items => _list.Items;
+
+    /// <summary>Counts the pictures that differed from the one before (the first picture counts).</summary>
+    public long Version { get; private set; }
+
+    /// <summary>Builds this frame's draw list; true when anything drawn differs from the last picture taken.</summary>
+    private float _lastTextScale = 1f;
+
+    public bool Take(Runtime runtime)
+    {
+        _list.Build(runtime);
+        var items = _list.Items;
+        if (_last.Length < items.Count) Array.Resize(ref _last, Math.Max(items.Count, _last.Length * 2));
+        bool changed = items.Count != _lastCount;
+        // The player's text scale changes every text's pixel size without touching a label.
+        float textScale = TextSizing.For(runtime).Scale;
+        if (textScale != _lastTextScale) changed = true;
+        _lastTextScale = textScale;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var state = DrawnState.Of(items[i]);
+            if (!changed && state.Equals(_last[i])) continue;
+            changed = true;
+            _last[i] = state;
+        }
+        _lastCount = items.Count;
+        if (changed) Version++;
+        return changed;
+    }
+
+    /// <summary>Forgets the last picture, so the next one taken counts as changed.</summary>
+    public void Invalidate() => _lastCount = -1;
+
+    /// <summary>Everything of one draw item that shows on screen.</summary>
+    private readonly record struct DrawnState(
+        Graphic Graphic, bool Destroyed, Pixels Rect, int Alpha, int Tint, int Brighten, int Color,
+        object? Source, float A, float B, int Flags, int Outline)
+    {
+        public static DrawnState Of(in UiDrawItem item)
+        {
+            var g = item.Graphic;
+            var rect = Pixels.Of(item.ScreenRect);
+            int alpha = Step(item.Alpha), tint = Rgba(item.Tint), brighten = Step(item.Brighten), color = Rgba(g.Color);
+            return g switch
+            {
+                Image image => new DrawnState(g, g.IsDestroyed, rect, alpha, tint, brighten, color,
+                    image.Sprite, Step(image.FillAmount), image.SliceBorder,
+                    (int)image.FillMethod | (image.PreserveAspect ? 1 << 8 : 0), 0),
+                TextLabel label => new DrawnState(g, g.IsDestroyed, rect, alpha, tint, brighten, color,
+                    label.Text, label.FontSize, label.OutlineWidth,
+                    (int)label.Alignment | (label.Bold ? 1 << 8 : 0), Rgba(label.OutlineColor)),
+                _ => new DrawnState(g, g.IsDestroyed, rect, alpha, tint, brighten, color, null, 0f, 0f, 0, 0),
+            };
+        }
+
+        /// <summary>A 0..1 value in the 255 steps a colour channel has on screen.</summary>
+        private static int Step(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+        /// <summary>Colour channels in screen steps.</summary>
+        private static int Rgba(Color c) => Step(c.R) | Step(c.G) << 8 | Step(c.B) << 16 | Step(c.A) << 24;
+    }
+
+    /// <summary>A screen rect's edges rounded to whole pixels.</summary>
+    private readonly record struct Pixels(int X0, int Y0, int X1, int Y1)
+    {
+        public static Pixels Of(UiRect r) => new(Round(r.Min.X), Round(r.Min.Y), Round(r.Max.X), Round(r.Max.Y));
+
+        private static int Round(float v) => float.IsFinite(v) ? (int)MathF.Round(Math.Clamp(v, -1e9f, 1e9f)) : int.MinValue;
+    }
+}
