@@ -24,9 +24,9 @@ public sealed class UiPicture
     /// <summary>Counts the pictures that differed from the one before (the first picture counts).</summary>
     public long Version { get; private set; }
 
-    /// <summary>Builds this frame's draw list; true when anything drawn differs from the last picture taken.</summary>
     private float _lastTextScale = 1f;
 
+    /// <summary>Builds this frame's draw list; true when anything drawn differs from the last picture taken.</summary>
     public bool Take(Runtime runtime)
     {
         _list.Build(runtime);
