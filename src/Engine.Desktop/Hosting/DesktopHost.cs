@@ -58,6 +58,10 @@ public sealed class DesktopHost : IWindowHost
             }));
 
         using var quit = QuitSignal.Listen();
+        // Before SDL opens any pad: buttons by position (south confirms on a Nintendo pad too), and a
+        // script's pad is read while the window is not the focused one.
+        Sdl.SetHint(Sdl.HintUseButtonLabels, "0");
+        if (options.ScriptPath is not null) Sdl.SetHint(Sdl.HintBackgroundJoystickEvents, "1");
         WindowGame window;
         try
         {

@@ -59,6 +59,8 @@ public sealed class GameSession
         if (options.ScreenSize is { } screen) runtime.ScreenSize = screen;
         if (runtime.Services.TryGet<PointerInput>() is null) runtime.Services.Set(new PointerInput());
         if (runtime.Services.TryGet<KeyboardInput>() is null) runtime.Services.Set(new KeyboardInput());
+        if (runtime.Services.TryGet<PadInput>() is null) runtime.Services.Set(new PadInput());
+        if (runtime.Services.TryGet<InputDevices>() is null) runtime.Services.Set(new InputDevices());
         var registry = ScriptStepRegistry.For(runtime);
         ServiceSteps.Register(registry);
         prepare?.Invoke(runtime);

@@ -94,11 +94,28 @@ public static class StateDump
         foreach (var (key, label) in labels) writer.WriteNumber(key, sizing.PixelSize(label));
         writer.WriteEndObject();
 
-        var navigator = runtime.Services.TryGet<KeyboardNavigator>();
+        var navigator = runtime.Services.TryGet<FocusNavigator>();
         writer.WriteStartObject("focus");
         WritePath(writer, "object", navigator?.Focused);
         writer.WriteBoolean("shown", navigator?.IsFocusVisible ?? false);
         WritePath(writer, "held", navigator?.Held);
+        writer.WriteEndObject();
+
+        // The device the prompts follow and the pads the game sees.
+        var devices = runtime.Services.TryGet<InputDevices>();
+        writer.WriteStartObject("input");
+        writer.WriteString("device", (devices?.Last ?? InputDevice.Pointer).ToString().ToLowerInvariant());
+        writer.WriteString("padFamily", PadFamilies.Name(devices?.PadFamily ?? PadFamily.Generic));
+        writer.WriteStartArray("pads");
+        if (navigator is not null)
+            foreach (var (pad, family) in navigator.Pads.Connected)
+            {
+                writer.WriteStartObject();
+                writer.WriteNumber("id", pad);
+                writer.WriteString("family", PadFamilies.Name(family));
+                writer.WriteEndObject();
+            }
+        writer.WriteEndArray();
         writer.WriteEndObject();
 
         writer.WriteStartArray("log");

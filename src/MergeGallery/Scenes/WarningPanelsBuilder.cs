@@ -9,6 +9,7 @@ public static class WarningPanelsBuilder
         var layer = ui.Stretched("WarningLayer", canvas);
         ui.Layer(layer, Layers.Warnings, takesPointer: false);
         SaveWarningPanel(ui, layer);
+        ControllerNotePanel(ui, layer);
         return (Panel(ui, layer, "NoCoinPanel", "Not enough coins!"), Panel(ui, layer, "NoSlotPanel", "No free slot!"));
     }
 
@@ -20,6 +21,18 @@ public static class WarningPanelsBuilder
         ui.Label("Message", panel, SaveWarning.Text, 28f, UiFactory.Center, Vector2.Zero, new Vector2(930f, 80f)).Outlined(UiStyle.TitleOutline);
         panel.SetActive(false);
         layer.AddComponent<SaveWarning>().panel = panel;
+    }
+
+    /// <summary>Where the save warning stands, below the top bar: a note, not an alarm.</summary>
+    private static void ControllerNotePanel(UiFactory ui, SceneObject layer)
+    {
+        var panel = ui.Rect("ControllerNote", layer, UiFactory.Top, new Vector2(0f, -348f), new Vector2(860f, 120f));
+        ui.Frame(panel, "popup_frame").SliceBorder = 22f;
+        var text = ui.Label("Message", panel, ControllerNote.GoneText, 34f, UiFactory.Center, Vector2.Zero, new Vector2(820f, 100f)).Outlined(UiStyle.TitleOutline);
+        panel.SetActive(false);
+        var note = layer.AddComponent<ControllerNote>();
+        note.panel = panel;
+        note.text = text;
     }
 
     private static SceneObject Panel(UiFactory ui, SceneObject layer, string name, string text)

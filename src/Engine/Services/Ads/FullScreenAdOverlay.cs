@@ -56,7 +56,7 @@ internal sealed class FullScreenAdOverlay : Component
         ServiceUi.Button(root, CloseButtonName, top, new Vector2(-420, -120), new Vector2(150, 150), Color.White, "", new Sprite("UI/close"));
         root.Find(CloseButtonName)!.GetComponent<Button>()!.OnClick.AddListener(overlay.Close);
         // Escape closes an ad as its close button does (a rewarded ad closed early earns nothing).
-        root.Find(CloseButtonName)!.AddComponent<KeyShortcut>().Add(Key.Escape);
+        root.Find(CloseButtonName)!.AddComponent<ActionShortcut>().Add(InputAction.Back);
         root.SetActive(false);
         return overlay;
     }
