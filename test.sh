@@ -23,6 +23,8 @@ command -v wine >/dev/null 2>&1 || need_pkgs+=(wine64)
 # The window tests drive the real window with real X events, some under a window manager.
 command -v openbox >/dev/null 2>&1 || need_pkgs+=(openbox)
 command -v xdotool >/dev/null 2>&1 || need_pkgs+=(xdotool)
+# The text catalogues are checked with gettext's own tools (msgfmt --check, xgettext).
+{ command -v msgfmt >/dev/null 2>&1 && command -v xgettext >/dev/null 2>&1; } || need_pkgs+=(gettext)
 { command -v xmessage >/dev/null 2>&1 && command -v xwininfo >/dev/null 2>&1; } || need_pkgs+=(x11-utils)
 if [ ${#need_pkgs[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then

@@ -14,6 +14,7 @@ public static class CommandLine
         new("seed", "N", "seed the random source with the whole number N (a run with a seed is repeatable)"),
         new("offline", null, "start with the network reported unreachable"),
         new("screen", "WxH", "headless: lay the screens out for W x H pixels (default 540x960; a landscape size gets the wide arrangement)"),
+        new("language", "CODE", "show the game in this language for this run (en, de, fr, es, pt-BR, ru, ja)", ForPlayers: true),
         new("seconds", "S", "quit (and save) after S seconds of game time"),
         new("script", "FILE", "run the JSON array of steps in FILE, then quit"),
         new("dump", "FILE", "write the game state as JSON to FILE at the end of the run"),
@@ -78,6 +79,7 @@ public static class CommandLine
             Offline = values.ContainsKey("offline"),
             ScreenSize = values.TryGetValue("screen", out var screen) ? ParseScreen(screen!) : null,
             Seconds = values.TryGetValue("seconds", out var s) ? ParseSeconds(s!) : null,
+            Language = values.TryGetValue("language", out var language) ? ParseLanguage(language!) : null,
             ScriptPath = values.GetValueOrDefault("script"),
             DumpPath = values.GetValueOrDefault("dump"),
             ShowHelp = values.ContainsKey("help"),
@@ -140,6 +142,9 @@ public static class CommandLine
             throw new UsageException($"--screen: '{text}' is not a size such as 1920x1080 (64 to 8192 pixels a side)");
         return new System.Numerics.Vector2(w, h);
     }
+
+    private static Engine.Texts.Language ParseLanguage(string code) =>
+        Engine.Texts.Languages.Find(code) ?? throw new UsageException($"--language: no texts in '{code}' (one of {string.Join(", ", Engine.Texts.Languages.All.Select(l => l.Code))})");
 
     private static bool IsEngineOption(string name) => FindEngineOption(name) is not null;
 
