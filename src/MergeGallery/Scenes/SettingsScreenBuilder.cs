@@ -11,8 +11,11 @@ using Engine.UI;
 /// </summary>
 public static class SettingsScreenBuilder
 {
+    /// <summary>The settings panel's size in the tall layout (the wide one scales it to fit its height).</summary>
+    public static readonly Vector2 PanelSize = new(1000f, 1720f);
+
     private const float RowHeight = 120f;
-    private const float LabelX = -450f;
+    private const float LabelX = -425f;
     private const float ToggleX = 40f;
     private static readonly Vector2 ToggleSize = new(180f, 96f);
     private static readonly Vector2 StepSize = new(96f, 96f);
@@ -31,7 +34,9 @@ public static class SettingsScreenBuilder
 
     public static SettingsMenu Build(UiFactory ui, SceneObject canvas, SceneObject managers)
     {
-        var layer = ModalLayer.Build(ui, canvas, "SettingsScreen", Layers.SettingsScreen);
+        var screen = ModalLayer.Build(ui, canvas, "SettingsScreen", Layers.SettingsScreen);
+        // Everything on one panel, so the wide arrangement can scale it to its lower height as a whole.
+        var layer = ui.Rect("Panel", screen, UiFactory.Center, Vector2.Zero, PanelSize);
         ModalLayer.Frame(ui, layer, new Vector2(0f, 20f), new Vector2(1000f, 1640f));
         ui.Label("Title", layer, "Settings", 76f, UiFactory.Center, new Vector2(0f, 780f), new Vector2(800f, 100f), bold: true).Outlined(UiStyle.TitleOutline);
 
@@ -76,14 +81,14 @@ public static class SettingsScreenBuilder
         var confirm = BuildResetConfirm(ui, canvas);
 
         var menu = ui.Runtime.CreateObject("SettingsMenu", managers).AddComponent<SettingsMenu>();
-        menu.screen = layer;
+        menu.screen = screen;
         menu.innerScreens.Add(controls);
         menu.innerScreens.Add(confirm);
         close.OnClick.AddPersistentListener(menu.Close);
         controlsButton.OnClick.AddPersistentListener(() => controls.SetActive(true));
         resetButton.OnClick.AddPersistentListener(() => confirm.SetActive(true));
-        layer.AddComponent<Engine.Tweening.ShowTransition>().InDuration = 0.2f;
-        layer.SetActive(false);
+        screen.AddComponent<Engine.Tweening.ShowTransition>().InDuration = 0.2f;
+        screen.SetActive(false);
 
         BuildButton(ui, canvas.Find("TopBar")!, menu);
         return menu;
@@ -134,7 +139,7 @@ public static class SettingsScreenBuilder
     }
 
     private static void Row(UiFactory ui, SceneObject layer, string text, float y, float size = 46f) =>
-        ui.Label(text.Replace("\n", " ") + "Label", layer, text, size, UiFactory.Center, new Vector2(LabelX + 210f, y), new Vector2(420f, RowHeight),
+        ui.Label(text.Replace("\n", " ") + "Label", layer, text, size, UiFactory.Center, new Vector2(LabelX + 200f, y), new Vector2(400f, RowHeight),
             TextAlignment.Left).Outlined();
 
     private static void Toggle(UiFactory ui, SceneObject layer, string name, BoolKey key, Vector2 at)

@@ -12,7 +12,11 @@ internal sealed class LayoutSpots : IDisposable
 
     public LayoutSpots(int windowWidth, int windowHeight)
     {
-        _viewport = Letterbox.Fit(windowWidth, windowHeight);
+        // As the window host does: the layout's shape follows the window's, then it is letterboxed.
+        var layout = ScreenLayout.For(_rig.Runtime);
+        layout.FollowedByHost = true;
+        layout.Follow(new System.Numerics.Vector2(windowWidth, windowHeight));
+        _viewport = Letterbox.Fit(windowWidth, windowHeight, layout.ReferenceSize);
         _rig.Runtime.ScreenSize = new System.Numerics.Vector2(_viewport.Width, _viewport.Height);
         RootCanvasFitter.Fit(_rig.Runtime);
         _rig.Frames(1);

@@ -24,7 +24,7 @@ public class SettingsScreenTests
 
         h.Tap("SettingsButton");
         Assert.True(h.IsActive("Canvas/SettingsScreen"));
-        h.Tap("SettingsScreen/CloseButton");
+        h.Tap("SettingsScreen/Panel/CloseButton");
         Assert.False(h.IsActive("Canvas/SettingsScreen"));
         Assert.True(SettingsMenu.OpenIn(h.Runtime));
         Assert.True(h.IsActive("Canvas/SettingsScreen"));
@@ -54,26 +54,26 @@ public class SettingsScreenTests
         var music = h.Find("AudioManager/Music").GetComponent<AudioSource>()!;
         var pooled = h.Manager<AudioManager>().OtherSoundsPool;
         h.Tap("SettingsButton");
-        Assert.Equal("ON", h.Label("Canvas/SettingsScreen/MusicToggle/Label"));
+        Assert.Equal("ON", h.Label("Canvas/SettingsScreen/Panel/MusicToggle/Label"));
         h.Tap("MusicToggle");
         Assert.True(music.Mute);
-        Assert.Equal("OFF", h.Label("Canvas/SettingsScreen/MusicToggle/Label"));
+        Assert.Equal("OFF", h.Label("Canvas/SettingsScreen/Panel/MusicToggle/Label"));
         Assert.True(h.IsActive("Canvas/TopBar/MusicButton/OffMark"));
         Assert.False(h.Find("MusicButton").GetComponent<AudioSwitch>()!.isOn);
 
         h.Tap("SoundVolumeDown");
         h.Tap("SoundVolumeDown");
-        Assert.Equal("80%", h.Label("Canvas/SettingsScreen/SoundVolumeLabel"));
+        Assert.Equal("80%", h.Label("Canvas/SettingsScreen/Panel/SoundVolumeLabel"));
         Assert.All(pooled, p => Assert.Equal(0.8f, p.Volume, 3));
         h.Tap("MusicVolumeUp"); // already at the top: stays
         Assert.Equal(1f, music.Volume);
 
-        h.Tap("SettingsScreen/CloseButton");
+        h.Tap("SettingsScreen/Panel/CloseButton");
         h.Tap("MusicButton");
         Assert.False(music.Mute);
         Assert.False(h.IsActive("Canvas/TopBar/MusicButton/OffMark"));
         h.Tap("SettingsButton");
-        Assert.Equal("ON", h.Label("Canvas/SettingsScreen/MusicToggle/Label"));
+        Assert.Equal("ON", h.Label("Canvas/SettingsScreen/Panel/MusicToggle/Label"));
     }
 
     [Fact]
