@@ -32,6 +32,8 @@ public sealed class WindowGame : Game
     private WindowEvents? _windowEvents;
     private WindowFrame? _frame;
     private KeyboardFeed? _keyboard;
+    private GamePadFeed? _pads;
+    private SdlScriptPad? _scriptPad;
     private readonly Stopwatch _frameClock = new();
     private UiRenderer? _renderer;
     private Rectangle _viewport;
@@ -141,6 +143,12 @@ public sealed class WindowGame : Game
         _windowEvents = WindowEvents.Watch(Window.Handle);
         _pointer = new PointerFeed(_session.Runtime.Services.Get<PointerInput>(), _windowEvents, Sdl.LeftButtonHeldGlobally);
         _keyboard = new KeyboardFeed(_session.Runtime.Services.Get<KeyboardInput>(), Window);
+        var runtime = _session.Runtime;
+        ControllerMappings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable, Sdl.GameControllerAddMapping, runtime.Log);
+        _pads = new GamePadFeed(runtime.Services.Get<PadInput>(), runtime.Log);
+        // A script's pad steps attach a virtual pad, which reaches the game through SDL like a real one.
+        _scriptPad = new SdlScriptPad(_pads);
+        runtime.Services.Set<IScriptPad>(_scriptPad);
         _session.Runtime.Services.Set(Stats);
         _session.LoadFirstScene();
         ApplyFrameRate();
@@ -169,6 +177,7 @@ public sealed class WindowGame : Game
         _frame?.AfterShown();
         _pointer!.Poll(_viewport, IsActive);
         _pointer.PollWheel(_viewport, IsActive);
+        _pads!.Poll();
         try
         {
             _session.Frame((float)TargetElapsedTime.TotalSeconds);
@@ -281,6 +290,8 @@ public sealed class WindowGame : Game
         _windowEvents?.Dispose();
         _benchmark?.Dispose();
         _keyboard?.Dispose();
+        _scriptPad?.Dispose();
+        _pads?.Dispose();
     }
 
     private void ApplyFrameRate()
