@@ -13,6 +13,7 @@ public static class CommandLine
         new("save-dir", "DIR", "keep the save files in DIR instead of the player's data folder", ForPlayers: true),
         new("seed", "N", "seed the random source with the whole number N (a run with a seed is repeatable)"),
         new("offline", null, "start with the network reported unreachable"),
+        new("screen", "WxH", "headless: lay the screens out for W x H pixels (default 540x960; a landscape size gets the wide arrangement)"),
         new("language", "CODE", "show the game in this language for this run (en, de, fr, es, pt-BR, ru, ja)", ForPlayers: true),
         new("seconds", "S", "quit (and save) after S seconds of game time"),
         new("script", "FILE", "run the JSON array of steps in FILE, then quit"),
@@ -76,6 +77,7 @@ public static class CommandLine
             SaveDirectory = values.GetValueOrDefault("save-dir"),
             Seed = values.TryGetValue("seed", out var seed) ? ParseSeed(seed!) : null,
             Offline = values.ContainsKey("offline"),
+            ScreenSize = values.TryGetValue("screen", out var screen) ? ParseScreen(screen!) : null,
             Seconds = values.TryGetValue("seconds", out var s) ? ParseSeconds(s!) : null,
             Language = values.TryGetValue("language", out var language) ? ParseLanguage(language!) : null,
             ScriptPath = values.GetValueOrDefault("script"),
@@ -131,6 +133,15 @@ public static class CommandLine
     }
 
     private static string Label(GameOption o) => o.TakesValue ? $"--{o.Name} {o.ValueName}" : $"--{o.Name}";
+
+    private static System.Numerics.Vector2 ParseScreen(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 64 || h < 64 || w > 8192 || h > 8192)
+            throw new UsageException($"--screen: '{text}' is not a size such as 1920x1080 (64 to 8192 pixels a side)");
+        return new System.Numerics.Vector2(w, h);
+    }
 
     private static Engine.Texts.Language ParseLanguage(string code) =>
         Engine.Texts.Languages.Find(code) ?? throw new UsageException($"--language: no texts in '{code}' (one of {string.Join(", ", Engine.Texts.Languages.All.Select(l => l.Code))})");
