@@ -34,7 +34,7 @@ public class DragMergeBenchmarks
         MainScene.Register(_runtime, DesignFile.LoadShipped());
         _runtime.Scenes.LoadScene(MainScene.Name);
         Frames(60);
-        var slots = SlotManager.Instance.slots;
+        var slots = SlotManager.InLoadedScenes.slots;
         foreach (var s in slots) s.token!.BeDisabled(false);
         _a = slots[0];
         _b = slots[1];
@@ -88,7 +88,7 @@ public class DragMergeBenchmarks
 
     private static void Place(Slot slot)
     {
-        slot.token!.LevelData = LevelDataManager.Instance.GetLeveldata(1);
+        slot.token!.LevelData = LevelDataManager.InLoadedScenes.GetLeveldata(1);
         slot.token.SceneObject.SetActive(true);
         slot.IsOccupied = true;
     }

@@ -59,7 +59,7 @@ internal sealed class FullLoad : IDisposable
         PlayableAtUnscaledSeconds = Runtime.Time.UnscaledTime;
         _booster = Runtime.FindObjectOfType<CoinDoublingRewardButton>()
             ?? throw new InvalidOperationException("The main scene has no booster.");
-        Tokens = SlotManager.Instance.slots.Count(s => s.IsOccupied);
+        Tokens = SlotManager.InLoadedScenes.slots.Count(s => s.IsOccupied);
         if (Tokens != Design.SlotCount) throw new InvalidOperationException($"Only {Tokens} of {Design.SlotCount} slots hold a token.");
         _booster.StartDoubling();
         // Past the first commits, the first production of every level and every list's growth.
@@ -72,7 +72,7 @@ internal sealed class FullLoad : IDisposable
     public double PlayableAtUnscaledSeconds { get; }
     public Runtime Runtime { get; }
     public int Tokens { get; }
-    public ObservableInt Coins => GameManager.Instance.Coin;
+    public ObservableInt Coins => GameManager.InLoadedScenes.Coin;
     public ObservableFloat Boost => _booster!.boostAmount;
 
     /// <summary>One frame as the headless host plays it; the booster is re-armed when it has run out.</summary>

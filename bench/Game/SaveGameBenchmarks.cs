@@ -29,7 +29,7 @@ public class SaveGameBenchmarks
     {
         _board.Runtime.MakeCurrent();
         // A coin change makes every save a real one, not an equal write the store skips.
-        GameManager.Instance.Coin.Value++;
+        GameManager.InLoadedScenes.Coin.Value++;
         SaveManager.SaveGame();
     }
 

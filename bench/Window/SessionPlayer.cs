@@ -81,8 +81,8 @@ internal sealed class SessionPlayer : Component
     /// <summary>Two shown tokens of one level, below the two highest (no next-stage screen).</summary>
     private (SceneObject, SceneObject)? EqualPair()
     {
-        var slots = SlotManager.Instance.slots;
-        int max = GameManager.Instance.MaxTokenLevel;
+        var slots = SlotManager.InLoadedScenes.slots;
+        int max = GameManager.InLoadedScenes.MaxTokenLevel;
         for (int i = 0; i < slots.Count; i++)
         {
             var a = slots[i].token;

@@ -32,6 +32,8 @@ public sealed class WindowGame : Game
     private WindowEvents? _windowEvents;
     private WindowFrame? _frame;
     private KeyboardFeed? _keyboard;
+    private GamePadFeed? _pads;
+    private SdlScriptPad? _scriptPad;
     private readonly Stopwatch _frameClock = new();
     private UiRenderer? _renderer;
     private Rectangle _viewport;
@@ -108,7 +110,7 @@ public sealed class WindowGame : Game
             Exit();
             return;
         }
-        _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session!.Runtime.Log);
+        _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session!.Runtime.Log) { Sizing = TextSizing.For(_session.Runtime) };
         PlaceWindow(_session.Runtime);
         UpdateViewport();
         DisplayConnectionWatch.Install(() => SaveAndExit(QuitReason.DisplayLost));
@@ -143,6 +145,12 @@ public sealed class WindowGame : Game
         _windowEvents = WindowEvents.Watch(Window.Handle);
         _pointer = new PointerFeed(_session.Runtime.Services.Get<PointerInput>(), _windowEvents, Sdl.LeftButtonHeldGlobally);
         _keyboard = new KeyboardFeed(_session.Runtime.Services.Get<KeyboardInput>(), Window);
+        var runtime = _session.Runtime;
+        ControllerMappings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable, Sdl.GameControllerAddMapping, runtime.Log);
+        _pads = new GamePadFeed(runtime.Services.Get<PadInput>(), runtime.Log);
+        // A script's pad steps attach a virtual pad, which reaches the game through SDL like a real one.
+        _scriptPad = new SdlScriptPad(_pads);
+        runtime.Services.Set<IScriptPad>(_scriptPad);
         _session.Runtime.Services.Set(Stats);
         _session.LoadFirstScene();
         ApplyFrameRate();
@@ -171,6 +179,7 @@ public sealed class WindowGame : Game
         _frame?.AfterShown();
         _pointer!.Poll(_viewport, IsActive);
         _pointer.PollWheel(_viewport, IsActive);
+        _pads!.Poll();
         try
         {
             _session.Frame((float)TargetElapsedTime.TotalSeconds);
@@ -281,10 +290,15 @@ public sealed class WindowGame : Game
 
     protected override void UnloadContent()
     {
+        // The final dump measures texts after the window's fonts are gone: the sizes drawn stay known
+        // to the text sizing, the rest are estimated.
+        if (_session is not null) TextSizing.For(_session.Runtime).Measure = EstimatedTextMeasure.Instance;
         _renderer?.Dispose();
         _windowEvents?.Dispose();
         _benchmark?.Dispose();
         _keyboard?.Dispose();
+        _scriptPad?.Dispose();
+        _pads?.Dispose();
     }
 
     private void ApplyFrameRate()
@@ -313,7 +327,12 @@ public sealed class WindowGame : Game
     {
         if (_session is null) return;
         var pp = GraphicsDevice.PresentationParameters;
-        _viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        // The layout's shape follows the window's, then the layout is letterboxed at its own aspect.
+        var layout = ScreenLayout.For(_session.Runtime);
+        layout.FollowedByHost = true;
+        if (_frame?.ScreenPixels() is { } screen) layout.Screen = new System.Numerics.Vector2(screen.X, screen.Y);
+        layout.Follow(new System.Numerics.Vector2(pp.BackBufferWidth, pp.BackBufferHeight));
+        _viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, layout.ReferenceSize);
         _session.Runtime.ScreenSize = new System.Numerics.Vector2(_viewport.Width, _viewport.Height);
         Microsoft.Xna.Framework.Input.Touch.TouchPanel.DisplayWidth = pp.BackBufferWidth;
         Microsoft.Xna.Framework.Input.Touch.TouchPanel.DisplayHeight = pp.BackBufferHeight;

@@ -77,6 +77,8 @@ public sealed class KeyboardFeed : IDisposable
         XnaKeys.Home => Key.Home,
         XnaKeys.End => Key.End,
         XnaKeys.F11 => Key.F11,
+        XnaKeys.S => Key.S,
+        XnaKeys.B => Key.B,
         XnaKeys.LeftShift or XnaKeys.RightShift => Key.Shift,
         XnaKeys.LeftControl or XnaKeys.RightControl => Key.Control,
         XnaKeys.LeftAlt or XnaKeys.RightAlt => Key.Alt,

@@ -9,12 +9,15 @@ namespace Engine.Automation;
 /// </summary>
 public static class ScriptFile
 {
+    /// <summary>The largest script read: a long script of thousands of steps is a few hundred kilobytes.</summary>
+    public const int MaxBytes = 8 << 20;
+
     public static IReadOnlyList<ScriptStep> Load(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Engine.Storage.BoundedFile.ReadAllText(path, MaxBytes);
         }
         catch (FileNotFoundException)
         {
@@ -72,8 +75,18 @@ public static class ScriptFile
         JsonElement value = default;
         string? to = null;
         bool hasTo = false;
+        double? seconds = null;
+        bool hasSeconds = false;
         foreach (var property in element.EnumerateObject())
         {
+            if (property.Name == ScriptSteps.PadStickSeconds)
+            {
+                hasSeconds = true;
+                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetDouble(out double sec) || !double.IsFinite(sec) || sec < 0)
+                    throw new ScriptException($"script step {number}: \"seconds\" needs a number of seconds (0 or more)");
+                seconds = sec;
+                continue;
+            }
             if (property.Name == ScriptSteps.DragTarget)
             {
                 hasTo = true;
@@ -85,14 +98,18 @@ public static class ScriptFile
             name = property.Name;
             value = property.Value.Clone();
         }
+        if (name is null && hasSeconds)
+            throw new ScriptException($"script step {number}: \"seconds\" belongs to a padStick step");
         if (name is null)
             throw new ScriptException(hasTo
                 ? $"script step {number}: \"to\" belongs to a drag step"
                 : $"script step {number} names no step");
         if (hasTo && name != ScriptSteps.Drag)
             throw new ScriptException($"script step {number}: \"to\" belongs to a drag step, not to \"{name}\"");
+        if (hasSeconds && name != ScriptSteps.PadStick)
+            throw new ScriptException($"script step {number}: \"seconds\" belongs to a padStick step, not to \"{name}\"");
 
-        var step = new ScriptStep(number, name, value, to);
+        var step = new ScriptStep(number, name, value, to, seconds);
         CheckBuiltInValue(step, hasTo);
         return step;
     }
@@ -129,12 +146,41 @@ public static class ScriptFile
                 if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
                     throw Bad(step, "needs true or false");
                 break;
+            case ScriptSteps.Pad:
+                RequireText(step, v, $"a button ({PadStepNames.Known})");
+                if (PadStepNames.Button(v.GetString()) is null)
+                    throw Bad(step, $"names no button: \"{v.GetString()}\" (known: {PadStepNames.Known})");
+                break;
+            case ScriptSteps.PadStick:
+                if (!TryStick(v, out _))
+                    throw Bad(step, "needs [x, y], two numbers from -1 to 1 (y up)");
+                break;
+            case ScriptSteps.PadConnect:
+                RequireText(step, v, "a pad family (xbox, playstation, nintendo, generic)");
+                if (Engine.UI.PadFamilies.Parse(v.GetString()) is null)
+                    throw Bad(step, $"names no pad family: \"{v.GetString()}\" (xbox, playstation, nintendo, generic)");
+                break;
             case ScriptSteps.Quit:
             case ScriptSteps.Release:
+            case ScriptSteps.PadDisconnect:
                 if (v.ValueKind != JsonValueKind.True)
                     throw Bad(step, "needs true");
                 break;
         }
+    }
+
+    /// <summary>A stick position: [x, y], each a finite number from -1 to 1.</summary>
+    internal static bool TryStick(JsonElement v, out System.Numerics.Vector2 stick)
+    {
+        stick = default;
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) return false;
+        var x = v[0];
+        var y = v[1];
+        if (x.ValueKind != JsonValueKind.Number || y.ValueKind != JsonValueKind.Number) return false;
+        double a = x.GetDouble(), b = y.GetDouble();
+        if (!double.IsFinite(a) || !double.IsFinite(b) || Math.Abs(a) > 1 || Math.Abs(b) > 1) return false;
+        stick = new System.Numerics.Vector2((float)a, (float)b);
+        return true;
     }
 
     private static void RequireText(ScriptStep step, JsonElement v, string what)

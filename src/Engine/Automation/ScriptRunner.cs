@@ -39,6 +39,7 @@ public sealed class ScriptRunner
     private double _waited;
     private Vector2 _from;
     private Vector2 _to;
+    private IScriptPad? _pad;
 
     public ScriptRunner(Runtime runtime, IReadOnlyList<ScriptStep> steps, ScriptStepRegistry registry,
         Action<string> dump, IScreenshotSource? screenshots = null)
@@ -123,6 +124,24 @@ public sealed class ScriptRunner
                 // Pressed and released within the frame, as a quick tap of a real key.
                 _keyboard.Tap(KeyChord.TryParse(step.Value.GetString()!, out _)!.Value);
                 return Progress.DoneAfterFrame;
+            case ScriptSteps.Pad:
+                return PadButtonStep(step, frameSeconds);
+            case ScriptSteps.PadStick:
+                return PadStickStep(step, frameSeconds);
+            case ScriptSteps.PadConnect:
+                if (_phase == 0)
+                {
+                    Pad.Connect(PadFamilies.Parse(step.Value.GetString())!.Value);
+                    _phase = 1;
+                }
+                return Settled(step, frameSeconds) ? Progress.DoneAfterFrame : Progress.Running;
+            case ScriptSteps.PadDisconnect:
+                if (_phase == 0)
+                {
+                    if (!Pad.Disconnect()) throw new ScriptException($"script {step}: no pad is connected");
+                    _phase = 1;
+                }
+                return Settled(step, frameSeconds) ? Progress.DoneAfterFrame : Progress.Running;
             case ScriptSteps.Pause:
                 ApplicationBackground.For(_runtime).Set(ScriptSteps.Pause, step.Value.GetBoolean());
                 return Progress.Done;
@@ -202,6 +221,81 @@ public sealed class ScriptRunner
     {
         _pointer.Move(Vector2.Lerp(_from, _to, _phase / (float)moves));
         return _phase++ < moves;
+    }
+
+    private IScriptPad Pad => _pad ??= _runtime.Services.TryGet<IScriptPad>() ?? QueuedPad();
+
+    private IScriptPad QueuedPad()
+    {
+        var input = _runtime.Services.TryGet<PadInput>();
+        if (input is null)
+        {
+            input = new PadInput();
+            _runtime.Services.Set(input);
+        }
+        var pad = new QueuedScriptPad(input);
+        _runtime.Services.Set<IScriptPad>(pad);
+        return pad;
+    }
+
+    /// <summary>
+    /// Phases 0-1 of a pad step: a generic pad is attached first when none is, and the step waits until
+    /// the game sees it. True once the pad is there to press.
+    /// </summary>
+    private bool PadReady(ScriptStep step, float frameSeconds)
+    {
+        if (_phase == 0)
+        {
+            _phase = 1;
+            if (!Pad.HasPad)
+            {
+                _runtime.Log.Info($"Script {step}: no pad attached, a generic one is.");
+                Pad.Connect(PadFamily.Generic);
+            }
+        }
+        return Settled(step, frameSeconds);
+    }
+
+    private bool Settled(ScriptStep step, float frameSeconds)
+    {
+        if (Pad.IsSettled(_runtime)) return true;
+        _waited += frameSeconds;
+        if (_waited >= ScriptSteps.PadSettleLimitSeconds)
+            throw new ScriptException($"script {step}: the game did not see the pad attach or detach within {ScriptSteps.PadSettleLimitSeconds:0} s");
+        return false;
+    }
+
+    /// <summary>Down in one frame, up in the next, so a host that samples the pad once a frame sees the press.</summary>
+    private Progress PadButtonStep(ScriptStep step, float frameSeconds)
+    {
+        var button = PadStepNames.Button(step.Value.GetString())!.Value;
+        if (_phase <= 1)
+        {
+            if (!PadReady(step, frameSeconds)) return Progress.Running;
+            Pad.SetButton(button, true);
+            _phase = 2;
+            return Progress.Running;
+        }
+        Pad.SetButton(button, false);
+        return Progress.DoneAfterFrame;
+    }
+
+    private Progress PadStickStep(ScriptStep step, float frameSeconds)
+    {
+        if (_phase <= 1)
+        {
+            if (!PadReady(step, frameSeconds)) return Progress.Running;
+            ScriptFile.TryStick(step.Value, out var stick);
+            Pad.SetStick(stick);
+            _phase = 2;
+            _waited = 0;
+            return Progress.Running;
+        }
+        // The frame about to run is one more of holding; let go once the time is held.
+        _waited += frameSeconds;
+        if (_waited < (step.Seconds ?? ScriptSteps.DefaultStickSeconds) - GameTime.Tolerance) return Progress.Running;
+        Pad.SetStick(Vector2.Zero);
+        return Progress.DoneAfterFrame;
     }
 
     private Vector2 CenterOf(string name, ScriptStep step) =>

@@ -17,6 +17,17 @@ public static class ScriptSteps
     public const string Move = "move";
     public const string Release = "release";
     public const string WaitFile = "waitFile";
+    public const string Pad = "pad";
+    public const string PadStick = "padStick";
+    public const string PadStickSeconds = "seconds";
+    public const string PadConnect = "padConnect";
+    public const string PadDisconnect = "padDisconnect";
+
+    /// <summary>Seconds a pad step waits for the game to see a pad attached or detached before the run fails.</summary>
+    public const double PadSettleLimitSeconds = 10;
+
+    /// <summary>How long a <see cref="PadStick"/> step holds the stick when it names no seconds.</summary>
+    public const double DefaultStickSeconds = 0.2;
 
     /// <summary>Seconds a <see cref="WaitFile"/> step waits before the run fails (whoever was to write the file has gone).</summary>
     public const double WaitFileLimitSeconds = 120;
@@ -24,6 +35,7 @@ public static class ScriptSteps
     private static readonly HashSet<string> BuiltIn = new(StringComparer.Ordinal)
     {
         Wait, Tap, Drag, Key, Pause, Dump, Screenshot, Quit, Hover, Press, Move, Release, WaitFile,
+        Pad, PadStick, PadConnect, PadDisconnect,
     };
 
     public static bool IsBuiltIn(string name) => BuiltIn.Contains(name);
@@ -39,6 +51,10 @@ public static class ScriptSteps
         "{\"move\": \"Slot3/Token\"}            move the held (or resting) pointer to the object in steps",
         "{\"release\": true}                  release the pointer where it is",
         "{\"key\": \"Escape\"}                 press and release a key (\"Shift+Tab\", \"Enter\", \"Left\", \"PageDown\"...)",
+        "{\"padConnect\": \"xbox\"}           attach a pad (xbox, playstation, nintendo, generic); pad steps press the last one",
+        "{\"pad\": \"a\"}                     press and release a pad button by position (a, b, x, y, dpdown, lb, rb, start...)",
+        "{\"padStick\": [0, -1], \"seconds\": 0.5}  hold the left stick (x, y from -1 to 1, y up), then let it go",
+        "{\"padDisconnect\": true}            detach the pad connected last",
         "{\"pause\": true} / {\"pause\": false}  send the application to the background / bring it back",
         "{\"online\": false}                  make the network reachable or not",
         "{\"ads\": {\"fill\": true, \"watch\": \"earn\"}}  ad settings (watch: earn, close-early, fail-to-show)",

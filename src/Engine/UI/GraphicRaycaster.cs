@@ -10,5 +10,5 @@ namespace Engine.UI;
 /// </summary>
 public sealed class GraphicRaycaster : Component
 {
-    protected internal override void OnCreate() => KeyboardNavigator.For(Runtime);
+    protected internal override void OnCreate() => FocusNavigator.For(Runtime);
 }

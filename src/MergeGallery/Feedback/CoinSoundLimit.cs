@@ -29,7 +29,6 @@ public sealed class CoinSoundLimit : Component
     public static void PlayCoinProductionSound()
     {
         var audio = AudioManager.Instance;
-        if (audio is null) return;
         var limit = audio.GetComponent<CoinSoundLimit>();
         if (limit is null || limit.TryStart()) audio.PlayCoinProductionSound();
     }

@@ -47,7 +47,7 @@ public sealed class DropTargetMarks : Component
     /// <summary>The token held by the pointer's drag, or picked up with the keyboard.</summary>
     private MergableToken? Held()
     {
-        var dragged = Runtime.Services.TryGet<EventSystem>()?.DragObject ?? Runtime.Services.TryGet<KeyboardNavigator>()?.Held;
+        var dragged = Runtime.Services.TryGet<EventSystem>()?.DragObject ?? Runtime.Services.TryGet<FocusNavigator>()?.Held;
         return dragged?.GetComponent<MergableToken>();
     }
 
@@ -56,7 +56,7 @@ public sealed class DropTargetMarks : Component
     {
         var events = Runtime.Services.TryGet<EventSystem>();
         if (events?.DragObject is not null) return events.Input.Position;
-        var focused = Runtime.Services.TryGet<KeyboardNavigator>()?.Focused;
+        var focused = Runtime.Services.TryGet<FocusNavigator>()?.Focused;
         return focused is not null ? UiScreen.Rect(focused).Center : new System.Numerics.Vector2(float.NaN, float.NaN);
     }
 

@@ -15,6 +15,7 @@ public static class ButtonBarBuilder
     {
         var button = ui.Button("SpawnButton", canvas, "button_green", UiFactory.Bottom, new Vector2(40f, 300f), new Vector2(440f, 230f));
         var o = button.SceneObject;
+        o.AddComponent<ActionShortcut>().Add(InputAction.Spawn);
         ui.Label("Title", o, "SPAWN", 60f, UiFactory.Center, new Vector2(0f, 48f), new Vector2(400f, 76f), bold: true).Outlined(UiStyle.TitleOutline);
         // "up to Lv.2": the level is the highest a bought token can have, not a level on sale.
         ui.Label("UpToLabel", o, "up to", 26f, UiFactory.Center, new Vector2(-120f, -22f), new Vector2(150f, 34f), bold: true).Outlined(2f);

@@ -48,8 +48,8 @@ public static class CollectionBookBuilder
         collection.pages = ui.Label("PagesLabel", root, "1 / 1", 58f, UiFactory.Center, new Vector2(0f, -660f), new Vector2(340f, 90f), bold: true).Outlined(4f);
         var next = ui.Button("NextPageButton", root, "arrow_right", UiFactory.Center, new Vector2(330f, -660f), new Vector2(140f, 140f));
         next.OnClick.AddPersistentListener(collection.NextPage);
-        prev.SceneObject.AddComponent<KeyShortcut>().Add(Key.Left, Key.PageUp);
-        next.SceneObject.AddComponent<KeyShortcut>().Add(Key.Right, Key.PageDown);
+        prev.SceneObject.AddComponent<ActionShortcut>().Add(InputAction.Left, InputAction.PagePrevious);
+        next.SceneObject.AddComponent<ActionShortcut>().Add(InputAction.Right, InputAction.PageNext);
         var wheel = root.AddComponent<BookWheel>();
         wheel.previousPage = prev;
         wheel.nextPage = next;
@@ -58,7 +58,7 @@ public static class CollectionBookBuilder
         var close = ui.Button("CloseButton", root, "close", UiFactory.Center, new Vector2(455f, 815f), new Vector2(120f, 120f));
         close.OnClick.AddPersistentListener(() => fullView.SetActive(false));
         close.OnClick.AddPersistentListener(() => root.SetActive(false));
-        close.SceneObject.AddComponent<KeyShortcut>().Add(Key.Escape);
+        close.SceneObject.AddComponent<ActionShortcut>().Add(InputAction.Back);
         wheel.fullImageView = fullView;
         open.OnClick.AddPersistentListener(() => root.SetActive(true));
 
@@ -80,6 +80,7 @@ public static class CollectionBookBuilder
     private static Button BuildOpenButton(UiFactory ui, SceneObject canvas)
     {
         var button = ui.Button("CollectionButton", canvas, "button_purple", UiFactory.Bottom, new Vector2(395f, 300f), new Vector2(210f, 230f));
+        button.SceneObject.AddComponent<ActionShortcut>().Add(InputAction.Book);
         ui.Icon("Icon", button.SceneObject, "icon_book", UiFactory.Center, new Vector2(0f, 26f), 116f);
         ui.Label("Label", button.SceneObject, "BOOK", 40f, UiFactory.Center, new Vector2(0f, -68f), new Vector2(190f, 54f), bold: true).Outlined(4f);
         return button;
@@ -146,7 +147,7 @@ public static class CollectionBookBuilder
         pictureButton.OnClick.AddPersistentListener(() => view.SetActive(false));
         var close = ui.Button("CloseButton", view, "close", UiFactory.Center, new Vector2(390f, 520f), new Vector2(120f, 120f));
         close.OnClick.AddPersistentListener(() => view.SetActive(false));
-        close.SceneObject.AddComponent<KeyShortcut>().Add(Key.Escape);
+        close.SceneObject.AddComponent<ActionShortcut>().Add(InputAction.Back);
 
         collection.fullImageUI = view;
         collection.full_Image = picture;

@@ -26,7 +26,7 @@ public static class PopupsBuilder
         popup.newImage = picture;
         var close = ModalLayer.TextButton(ui, layer, "CloseButton", "button_green", "NICE!", new Vector2(0f, -540f), new Vector2(380f, 130f));
         close.OnClick.AddPersistentListener(popup.OffthisUI);
-        close.SceneObject.AddComponent<KeyShortcut>().Add(Key.Escape);
+        close.SceneObject.AddComponent<ActionShortcut>().Add(InputAction.Back);
         var show = layer.AddComponent<Engine.Tweening.ShowTransition>();
         show.InDuration = 0.3f;
         show.FromScale = 0.8f;

@@ -43,6 +43,8 @@ public static class TutorialBuilder
         ui.Layer(hint, Layers.TutorialHint, takesPointer: true);
         ui.Image(hint, ui.Sprites.Ui("circle"), takesPointer: true, color: UiStyle.HintGlow).PreserveAspect = false;
         hint.AddComponent<Button>();
+        // It stands in for the book button it covers, shortcut included.
+        hint.AddComponent<ActionShortcut>().Add(InputAction.Book);
 
         var bubble = ui.Rect("Bubble", hint, UiFactory.Center, new Vector2(-170f, 250f), new Vector2(460f, 170f));
         ui.Frame(bubble, "popup_frame").SliceBorder = 60f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Texts;
 
 /// <summary>The two short warnings, on a layer above the tokens that lets taps through.</summary>
 public static class WarningPanelsBuilder
@@ -9,7 +10,8 @@ public static class WarningPanelsBuilder
         var layer = ui.Stretched("WarningLayer", canvas);
         ui.Layer(layer, Layers.Warnings, takesPointer: false);
         SaveWarningPanel(ui, layer);
-        return (Panel(ui, layer, "NoCoinPanel", "Not enough coins!"), Panel(ui, layer, "NoSlotPanel", "No free slot!"));
+        ControllerNotePanel(ui, layer);
+        return (Panel(ui, layer, "NoCoinPanel", Tr.Mark("Not enough coins!")), Panel(ui, layer, "NoSlotPanel", Tr.Mark("No free slot!")));
     }
 
     /// <summary>In the strip between the top bar and the board, out of the tokens' way, for as long as saves fail.</summary>
@@ -20,6 +22,18 @@ public static class WarningPanelsBuilder
         ui.Label("Message", panel, SaveWarning.Text, 28f, UiFactory.Center, Vector2.Zero, new Vector2(930f, 80f)).Outlined(UiStyle.TitleOutline);
         panel.SetActive(false);
         layer.AddComponent<SaveWarning>().panel = panel;
+    }
+
+    /// <summary>Where the save warning stands, below the top bar: a note, not an alarm.</summary>
+    private static void ControllerNotePanel(UiFactory ui, SceneObject layer)
+    {
+        var panel = ui.Rect("ControllerNote", layer, UiFactory.Top, new Vector2(0f, -348f), new Vector2(860f, 120f));
+        ui.Frame(panel, "popup_frame").SliceBorder = 22f;
+        var text = ui.Label("Message", panel, ControllerNote.GoneText, 34f, UiFactory.Center, Vector2.Zero, new Vector2(820f, 100f)).Outlined(UiStyle.TitleOutline);
+        panel.SetActive(false);
+        var note = layer.AddComponent<ControllerNote>();
+        note.panel = panel;
+        note.text = text;
     }
 
     private static SceneObject Panel(UiFactory ui, SceneObject layer, string name, string text)

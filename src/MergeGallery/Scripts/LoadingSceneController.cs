@@ -9,10 +9,10 @@ using Engine.UI;
 /// on unscaled time, so a game-time scale of 0 does not stop it. One loader for the whole run, made on
 /// the first request from the resource "LoadingUI_Prefab" and kept across scene loads.
 /// </summary>
+// Neither singleton base fits: the loader is made from the resource with its whole screen and found again while inactive between loads.
 public sealed class LoadingSceneController : Component
 {
     public const string ResourceName = "LoadingUI_Prefab";
-
 
     [ThreadStatic] private static LoadingSceneController? instance;
 

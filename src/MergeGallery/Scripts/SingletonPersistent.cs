@@ -25,6 +25,13 @@ public abstract class SingletonPersistent<T> : Component where T : SingletonPers
         private set => _registered = value;
     }
 
+    /// <summary>
+    /// For code that may run before the start scene made the service (tools, tests): the registered
+    /// instance, or an exception naming the service and the scene that makes it.
+    /// </summary>
+    public static T Registered => Instance ?? throw new InvalidOperationException(
+        $"No {typeof(T).Name} is registered yet: it is made by the scene \"{StartScene.Name}\", which must load first.");
+
     protected sealed override void OnCreate()
     {
         if (Instance is not null)

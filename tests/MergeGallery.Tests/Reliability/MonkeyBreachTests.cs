@@ -66,7 +66,7 @@ public class MonkeyBreachTests : IDisposable
             switch (fault)
             {
                 case "negative coins": g.Coin.Value = -5; break;
-                case "a token shown in a free slot": SlotManager.Instance.slots.First(s => s.IsOccupied).IsOccupied = false; break;
+                case "a token shown in a free slot": SlotManager.InLoadedScenes.slots.First(s => s.IsOccupied).IsOccupied = false; break;
                 default: g.Coin.Subscribe(_ => throw new InvalidOperationException("planted")); break;
             }
         });

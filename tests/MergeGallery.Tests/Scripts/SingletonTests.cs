@@ -122,4 +122,37 @@ public class SingletonTests
         Assert.All(messages, m => Assert.Contains("thread 'Ad handler'", m));
         Assert.Same(game, GameManager.Instance);
     }
+
+    [Fact]
+    public void AManagerAskedForInTheStartSceneFailsNamingItAndTheScenes()
+    {
+        // What a tool or a test sees when it reaches a manager before the main scene is up.
+        using var rig = new MergeGallery.Tests.Scenes.StartRig();
+        Assert.Equal(StartScene.Name, rig.ActiveSceneName);
+
+        var e = Assert.Throws<InvalidOperationException>(() => GameManager.InLoadedScenes);
+        Assert.Equal("No GameManager in the loaded scenes (StartScene): it is built with the scene \"MainScene\".", e.Message);
+    }
+
+    [Fact]
+    public void TheFailingFormNeverHandsOutABlankManagerThatInstanceMade()
+    {
+        var runtime = Quiet();
+        var blank = SlotManager.Instance;
+        Assert.True(blank.SceneObject.IsHidden);
+        var e = Assert.Throws<InvalidOperationException>(() => SlotManager.InLoadedScenes);
+        Assert.Contains("No SlotManager in the loaded scenes (none)", e.Message);
+
+        var placed = Placed<SlotManager>(runtime, "Slots");
+        Assert.Same(placed, SlotManager.InLoadedScenes);
+        Assert.Same(placed, SlotManager.Instance);
+    }
+
+    [Fact]
+    public void APersistentServiceAskedForBeforeItIsMadeFailsNamingIt()
+    {
+        Quiet();
+        var e = Assert.Throws<InvalidOperationException>(() => ADMob.Registered);
+        Assert.Equal("No ADMob is registered yet: it is made by the scene \"StartScene\", which must load first.", e.Message);
+    }
 }

@@ -143,7 +143,7 @@ public sealed class BotPlayer : IFrameStage
                 Tap(spawner.SceneObject);
                 break;
             case BotMoveKind.Upgrade:
-                if (UIManager.Instance.upgradeButton is not { ActiveInHierarchy: true } upgrade) return;
+                if (UIManager.InLoadedScenes.upgradeButton is not { ActiveInHierarchy: true } upgrade) return;
                 Tap(upgrade);
                 break;
             case BotMoveKind.Unlock:

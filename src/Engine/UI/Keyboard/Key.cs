@@ -18,6 +18,8 @@ public enum Key
     Home,
     End,
     F11,
+    S,
+    B,
     Shift,
     Control,
     Alt,

@@ -3,7 +3,7 @@ namespace Engine.UI;
 /// <summary>
 /// Raw key reports waiting for the next frame's input stage, in the order they happened, so a key
 /// pressed and released within one frame still counts. The window host and the script runner write
-/// here; <see cref="KeyboardNavigator"/> reads it. Main thread only.
+/// here; <see cref="FocusNavigator"/> reads it. Main thread only.
 /// </summary>
 public sealed class KeyboardInput
 {

@@ -9,7 +9,7 @@ public class ServiceScreenKeysTests
 {
     private static void Key(ServiceHarness h, string chord)
     {
-        KeyboardNavigator.For(h.Runtime).Input.Tap(KeyChord.TryParse(chord, out _)!.Value);
+        FocusNavigator.For(h.Runtime).Input.Tap(KeyChord.TryParse(chord, out _)!.Value);
         h.Frames(1);
     }
 
@@ -17,7 +17,7 @@ public class ServiceScreenKeysTests
     public void EscapeClosesARewardedAdAsItsCloseButtonDoesWithoutReward()
     {
         using var h = new ServiceHarness(configure: s => s.Ads.AutoClose = false);
-        KeyboardNavigator.For(h.Runtime);
+        FocusNavigator.For(h.Runtime);
         PauseRecorder.Attach(h);
         h.Initialize();
         var ad = h.Load<RewardedAd>(TestAdUnitIds.Rewarded).Ad!;
@@ -34,7 +34,7 @@ public class ServiceScreenKeysTests
     public void TheConsentFormIgnoresEscapeAndIsAnsweredByTabAndEnter()
     {
         using var h = new ServiceHarness(configure: s => s.Consent.AutoAnswer = false);
-        var nav = KeyboardNavigator.For(h.Runtime);
+        var nav = FocusNavigator.For(h.Runtime);
         h.Services.Consent.RequestConsentInfoUpdate(new ConsentRequestParameters(), _ => { });
         h.Seconds(0.5);
         h.Services.Consent.LoadAndShowConsentFormIfRequired(e => h.Record("form " + (e?.Code.ToString() ?? "ok")));

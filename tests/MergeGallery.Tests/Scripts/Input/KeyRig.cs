@@ -6,7 +6,7 @@ namespace MergeGallery.Tests.Scripts.Input;
 /// <summary>Keys as a player presses them: each one a press and release in one frame, through the keyboard input.</summary>
 internal static class KeyRig
 {
-    public static KeyboardNavigator Navigator(GameHarness h) => KeyboardNavigator.For(h.Runtime);
+    public static FocusNavigator Navigator(GameHarness h) => FocusNavigator.For(h.Runtime);
 
     public static void Press(GameHarness h, string chord)
     {

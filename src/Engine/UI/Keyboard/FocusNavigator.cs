@@ -4,25 +4,29 @@ using Engine.Core;
 namespace Engine.UI;
 
 /// <summary>
-/// Turns the raw reports of <see cref="KeyboardInput"/> into what the keys do, once per frame at the
-/// input stage (paused frames too, so an ad or the consent form can be answered). One per runtime:
-/// <see cref="For"/>.
+/// The focus model every key and pad serves, once per frame at the input stage (paused frames too, so
+/// an ad or the consent form can be answered). Key presses (<see cref="KeyboardInput"/>, through
+/// <see cref="KeyActions"/>) and pad reports (<see cref="PadInput"/>, through <see cref="PadActions"/>)
+/// become <see cref="InputAction"/>s first; everything below acts on the actions only. One per
+/// runtime: <see cref="For"/>.
 /// <list type="bullet">
-/// <item>A key that a <see cref="KeyShortcut"/> on the topmost screen answers taps that button at its
-/// centre, through the pointer's own path (Escape on close buttons, the book's page keys).</item>
-/// <item>Tab / Shift+Tab step through the focus stops of the topmost screen in reading order; the
-/// arrows go to the nearest stop in their direction. The first such key only shows the focus.</item>
-/// <item>Enter or Space taps the focused button; on any other stop it picks up the piece there (the
-/// drag handlers get a drag begin, as from a pointer) and, once held, drops it on the focused stop
-/// (moves and drag end carry what lies under that stop's centre, as a pointer's drop would).</item>
-/// <item>Escape while a piece is held (by the keyboard or the pointer) ends the drag over nothing,
-/// which the piece treats as a refused drop; otherwise it is a shortcut like any other key.</item>
+/// <item>An action that an <see cref="ActionShortcut"/> on the topmost screen answers taps that button at
+/// its centre, through the pointer's own path (Back on close buttons, the book's page actions).</item>
+/// <item>FocusNext / FocusPrevious step through the focus stops of the topmost screen in reading order;
+/// the moves go to the nearest stop in their direction. The first such action only shows the focus.</item>
+/// <item>Confirm taps the focused button; on any other stop it picks up the piece there (the drag
+/// handlers get a drag begin, as from a pointer) and, once held, drops it on the focused stop (moves
+/// and drag end carry what lies under that stop's centre, as a pointer's drop would).</item>
+/// <item>Back while a piece is held (by a key, a pad or the pointer) ends the drag over nothing, which
+/// the piece treats as a refused drop; otherwise it is a shortcut like any other action. Menu asks
+/// <see cref="MenuOpener"/> (or a Menu shortcut) and, with neither, does what Back does.</item>
 /// </list>
 /// Keys with Control or Alt are left to the host (Alt+Enter is its own). The focus hides when the
-/// pointer is used and comes back with the next navigation key. When the focused stop leaves the top
-/// (a popup covers it), it is remembered and gets the focus back once it is reachable again.
+/// pointer is used and comes back with the next navigation action. When the focused stop leaves the
+/// top (a popup covers it), it is remembered and gets the focus back once it is reachable again. A pad
+/// that goes away while it holds a piece sends the piece home (<see cref="InputDevices.PadDisconnected"/>).
 /// </summary>
-public sealed class KeyboardNavigator : IFrameStage
+public sealed class FocusNavigator : IFrameStage
 {
     private readonly Runtime _runtime;
     private readonly EventSystem _events;
@@ -30,37 +34,58 @@ public sealed class KeyboardNavigator : IFrameStage
     private readonly List<UiRect> _rects = new();
     private readonly HashSet<SceneObject> _seen = new();
     private readonly List<SceneObject> _remembered = new();
+    private readonly List<ActionSample> _actions = new();
     private readonly PointerEvent _event = new();
     private FocusMark? _mark;
     private SceneObject? _held;
     private Vector2 _heldAt;
+    // The pad that picked the held piece up (-1: a key did).
+    private int _heldBy = -1;
+    private int _actingPad = -1;
 
-    private KeyboardNavigator(Runtime runtime, EventSystem events, KeyboardInput input)
+    private FocusNavigator(Runtime runtime, EventSystem events, KeyboardInput keys, PadInput pads, InputDevices devices)
     {
         _runtime = runtime;
         _events = events;
-        Input = input;
+        Input = keys;
+        PadInput = pads;
+        Devices = devices;
         events.Reported += OnPointerReport;
     }
 
-    /// <summary>The runtime's navigator, made (with a <see cref="KeyboardInput"/> if none is registered) on first use.</summary>
-    public static KeyboardNavigator For(Runtime runtime)
+    /// <summary>The runtime's navigator, made (with the input queues it reads, if none are registered) on first use.</summary>
+    public static FocusNavigator For(Runtime runtime)
     {
-        var existing = runtime.Services.TryGet<KeyboardNavigator>();
+        var existing = runtime.Services.TryGet<FocusNavigator>();
         if (existing is not null) return existing;
-        var input = runtime.Services.TryGet<KeyboardInput>();
-        if (input is null)
-        {
-            input = new KeyboardInput();
-            runtime.Services.Set(input);
-        }
-        var navigator = new KeyboardNavigator(runtime, EventSystem.For(runtime), input);
+        var navigator = new FocusNavigator(runtime, EventSystem.For(runtime), Service<KeyboardInput>(runtime),
+            Service<PadInput>(runtime), Service<InputDevices>(runtime));
         runtime.Services.Set(navigator);
         runtime.AddStage(navigator);
         return navigator;
     }
 
+    private static T Service<T>(Runtime runtime) where T : class, new()
+    {
+        var found = runtime.Services.TryGet<T>();
+        if (found is not null) return found;
+        var made = new T();
+        runtime.Services.Set(made);
+        return made;
+    }
+
     public KeyboardInput Input { get; }
+    public PadInput PadInput { get; }
+    public InputDevices Devices { get; }
+
+    /// <summary>The pads connected and their state.</summary>
+    public PadActions Pads { get; } = new();
+
+    /// <summary>
+    /// Opens the menu or settings for the Menu action when nothing on the topmost screen answers it;
+    /// true when it did. Unset, Menu does what Back does.
+    /// </summary>
+    public Func<bool>? MenuOpener { get; set; }
 
     /// <summary>The focused stop (kept while the focus is hidden; null when none was chosen yet).</summary>
     public SceneObject? Focused { get; private set; }
@@ -68,7 +93,7 @@ public sealed class KeyboardNavigator : IFrameStage
     /// <summary>True while the focus is drawn.</summary>
     public bool IsFocusVisible { get; private set; }
 
-    /// <summary>The piece the keyboard holds (its drag handler object), if any.</summary>
+    /// <summary>The piece a key or a pad holds (its drag handler object), if any.</summary>
     public SceneObject? Held => _held is { IsDestroyed: false } ? _held : null;
 
     public FrameStage Stage => FrameStage.Input;
@@ -77,46 +102,95 @@ public sealed class KeyboardNavigator : IFrameStage
     public void RunStage(Runtime runtime)
     {
         if (_held is not null && (_held.IsDestroyed || !_held.ActiveInHierarchy)) _held = null;
-        if (Input.Pending == 0 && !IsFocusVisible) return;
+        Collect(runtime.Time.UnscaledTime);
+        if (_actions.Count == 0 && !IsFocusVisible) return;
         _events.SceneChanged();
         Refresh();
-        while (Input.TryDequeue(out var sample))
+        for (int i = 0; i < _actions.Count; i++)
         {
-            if (sample.Action != KeyAction.Press) continue;
-            if ((sample.Modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) != 0) continue;
-            Handle(sample);
+            Handle(_actions[i]);
             _events.SceneChanged();
             Refresh();
         }
+        _actions.Clear();
         ShowMark();
     }
 
-    private void Handle(KeySample k)
+    /// <summary>This frame's actions: the keys' in order, then the pads' (a pad leaving with a held piece sends it home here).</summary>
+    private void Collect(double now)
     {
-        bool once = !k.Repeat;
-        switch (k.Key)
+        _actions.Clear();
+        while (Input.TryDequeue(out var k))
         {
-            case Key.Escape when once:
-                if (_held is not null) CancelHeld();
-                else if (!_events.CancelDrag()) Shortcut(Key.Escape);
+            if (k.Action != KeyAction.Press) continue;
+            if ((k.Modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) != 0) continue;
+            var action = KeyActions.Of(k.Key, k.Modifiers);
+            if (action != InputAction.None) _actions.Add(new ActionSample(action, InputDevice.Keyboard, Repeat: k.Repeat));
+        }
+        while (PadInput.TryDequeue(out var report))
+        {
+            switch (report.Kind)
+            {
+                case PadReportKind.Disconnected:
+                    if (!Pads.IsConnected(report.Pad)) continue;
+                    Pads.Apply(report, now, _actions);
+                    bool holding = _held is not null && _heldBy == report.Pad;
+                    if (holding) CancelHeld();
+                    Devices.ReportDisconnect(holding);
+                    continue;
+                case PadReportKind.Connected:
+                    Pads.Apply(report, now, _actions);
+                    Devices.Use(InputDevice.Pad, report.Family);
+                    continue;
+                default:
+                    Pads.Apply(report, now, _actions);
+                    continue;
+            }
+        }
+        Pads.Tick(now, _actions);
+    }
+
+    private void Handle(ActionSample a)
+    {
+        Devices.Use(a.Device, a.Device == InputDevice.Pad ? Pads.FamilyOf(a.Pad) : null);
+        _actingPad = a.Device == InputDevice.Pad ? a.Pad : -1;
+        bool once = !a.Repeat;
+        switch (a.Action)
+        {
+            case InputAction.Back when once:
+                Back();
                 return;
-            case Key.Tab:
+            case InputAction.Menu when once:
+                if (_held is null && Shortcut(InputAction.Menu)) return;
+                if (_held is null && MenuOpener?.Invoke() == true) return;
+                Back();
+                return;
+            case InputAction.FocusNext or InputAction.FocusPrevious:
                 if (Reveal()) return;
-                Step((k.Modifiers & KeyModifiers.Shift) != 0 ? -1 : 1);
+                Step(a.Action == InputAction.FocusPrevious ? -1 : 1);
                 return;
-            case Key.Left or Key.Right or Key.Up or Key.Down:
-                if (_held is null && Shortcut(k.Key)) return;
+            case InputAction.Left or InputAction.Right or InputAction.Up or InputAction.Down:
+                if (_held is null && Shortcut(a.Action)) return;
                 if (Reveal()) return;
-                Arrow(k.Key);
+                Arrow(a.Action);
                 return;
-            case Key.Enter or Key.Space when once:
+            case InputAction.Confirm when once:
                 if (Reveal()) return;
                 Activate();
                 return;
-            default:
-                if (once || k.Key is Key.PageUp or Key.PageDown) Shortcut(k.Key);
+            case InputAction.PagePrevious or InputAction.PageNext:
+                Shortcut(a.Action);
+                return;
+            case InputAction.Spawn or InputAction.Book when once:
+                if (_held is null) Shortcut(a.Action);
                 return;
         }
+    }
+
+    private void Back()
+    {
+        if (_held is not null) CancelHeld();
+        else if (!_events.CancelDrag()) Shortcut(InputAction.Back);
     }
 
     /// <summary>Shows a hidden focus; true when that is all the key does.</summary>
@@ -136,7 +210,7 @@ public sealed class KeyboardNavigator : IFrameStage
         MoveFocus(_stops[next].stop);
     }
 
-    private void Arrow(Key key)
+    private void Arrow(InputAction move)
     {
         int at = IndexOf(Focused);
         if (at < 0)
@@ -144,11 +218,11 @@ public sealed class KeyboardNavigator : IFrameStage
             if (_stops.Count > 0) MoveFocus(_stops[0].stop);
             return;
         }
-        var direction = key switch
+        var direction = move switch
         {
-            Key.Left => new Vector2(-1, 0),
-            Key.Right => new Vector2(1, 0),
-            Key.Up => new Vector2(0, 1),
+            InputAction.Left => new Vector2(-1, 0),
+            InputAction.Right => new Vector2(1, 0),
+            InputAction.Up => new Vector2(0, 1),
             _ => new Vector2(0, -1),
         };
         _rects.Clear();
@@ -182,8 +256,8 @@ public sealed class KeyboardNavigator : IFrameStage
         if (drag is not null) PickUp(drag, hit, centre);
     }
 
-    /// <summary>Taps the topmost reachable button that answers the key; false when none does.</summary>
-    private bool Shortcut(Key key)
+    /// <summary>Taps the topmost reachable button that answers the action; false when none does.</summary>
+    private bool Shortcut(InputAction action)
     {
         var items = _events.CurrentItems;
         for (int i = items.Count - 1; i >= 0; i--)
@@ -192,8 +266,8 @@ public sealed class KeyboardNavigator : IFrameStage
             if (!item.HasHitTester || !item.BlocksInput || !item.Graphic.RaycastTarget || !item.Graphic.Enabled) continue;
             for (var o = item.Graphic.SceneObject; o is not null; o = o.Parent)
             {
-                var shortcut = o.GetComponent<KeyShortcut>();
-                if (shortcut is null || !shortcut.IsActiveAndEnabled || !shortcut.Answers(key)) continue;
+                var shortcut = o.GetComponent<ActionShortcut>();
+                if (shortcut is null || !shortcut.IsActiveAndEnabled || !shortcut.Answers(action)) continue;
                 var centre = UiScreen.Rect(o).Center;
                 if (FocusStops.StopOf(_events.ObjectAt(centre)) != o) continue;
                 _events.Tap(centre);
@@ -210,6 +284,7 @@ public sealed class KeyboardNavigator : IFrameStage
         e.PressObject = hit;
         _held = drag;
         _heldAt = at;
+        _heldBy = _actingPad;
         Send<IBeginDragHandler>(drag, e, static (h, ev) => h.OnBeginDrag(ev));
     }
 
@@ -313,7 +388,9 @@ public sealed class KeyboardNavigator : IFrameStage
 
     private void OnPointerReport(PointerAction action)
     {
-        if (action is PointerAction.Scroll or PointerAction.Cancel) return;
+        if (action == PointerAction.Cancel) return;
+        Devices.Use(InputDevice.Pointer);
+        if (action == PointerAction.Scroll) return;
         if (action == PointerAction.Press && _held is not null) CancelHeld();
         if (!IsFocusVisible) return;
         IsFocusVisible = false;
