@@ -383,8 +383,33 @@ public sealed class FocusNavigator : IFrameStage
             return;
         }
         _mark ??= new FocusMark(_runtime);
-        _mark.Show(_stops[at].rect, _held is not null);
+        _mark.Show(_stops[at].rect, _held is not null, PromptFor(_stops[at].stop));
     }
+
+    /// <summary>Prompt wordings under the focus, with the actions in braces (<see cref="Prompts"/>).</summary>
+    public const string PromptDrop = "{Confirm} Drop   {Back} Put back", PromptPickUp = "{Confirm} Pick up", PromptPress = "{Confirm} Press";
+
+    /// <summary>What the buttons do on this stop, in the glyphs of the device in use; empty where Confirm does nothing.</summary>
+    private string PromptFor(SceneObject stop)
+    {
+        if (Devices.Last == InputDevice.Pointer) return "";
+        string press;
+        if (_held is not null) press = PromptDrop;
+        else if (FocusStops.IsButton(stop)) press = PromptPress;
+        else if (EventSystem.DragHandlerOf(_events.ObjectAt(UiScreen.Rect(stop).Center)) is not null) press = PromptPickUp;
+        else return "";
+        var set = PromptGlyphs.SetOf(Devices.Last, Devices.PadFamily);
+        if (_promptSet != set || !ReferenceEquals(_promptPress, press))
+        {
+            _promptSet = set;
+            _promptPress = press;
+            _prompt = Prompts.WithGlyphs(press, set);
+        }
+        return _prompt;
+    }
+
+    private string? _promptSet, _promptPress;
+    private string _prompt = "";
 
     private void OnPointerReport(PointerAction action)
     {
