@@ -74,7 +74,8 @@ public static class SaveFolderOption
         bool held;
         try
         {
-            held = SaveFolderLock.TryHold(full);
+            // The run's log is not open yet: the one warning goes where a refusal would.
+            held = SaveFolderLock.TryHold(full, line => Console.Error.WriteLine($"warning: {line}"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

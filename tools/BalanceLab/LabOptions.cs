@@ -13,10 +13,15 @@ public sealed class LabOptions
 
           --design FILE      designer file to play (default: the shipped Content/design.json)
           --compare FILE     a second designer file, played the same way and shown beside the first
+          --goals FILE       the goals to check (default: NAME.goals.json beside the designer file NAME.json,
+                             else the shipped design.goals.json)
+          --sweep PATH=V,... plays the designer file once per value of one field (for example
+                             durations.rewardProduceSeconds=15,30,45,60) and charts every figure against it
           --seeds N          seeds 1 to N for each model (default 8)
           --stages N         stages in a row for each game (default 1)
-          --models LIST      comma-separated: greedy, casual, noads (default all three)
-          --out DIR          where report.md, runs.json and the charts go (default balance-report)
+          --models LIST      comma-separated: greedy, casual, noads, adtaker, earlyclose, offline (default all)
+          --out DIR          where report.md, report.html, the CSV files, runs.json and the charts go
+                             (default balance-report)
           --jobs N           games at once (default: every core)
           --limit MINUTES    most minutes of play a stage may take before its run stops (default 180)
           --measure          measure throughput on 1 core up to every core instead of writing a report
@@ -25,6 +30,8 @@ public sealed class LabOptions
 
     public string DesignPath { get; init; } = DesignFile.ShippedPath;
     public string? ComparePath { get; init; }
+    public string? GoalsPath { get; init; }
+    public SweepSpec? Sweep { get; init; }
     public int Seeds { get; init; } = 8;
     public int Stages { get; init; } = 1;
     public IReadOnlyList<PlayerModel> Models { get; init; } = PlayerModel.All;
@@ -39,7 +46,8 @@ public sealed class LabOptions
     {
         var defaults = new LabOptions();
         string design = defaults.DesignPath, output = defaults.OutDirectory;
-        string? compare = defaults.ComparePath;
+        string? compare = defaults.ComparePath, goals = defaults.GoalsPath;
+        SweepSpec? sweep = null;
         int seeds = defaults.Seeds, stages = defaults.Stages, jobs = defaults.Jobs;
         double limit = defaults.StageLimitMinutes;
         IReadOnlyList<PlayerModel> models = defaults.Models;
@@ -56,6 +64,8 @@ public sealed class LabOptions
             {
                 case "--design": design = Value(); break;
                 case "--compare": compare = Value(); break;
+                case "--goals": goals = Value(); break;
+                case "--sweep": sweep = SweepSpec.Parse(Value()); break;
                 case "--seeds": seeds = Count(name, Value(), 1, 10_000); break;
                 case "--stages": stages = Count(name, Value(), 1, 100); break;
                 case "--jobs": jobs = Count(name, Value(), 1, 1024); break;
@@ -67,9 +77,10 @@ public sealed class LabOptions
                 default: throw new LabUsageException($"unknown option {name} (see --help)");
             }
         }
+        if (sweep is not null && compare is not null) throw new LabUsageException("--sweep and --compare cannot go together: a sweep compares its own values");
         return new LabOptions
         {
-            DesignPath = design, ComparePath = compare, Seeds = seeds, Stages = stages, Models = models,
+            DesignPath = design, ComparePath = compare, GoalsPath = goals, Sweep = sweep, Seeds = seeds, Stages = stages, Models = models,
             OutDirectory = output, Jobs = jobs, StageLimitMinutes = limit, Measure = measure, ShowHelp = help,
         };
     }

@@ -1,3 +1,4 @@
+using BalanceLab.Goals;
 using BalanceLab.Measure;
 using BalanceLab.Play;
 using BalanceLab.Report;
@@ -15,10 +16,14 @@ public static class LabProgram
     /// <summary>Exit code when the report holds failed runs: the designer file cannot be played as it is.</summary>
     public const int RunsFailed = 3;
 
+    /// <summary>Exit code when every run ended but a goal of the designer file does not hold.</summary>
+    public const int GoalsFailed = 4;
+
     public static int Run(IReadOnlyList<string> args)
     {
         LabOptions options;
         var designs = new List<LabDesign>();
+        LabGoals goals;
         try
         {
             options = LabOptions.Parse(args);
@@ -27,8 +32,10 @@ public static class LabProgram
                 Console.Out.Write(LabOptions.Usage);
                 return Ok;
             }
-            designs.Add(LabDesign.Load(Label(options.DesignPath, options.ComparePath), options.DesignPath));
+            if (options.Sweep is { } sweep) designs.AddRange(LabDesign.Sweep(options.DesignPath, sweep));
+            else designs.Add(LabDesign.Load(Label(options.DesignPath, options.ComparePath), options.DesignPath));
             if (options.ComparePath is { } other) designs.Add(LabDesign.Load(Label(other, options.DesignPath), other));
+            goals = GoalsFile.Load(GoalsPath(options));
         }
         catch (Exception e) when (e is LabUsageException or DesignDataException)
         {
@@ -50,11 +57,12 @@ public static class LabProgram
             if (options.Measure) return ThroughputMeasure.Run(designs[0], options, Console.Out, cancel.Token);
             var jobs = Jobs(designs, options);
             var results = Play(jobs, options.Jobs, cancel.Token);
-            var report = new LabReport(designs, options, jobs.Count, results, cancel.IsCancellationRequested);
+            var report = new LabReport(designs, options, goals, jobs.Count, results, cancel.IsCancellationRequested);
             report.Write(options.OutDirectory);
             Console.Out.WriteLine(report.Summary());
             Console.Out.WriteLine($"Report: {Path.Combine(Path.GetFullPath(options.OutDirectory), ReportFiles.Markdown)}");
-            return results.Any(r => r.Failed) ? RunsFailed : Ok;
+            if (results.Any(r => r.Failed)) return RunsFailed;
+            return report.GoalsHold ? Ok : GoalsFailed;
         }
         finally
         {
@@ -93,6 +101,14 @@ public static class LabProgram
                 if (cancel.IsCancellationRequested) task.Description += " (stopped by Ctrl+C)";
             });
         return results;
+    }
+
+    /// <summary>--goals, else NAME.goals.json beside the designer file, else the shipped goals.</summary>
+    public static string GoalsPath(LabOptions options)
+    {
+        if (options.GoalsPath is { } given) return given;
+        string beside = LabGoals.BesidePath(options.DesignPath);
+        return File.Exists(beside) ? beside : LabGoals.BesidePath(DesignFile.ShippedPath);
     }
 
     /// <summary>The file's name, or its path when the compared file has the same name.</summary>

@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Automation;
 using Engine.Core;
 using Engine.Services;
+using Engine.Texts;
 
 namespace Engine.Desktop;
 
@@ -44,6 +45,7 @@ public sealed class DesktopHost : IWindowHost
             {
                 runtime.ScreenSize = new System.Numerics.Vector2(settings.Width, settings.Height);
                 runtime.Services.Set(MonoGameAudioBackend.Create(runtime));
+                runtime.Services.Set(new PreferredLanguages(PlatformLanguages.Preferred()));
             },
             screenshots: screenshots,
             log: log,
@@ -57,7 +59,7 @@ public sealed class DesktopHost : IWindowHost
                 services.Consent.AutoAnswer = false;
             }));
 
-        using var quit = QuitSignal.Listen();
+        using var quit = QuitSignal.Listen(log);
         // Before SDL opens any pad: buttons by position (south confirms on a Nintendo pad too), and a
         // script's pad is read while the window is not the focused one.
         Sdl.SetHint(Sdl.HintUseButtonLabels, "0");

@@ -24,6 +24,11 @@ public sealed class TextRenderer : IDisposable
     public const string RegularFile = "Fonts/DejaVuSans.ttf";
     public const string BoldFile = "Fonts/DejaVuSans-Bold.ttf";
 
+    // Glyphs DejaVu lacks (kana, kanji, full-width punctuation) come from Noto Sans CJK JP, cut down to the
+    // characters the catalogues use (tools/Texts/subset-cjk.sh).
+    public const string RegularFallbackFile = "Fonts/NotoSansCJKjp-Subset-Regular.otf";
+    public const string BoldFallbackFile = "Fonts/NotoSansCJKjp-Subset-Bold.otf";
+
     private const string WarmUpText = "0123456789+-.,:/%sx";
 
     private const int GlyphPageSize = 512;
@@ -56,8 +61,8 @@ public sealed class TextRenderer : IDisposable
 
     public TextRenderer(string contentDirectory, Logger log)
     {
-        _regular = LoadFont(Path.Combine(contentDirectory, RegularFile), log);
-        _bold = LoadFont(Path.Combine(contentDirectory, BoldFile), log) ?? _regular;
+        _regular = LoadFont(Path.Combine(contentDirectory, RegularFile), Path.Combine(contentDirectory, RegularFallbackFile), log);
+        _bold = LoadFont(Path.Combine(contentDirectory, BoldFile), Path.Combine(contentDirectory, BoldFallbackFile), log) ?? _regular;
     }
 
     public bool HasFont => _regular is not null;
@@ -218,7 +223,7 @@ public sealed class TextRenderer : IDisposable
         return layout;
     }
 
-    private static FontSystem? LoadFont(string path, Logger log)
+    private static FontSystem? LoadFont(string path, string fallbackPath, Logger log)
     {
         byte[] data;
         try
@@ -233,6 +238,15 @@ public sealed class TextRenderer : IDisposable
         // Small glyph pages: a few sizes of printable ASCII fill one, and each further page is made only when needed.
         var system = new FontSystem(new FontSystemSettings { TextureWidth = GlyphPageSize, TextureHeight = GlyphPageSize });
         system.AddFont(data);
+        // Without the fallback only the characters DejaVu has are drawn; the game still plays.
+        try
+        {
+            system.AddFont(File.ReadAllBytes(fallbackPath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Font {fallbackPath} could not be read ({e.Message}); Japanese text is not drawn.");
+        }
         return system;
     }
 

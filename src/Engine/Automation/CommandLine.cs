@@ -13,6 +13,7 @@ public static class CommandLine
         new("save-dir", "DIR", "keep the save files in DIR instead of the player's data folder", ForPlayers: true),
         new("seed", "N", "seed the random source with the whole number N (a run with a seed is repeatable)"),
         new("offline", null, "start with the network reported unreachable"),
+        new("language", "CODE", "show the game in this language for this run (en, de, fr, es, pt-BR, ru, ja)", ForPlayers: true),
         new("seconds", "S", "quit (and save) after S seconds of game time"),
         new("script", "FILE", "run the JSON array of steps in FILE, then quit"),
         new("dump", "FILE", "write the game state as JSON to FILE at the end of the run"),
@@ -76,6 +77,7 @@ public static class CommandLine
             Seed = values.TryGetValue("seed", out var seed) ? ParseSeed(seed!) : null,
             Offline = values.ContainsKey("offline"),
             Seconds = values.TryGetValue("seconds", out var s) ? ParseSeconds(s!) : null,
+            Language = values.TryGetValue("language", out var language) ? ParseLanguage(language!) : null,
             ScriptPath = values.GetValueOrDefault("script"),
             DumpPath = values.GetValueOrDefault("dump"),
             ShowHelp = values.ContainsKey("help"),
@@ -129,6 +131,9 @@ public static class CommandLine
     }
 
     private static string Label(GameOption o) => o.TakesValue ? $"--{o.Name} {o.ValueName}" : $"--{o.Name}";
+
+    private static Engine.Texts.Language ParseLanguage(string code) =>
+        Engine.Texts.Languages.Find(code) ?? throw new UsageException($"--language: no texts in '{code}' (one of {string.Join(", ", Engine.Texts.Languages.All.Select(l => l.Code))})");
 
     private static bool IsEngineOption(string name) => FindEngineOption(name) is not null;
 

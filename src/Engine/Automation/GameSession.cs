@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 namespace Engine.Automation;
@@ -63,6 +64,7 @@ public sealed class GameSession
         var registry = ScriptStepRegistry.For(runtime);
         ServiceSteps.Register(registry);
         prepare?.Invoke(runtime);
+        runtime.Services.Set(TextTable.ForRun(game.ContentDirectory, options.Language, runtime));
 
         string firstScene = game.Setup(runtime, options);
         afterSetup?.Invoke(runtime);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 namespace Engine.Automation;
@@ -9,7 +10,7 @@ namespace Engine.Automation;
 /// (<see cref="IGameDefinition.WriteDump"/>), then the engine's: <c>active</c> (the path of every active
 /// object), <c>labels</c> (path to text of every active text label), <c>focus</c> (the keyboard focus:
 /// the focused <c>object</c>'s path, whether it is <c>shown</c>, the piece <c>held</c> by the keyboard)
-/// and <c>log</c> (every log line).
+/// <c>texts</c> (the language and the labels whose words are not its catalogue's) and <c>log</c> (every log line).
 /// </summary>
 public static class StateDump
 {
@@ -87,6 +88,8 @@ public static class StateDump
         }
         writer.WriteEndObject();
 
+        WriteTexts(runtime, writer, active);
+
         var navigator = runtime.Services.TryGet<FocusNavigator>();
         writer.WriteStartObject("focus");
         WritePath(writer, "object", navigator?.Focused);
@@ -120,6 +123,26 @@ public static class StateDump
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
+    }
+
+    /// <summary>
+    /// <c>texts</c>: the <c>language</c> in use and, under <c>untranslated</c>, the path of every active
+    /// label whose words do not come from that language's catalogue (written directly, or missing from it).
+    /// </summary>
+    private static void WriteTexts(Runtime runtime, Utf8JsonWriter writer, List<SceneObject> active)
+    {
+        var table = TextTable.Of(runtime);
+        writer.WriteStartObject("texts");
+        writer.WriteString("language", table.Language.Value.Code);
+        writer.WriteStartArray("untranslated");
+        foreach (var o in active)
+        {
+            var label = o.GetComponent<TextLabel>();
+            if (label is null || !label.Enabled || !label.Text.Any(char.IsLetter)) continue;
+            if (label.Localised is not { } text || !table.Has(text)) writer.WriteStringValue(o.Path);
+        }
+        writer.WriteEndArray();
+        writer.WriteEndObject();
     }
 
     private static void WritePath(Utf8JsonWriter writer, string name, SceneObject? o)

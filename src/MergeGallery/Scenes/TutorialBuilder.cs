@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 /// <summary>
@@ -35,9 +36,9 @@ public static class TutorialBuilder
         return tutorial;
     }
 
-    public const string HintText = "New picture!\nSee it in your book";
+    public static readonly string HintText = Tr.Mark("New picture!\nSee it in your book");
     /// <summary>After a key or a pad: the book's shortcut, which the hint answers.</summary>
-    public const string HintPress = "New picture!\nSee it in your book {Book}";
+    public static readonly string HintPress = Tr.Mark("New picture!\nSee it in your book {Book}");
 
     /// <summary>A glow over the collection button that takes its tap, with a bubble pointing at it.</summary>
     private static SceneObject BuildHint(UiFactory ui, SceneObject root, SceneObject openButton)

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using BalanceLab;
+using BalanceLab.Goals;
 using BalanceLab.Models;
 using BalanceLab.Play;
 using BalanceLab.Report;
@@ -15,33 +15,24 @@ namespace MergeGallery.Tests.BalanceLabTests;
 /// The balance lab on a small designer file: its report must give the figures the game itself gives for
 /// the same seeds, and a file the game cannot play must come out as failed runs, never as a balance.
 /// </summary>
+// The lab shows one progress display at a time: its tests take turns.
+[Collection("Balance lab")]
 public class BalanceLabTests : IDisposable
 {
     private readonly ScratchFolder _folder = new("mg-lab-");
 
     public void Dispose() => _folder.Dispose();
 
-    /// <summary>The shipped file cut to six levels and two spawn levels: a stage takes two or three minutes of play.</summary>
-    private string SmallDesignFile()
-    {
-        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-        var d = JsonNode.Parse(File.ReadAllText(DesignFile.ShippedPath), documentOptions: options)!.AsObject();
-        d["maxTokenLevel"] = 6;
-        d["collection"]!["cellsPerPage"] = 3;
-        d["maxSpawnButtonLevel"] = 2;
-        var levels = d["levels"]!.AsArray();
-        while (levels.Count > 6) levels.RemoveAt(levels.Count - 1);
-        d["spawnCosts"] = new JsonArray(4, 16);
-        d["upgradeCosts"] = new JsonArray(40);
-        return _folder.Write("small.json", d.ToJsonString());
-    }
+    private string SmallDesignFile() => SmallLabFiles.Design(_folder);
+
+    private string WideGoals() => SmallLabFiles.Goals(_folder, "wide.goals.json");
 
     [Fact]
     public void The_report_gives_the_figures_of_the_games_own_runs_with_the_same_seeds()
     {
         string design = SmallDesignFile();
         string output = _folder.File("report");
-        int code = LabProgram.Run(new[] { "--design", design, "--seeds", "3", "--stages", "2", "--models", "greedy,casual,noads", "--out", output });
+        int code = LabProgram.Run(new[] { "--design", design, "--goals", WideGoals(), "--seeds", "3", "--stages", "2", "--models", "greedy,casual,noads", "--out", output });
         Assert.Equal(LabProgram.Ok, code);
 
         using var runs = JsonDocument.Parse(File.ReadAllText(Path.Combine(output, ReportFiles.Runs)));
@@ -92,11 +83,11 @@ public class BalanceLabTests : IDisposable
         // The report's median is the median of those runs.
         string report = File.ReadAllText(Path.Combine(output, ReportFiles.Markdown));
         double median = topTimes.Order().ElementAt(1) / 60;
-        var top = Regex.Match(report, @"\n\| 6 \| ([0-9.]+) \(");
+        var top = Regex.Match(report, @"\n\| 6 \| greedy \| ([0-9.]+) \|");
         Assert.True(top.Success, report);
         Assert.Equal(median, double.Parse(top.Groups[1].Value, CultureInfo.InvariantCulture), 0.051);
         Assert.Contains("No run failed", report);
-        foreach (var chart in new[] { ReportFiles.Levels(1), ReportFiles.Levels(2), ReportFiles.Coins(1, "casual"), ReportFiles.Activity(2), ReportFiles.Rewards, ReportFiles.Sessions })
+        foreach (var chart in new[] { ReportFiles.LevelTimes(1), ReportFiles.LevelTimes(2), ReportFiles.Coins(1, "casual"), ReportFiles.Profile(2, "noads"), ReportFiles.Activity(2), ReportFiles.Rewards, ReportFiles.Sessions })
             Assert.True(new FileInfo(Path.Combine(output, chart)).Length > 10_000, chart);
 
         // The session players finished both stages, one of them after quitting and starting the game again.
@@ -139,7 +130,7 @@ public class BalanceLabTests : IDisposable
         Assert.All(runs, r => Assert.True(r.Failed, $"{r.Model} seed {r.Seed} was not failed"));
         Assert.All(runs, r => Assert.Contains("out of range", r.Failure));
 
-        var report = new LabReport(new[] { design }, options, jobs.Count, runs, stopped: false);
+        var report = new LabReport(new[] { design }, options, GoalsFile.Load(WideGoals()), jobs.Count, runs, stopped: false);
         string folder = _folder.File("broken");
         report.Write(folder);
         string text = File.ReadAllText(Path.Combine(folder, ReportFiles.Markdown));
@@ -161,7 +152,7 @@ public class BalanceLabTests : IDisposable
 
         Assert.InRange(runs.Count, 1, 3);
         Assert.Contains(runs, r => !r.Cancelled && r.Stages.Single().IsComplete);
-        var report = new LabReport(new[] { design }, options, jobs.Count, runs, stopped: true);
+        var report = new LabReport(new[] { design }, options, GoalsFile.Load(WideGoals()), jobs.Count, runs, stopped: true);
         int ended = runs.Count(r => !r.Cancelled);
         Assert.Equal(ended, report.Of(new SeriesKey("small.json", "greedy"), 1).Runs);
         Assert.Contains($"{ended} of 6 games played to the end", report.Summary());

@@ -48,13 +48,15 @@ public static class GameRun
             var log = new Logger(echoToStandardError: false, capacity: 1000);
             log.LineWritten += line =>
             {
-                if (line.Level == LogLevel.Error) Interlocked.CompareExchange(ref error, line.Text, null);
+                if (line.Level != LogLevel.Error || (!job.Model.AdsFill && UnfilledAdLine.Is(line.Text))) return;
+                Interlocked.CompareExchange(ref error, line.Text, null);
             };
             var game = new MergeGalleryGame(new DevToolsExtension(TextWriter.Null), job.Design.Data);
             var args = new List<string> { "--headless", "--seed", SessionPlan.GameSeed(job.Seed, index).ToString(System.Globalization.CultureInfo.InvariantCulture), "--save-dir", folder };
             if (sessionPlayer is null) args.AddRange(new[] { "--bot", "--bot-stages", job.Stages.ToString(System.Globalization.CultureInfo.InvariantCulture) });
             var session = GameSession.Start(game, CommandLine.Parse(args, game.Options), log: log);
             run.Sessions = index + 1;
+            AnswerAds(session.Runtime, job.Model);
 
             ILabPlayer player;
             GreedyPlayer? greedy = null;
@@ -104,6 +106,17 @@ public static class GameRun
             }
             if (runOver) return;
         }
+    }
+
+    /// <summary>
+    /// Sets how the simulated ad network answers this model's player: the network reads its settings
+    /// at each load and show, so setting them before the first frame covers every ad of the session.
+    /// </summary>
+    private static void AnswerAds(Runtime runtime, PlayerModel model)
+    {
+        if (runtime.Services.TryGet<Engine.Services.SimulatedAdNetwork>() is not { } network) return;
+        network.Settings.Watch = model.Watch;
+        network.Settings.SetFill(model.AdsFill);
     }
 
     /// <summary>

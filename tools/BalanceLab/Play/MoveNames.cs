@@ -12,9 +12,10 @@ public static class MoveNames
     public const string TokenReward = "token";
     public const string UpgradeReward = "upgrade";
     public const string SlotReward = "slot";
+    public const string PictureReward = "picture";
 
     public static readonly IReadOnlyList<string> Moves = new[] { Spawn, Merge, Upgrade, Unlock };
-    public static readonly IReadOnlyList<string> Rewards = new[] { BoosterReward, TokenReward, UpgradeReward, SlotReward };
+    public static readonly IReadOnlyList<string> Rewards = new[] { BoosterReward, TokenReward, UpgradeReward, SlotReward, PictureReward };
 
     public static string Of(BotMoveKind kind) => kind switch
     {

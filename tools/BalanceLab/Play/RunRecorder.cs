@@ -28,6 +28,10 @@ public sealed class RunRecorder : IFrameStage
     private double _nextCoinSample;
     private double _unclassified;
     private int _framesToClassify;
+    private bool _wasPaused;
+    private int _buttonLevel;
+    private int _unlockedSlots;
+    private BoardView? _lastView;
 
     public RunRecorder(RunResult run, int maxTokenLevel)
     {
@@ -57,6 +61,8 @@ public sealed class RunRecorder : IFrameStage
         _session = session;
         _game = null;
         _slots = null;
+        _lastView = null;
+        _wasPaused = false;
         SessionPlaySeconds = 0;
         runtime.AddStage(this);
     }
@@ -75,8 +81,13 @@ public sealed class RunRecorder : IFrameStage
         if (runtime.IsPaused)
         {
             stage.ActivitySeconds[Activity.WatchingAds] += runtime.Time.UnscaledDeltaTime;
+            var minute = stage.MinuteAt(_playSeconds - _stageStart);
+            minute.Seconds[Activity.WatchingAds] += runtime.Time.UnscaledDeltaTime;
+            if (!_wasPaused) minute.AdsStarted++;
+            _wasPaused = true;
             return;
         }
+        _wasPaused = false;
 
         double dt = runtime.Time.DeltaTime;
         _playSeconds += dt;
@@ -91,14 +102,37 @@ public sealed class RunRecorder : IFrameStage
         {
             _framesToClassify = ActivityEveryFrames;
             var view = BoardReader.Read(_game!, _slots);
-            stage.ActivitySeconds[Classify(view)] += _unclassified;
+            var activity = Classify(view);
+            stage.ActivitySeconds[activity] += _unclassified;
+            stage.MinuteAt(now).Seconds[activity] += _unclassified;
             _unclassified = 0;
+            NotePurchases(stage, now, view);
             if (now >= _nextCoinSample)
             {
-                stage.Coins.Add(new CoinSample(now, view.Coins, NextPrice(view)));
+                stage.Coins.Add(new CoinSample(now, view.Coins, NextPrice(view), view.IncomePerSecond));
                 _nextCoinSample += CoinSampleSeconds;
             }
         }
+    }
+
+    /// <summary>
+    /// An upgrade or slot since the last reading, priced as it was on the button then, against the
+    /// income of the board before it; an ad paid for it when the coins did not drop by its price.
+    /// </summary>
+    private void NotePurchases(StageResult stage, double now, BoardView view)
+    {
+        var g = _game!;
+        int level = g.buttonLevel.Value, slots = g.unlockedSlots.Value;
+        if (_lastView is { } before)
+        {
+            if (level > _buttonLevel && before.UpgradeCost is { } up)
+                stage.Purchases.Add(new BoughtItem(now, $"upgrade to {level}", up, before.IncomePerSecond, view.Coins > before.Coins - up / 2));
+            if (slots > _unlockedSlots && before.UnlockCost is { } unlock)
+                stage.Purchases.Add(new BoughtItem(now, $"slot {slots}", unlock, before.IncomePerSecond, view.Coins > before.Coins - unlock / 2));
+        }
+        _buttonLevel = level;
+        _unlockedSlots = slots;
+        _lastView = view;
     }
 
     /// <summary>The game's state now, in the figures of its dump.</summary>
@@ -143,6 +177,7 @@ public sealed class RunRecorder : IFrameStage
             _nextCoinSample = 0;
             _unclassified = 0;
             _framesToClassify = 0;
+            _lastView = null;
         }
     }
 }

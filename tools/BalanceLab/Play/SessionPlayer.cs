@@ -5,11 +5,12 @@ using Engine.Core;
 namespace BalanceLab.Play;
 
 /// <summary>
-/// The lab's session players (casual, noads): the game's greedy planner at a slower pace, through the
-/// pointer. The casual one also takes the reward buttons when they are offered and, with a full board and
-/// nothing to merge, watches an ad for the next upgrade or slot. Ads play out as the ad network runs them
-/// (the reward is earned at the end of the watch). One player lives for a whole run; each session of the
-/// game attaches it to the new runtime.
+/// The lab's session players: the game's greedy planner at a slower pace, through the pointer, asking for
+/// the ads its model asks for (<see cref="PlayerModel"/>): the reward buttons when the rotation offers them,
+/// the upgrade or slot it wants by ad when the board is full or as soon as its coins are short, and the
+/// reward picture of each new level in the book. Ads play out as the ad network runs them (the reward is
+/// earned at the end of the watch). One player lives for a whole run; each session of the game attaches
+/// it to the new runtime.
 /// </summary>
 public sealed class SessionPlayer : ILabPlayer, IFrameStage
 {
@@ -32,6 +33,9 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
     private RewardButtonActivator? _rotation;
     private GameManager? _game;
     private SlotManager? _slots;
+    private Collection? _book;
+    private SceneObject? _bookButton;
+    private RewardPictureVisit? _visit;
     private int _rewardLines;
     private int _rewardLinesSeen;
     private string? _askedReward;
@@ -47,7 +51,7 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
 
     public int StagesStarted { get; private set; }
 
-    public bool IsBusy => _hand.IsBusy || _stageChangePending || PopupOpen();
+    public bool IsBusy => _hand.IsBusy || _stageChangePending || PopupOpen() || _visit is not null;
 
     public FrameStage Stage => FrameStage.Input;
 
@@ -60,6 +64,9 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
         _game = null;
         _slots = null;
         _rotation = null;
+        _book = null;
+        _bookButton = null;
+        _visit = null;
         _askedReward = null;
         _nextMoveAt = 0;
         _nextRewardAt = 0;
@@ -97,7 +104,7 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
         if (!FindScene()) return;
         if (StagesStarted == 0) StagesStarted = 1;
         if (runtime.Time.Time < _nextMoveAt) return;
-        if (Popups() || TakeOffer() || Play(BoardReader.Read(_game!, _slots!)))
+        if (Popups() || Visit() || TakeOffer() || Play(BoardReader.Read(_game!, _slots!)))
             _nextMoveAt = runtime.Time.Time + _model.ThinkSeconds;
     }
 
@@ -108,6 +115,9 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
             _game = _runtime!.FindObjectOfType<GameManager>();
             _slots = _runtime.FindObjectOfType<SlotManager>();
             _rotation = _runtime.FindObjectOfType<RewardButtonActivator>();
+            // The book is closed (inactive) most of the time, where a search for active components misses it.
+            _book = _runtime.AllObjects().FirstOrDefault(o => o.Name == "CollectionBook")?.GetComponent<Collection>();
+            _bookButton = _runtime.AllObjects().FirstOrDefault(o => o.Name == "CollectionButton");
         }
         return _game is { HasStarted: true } && _slots is not null;
     }
@@ -129,16 +139,40 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
         }
         if (game.newImageUI is { ActiveInHierarchy: true } popup && popup.Find("CloseButton") is { } close)
         {
+            // The top level's popup leads to the next-stage screen: no trip to the book then.
+            if (_model.TakesRewardPictures && _runtime!.FindObjectOfType<NewImageUnlocked>() is { } shown
+                && shown.UnlockedTokenLevel < game.MaxTokenLevel && _book is not null && _bookButton is not null)
+                _visit = new RewardPictureVisit(game.currentStage, shown.UnlockedTokenLevel);
             _hand.Tap(close);
             return true;
         }
         return false;
     }
 
+    /// <summary>The next tap of a trip to the book for a reward picture, while one is under way.</summary>
+    private bool Visit()
+    {
+        if (_visit is null) return false;
+        bool asked = false;
+        var tap = _visit.Next(_runtime!, _book!, _bookButton!, cover =>
+        {
+            AskReward(cover, MoveNames.PictureReward);
+            asked = true;
+        });
+        if (asked) return true;
+        if (tap is null)
+        {
+            if (_visit.IsOver) _visit = null;
+            return false;
+        }
+        _hand.Tap(tap);
+        return true;
+    }
+
     /// <summary>The casual player taps a reward button as soon as the rotation offers one.</summary>
     private bool TakeOffer()
     {
-        if (!_model.TakesRewards || _runtime!.Time.Time < _nextRewardAt || _rotation is null) return false;
+        if (!_model.TakesOffers || _runtime!.Time.Time < _nextRewardAt || _rotation is null) return false;
         foreach (var button in _rotation.buttons)
         {
             if (!button.ActiveInHierarchy) continue;
@@ -155,6 +189,7 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
     private bool Play(BoardView view)
     {
         var move = BotPlanner.Plan(view);
+        if (move.Kind is BotMoveKind.Spawn or BotMoveKind.Wait && _model.WatchesWhenShort && WatchWhenShort(view)) return true;
         var slots = _slots!.slots;
         switch (move.Kind)
         {
@@ -180,10 +215,31 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
         return true;
     }
 
-    /// <summary>A full board with nothing to merge: the casual player watches an ad for the cheaper of the next upgrade and slot.</summary>
+    /// <summary>
+    /// The ad-taker's rule: the planner's next purchase (the upgrade, or the next slot on a crowded board)
+    /// by ad as soon as the coins are short of it, whatever the income.
+    /// </summary>
+    private bool WatchWhenShort(BoardView view)
+    {
+        if (_runtime!.Time.Time < _nextRewardAt) return false;
+        bool slotFirst = view.SlotBeforeUpgrade && view.FreeSlots <= BotPlanner.CrowdedFreeSlots;
+        if (slotFirst)
+        {
+            int slot = view.NextLockedSlot;
+            if (view.Coins >= view.UnlockCost!.Value || _slots!.slots[slot].slotUI?.unlockButton is not { } unlock) return false;
+            AskReward(unlock.SceneObject, MoveNames.SlotReward);
+            return true;
+        }
+        if (view.UpgradeCost is not { } price || view.Coins >= price
+            || UIManager.InLoadedScenes.upgradeButton is not { ActiveInHierarchy: true } upgrade) return false;
+        AskReward(upgrade, MoveNames.UpgradeReward);
+        return true;
+    }
+
+    /// <summary>A full board with nothing to merge: watch an ad for the cheaper of the next upgrade and slot.</summary>
     private bool WatchForGoal(BoardView view)
     {
-        if (!_model.TakesRewards || _runtime!.Time.Time < _nextRewardAt) return false;
+        if (!_model.WatchesWhenFull || _runtime!.Time.Time < _nextRewardAt) return false;
         if (view.UpgradeCost is not null && !view.SlotBeforeUpgrade && UIManager.InLoadedScenes.upgradeButton is { ActiveInHierarchy: true } upgrade)
         {
             AskReward(upgrade, MoveNames.UpgradeReward);

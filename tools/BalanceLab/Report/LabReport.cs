@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using BalanceLab.Goals;
+using BalanceLab.Models;
 using BalanceLab.Play;
 using BalanceLab.Results;
 
@@ -7,23 +9,23 @@ namespace BalanceLab.Report;
 
 /// <summary>
 /// The lab's report of one invocation: the figures of every series (designer file x model) and stage,
-/// from the runs that ended without an error; failed runs are listed, never counted.
+/// from the runs that ended without an error (failed runs are listed, never counted), the goals checked
+/// on them, and the files it writes: report.md, report.html, a CSV file per table, the samples, runs.json
+/// and the charts.
 /// </summary>
 public sealed class LabReport
 {
-    public const double ShortestStageMinutes = 20;
-    public const double LongestStageMinutes = 40;
-
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    public LabReport(IReadOnlyList<LabDesign> designs, LabOptions options, int jobs, IReadOnlyList<RunResult> runs, bool stopped)
+    public LabReport(IReadOnlyList<LabDesign> designs, LabOptions options, LabGoals goals, int jobs, IReadOnlyList<RunResult> runs, bool stopped)
     {
         Designs = designs;
         Options = options;
+        Goals = goals;
         JobCount = jobs;
         Runs = runs;
         Stopped = stopped;
-        int maxLevel = designs.Max(d => d.Data.MaxTokenLevel);
+        MaxTokenLevel = designs.Max(d => d.Data.MaxTokenLevel);
         foreach (var design in designs)
         {
             foreach (var model in options.Models)
@@ -34,15 +36,16 @@ public sealed class LabReport
                 for (int stage = 1; stage <= options.Stages; stage++)
                 {
                     var stages = good.Where(r => r.Stages.Count >= stage).Select(r => r.Stages[stage - 1]).ToList();
-                    Figures[(key, stage)] = new StageFigures(key, stage, stages, design.Data.MaxTokenLevel);
+                    Figures[(key, stage)] = new StageFigures(key, stage, stages, design.Data.MaxTokenLevel, good.Count);
                 }
             }
         }
-        MaxTokenLevel = maxLevel;
+        foreach (var design in designs) Checks[design.Label] = GoalChecker.Check(goals, this, design.Label);
     }
 
     public IReadOnlyList<LabDesign> Designs { get; }
     public LabOptions Options { get; }
+    public LabGoals Goals { get; }
     public int JobCount { get; }
     public IReadOnlyList<RunResult> Runs { get; }
     public bool Stopped { get; }
@@ -50,18 +53,39 @@ public sealed class LabReport
     public List<SeriesKey> Keys { get; } = new();
     public Dictionary<(SeriesKey, int), StageFigures> Figures { get; } = new();
 
+    /// <summary>The goals checked on each designer file, by its label.</summary>
+    public Dictionary<string, IReadOnlyList<GoalCheck>> Checks { get; } = new();
+
+    /// <summary>Two files or more: every series is named with its file.</summary>
     public bool Comparing => Designs.Count > 1;
+
+    public bool IsSweep => Options.Sweep is not null;
 
     public IEnumerable<RunResult> FailedRuns => Runs.Where(r => r.Failed);
 
+    /// <summary>
+    /// The goals that decide the exit code: those of the designer file (the first when comparing); a
+    /// sweep shows where its values meet the goals without failing on those that do not.
+    /// </summary>
+    public bool GoalsHold => IsSweep || Checks[Designs[0].Label].All(c => c.Holds);
+
+    /// <summary>The model whose runs price the economy table: greedy when it was played.</summary>
+    public PlayerModel ReferenceModel => Options.Models.FirstOrDefault(m => m == PlayerModel.Greedy) ?? Options.Models[0];
+
     public StageFigures Of(SeriesKey key, int stage) => Figures[(key, stage)];
+
+    public bool IsSessionModel(SeriesKey key) => Options.Models.First(m => m.Name == key.Model).PlaysInSessions;
 
     public void Write(string folder)
     {
         Directory.CreateDirectory(folder);
         RunsFile.Write(Path.Combine(folder, ReportFiles.Runs), Runs);
+        SamplesFile.Write(Path.Combine(folder, ReportFiles.Samples), Runs);
+        var tables = ReportTables.All(this);
+        foreach (var table in tables) File.WriteAllText(Path.Combine(folder, table.FileName), table.Csv());
         var charts = ChartWriter.WriteAll(this, folder);
-        File.WriteAllText(Path.Combine(folder, ReportFiles.Markdown), Markdown(charts));
+        File.WriteAllText(Path.Combine(folder, ReportFiles.Markdown), Markdown(tables, charts));
+        File.WriteAllText(Path.Combine(folder, ReportFiles.Html), HtmlPage.Write(this, Intro(), tables, charts, folder));
     }
 
     public string Summary()
@@ -75,28 +99,45 @@ public sealed class LabReport
             for (int stage = 1; stage <= Options.Stages; stage++)
             {
                 var f = Of(key, stage);
-                sb.Append(Inv, $"  {key.Name(Comparing)}, stage {stage}: {f.Finished} of {f.Runs} finished, median {Minutes(f.Minutes.Median)}\n");
+                sb.Append(Inv, $"  {key.Name(Comparing)}, stage {stage}: {f.Finished} of {f.Runs} finished, median {Format.Minutes(f.Minutes.Median)} min\n");
             }
+        foreach (var design in Designs)
+        {
+            var checks = Checks[design.Label];
+            int held = checks.Count(c => c.Holds);
+            sb.Append(Inv, $"Goals{(Comparing ? $" of {design.Label}" : "")}: {held} of {checks.Count} hold");
+            var failing = checks.Where(c => !c.Holds).Select(c => $"{c.Key.Model} stage {c.Stage} {GoalNames.Field(c.Kind)}").ToList();
+            if (failing.Count > 0) sb.Append(": NOT ").AppendJoin(", ", failing.Take(8)).Append(failing.Count > 8 ? ", ..." : "");
+            sb.Append('\n');
+        }
         return sb.ToString().TrimEnd();
     }
 
-    private string Markdown(IReadOnlyList<string> charts)
+    /// <summary>The report's opening lines: what was played and how to read it.</summary>
+    public IReadOnlyList<string> Intro()
+    {
+        var lines = new List<string>();
+        foreach (var d in Designs) lines.Add($"designer file `{d.Label}`: {d.Path}");
+        if (Options.Sweep is { } sweep) lines.Add($"sweep of `{sweep.Path}` over {string.Join(", ", sweep.Values.Select(v => v.ToString("0.###", Inv)))}");
+        lines.Add($"goals: {Goals.Path}");
+        lines.Add($"{Options.Seeds} seeds (1 to {Options.Seeds}) x {Options.Models.Count} models x {Options.Stages} stage(s) in a row; {Played()}{(Stopped ? " (the figures are of the games that ended)" : "")}");
+        foreach (var m in Options.Models) lines.Add($"`{m.Name}`: {m.Description}");
+        lines.Add("Times are minutes of play from the stage's start, shares are per cent of play (ads left out); medians across seeds, "
+            + "with the quartiles (q1-q3) and the extremes (min-max). The game earns nothing while it is closed, so a session player's time away is not played.");
+        return lines;
+    }
+
+    private string Markdown(IReadOnlyList<Table> tables, IReadOnlyList<string> charts)
     {
         var sb = new StringBuilder();
         sb.Append("# Balance lab report\n\n");
-        foreach (var d in Designs) sb.Append(Inv, $"- designer file `{d.Label}`: {d.Path}\n");
-        sb.Append(Inv, $"- {Options.Seeds} seeds (1 to {Options.Seeds}) x {Options.Models.Count} models x {Options.Stages} stage(s) in a row");
-        sb.Append("; ").Append(Played()).Append(Stopped ? " (the figures are of the games that ended)" : "").Append(".\n");
-        foreach (var m in Options.Models) sb.Append(Inv, $"- `{m.Name}`: {m.Description}.\n");
-        sb.Append("\nTimes are minutes of play from the stage's start; median across seeds, with the spread as the quartiles ");
-        sb.Append("(q1-q3) and the extremes (min-max). The game earns nothing while it is closed, so a session player's time away ");
-        sb.Append("is not played: its times are play time and its sessions are counted.\n");
-
-        FailedSection(sb);
-        foreach (var design in Designs) ChecksSection(sb, design);
-        foreach (var stage in Enumerable.Range(1, Options.Stages)) StageSection(sb, stage);
-        RewardsSection(sb);
-        if (Comparing) CompareSection(sb);
+        foreach (var line in Intro()) sb.Append("- ").Append(line).Append('\n');
+        if (!FailedRuns.Any()) sb.Append("\nNo run failed: no game logged an error.\n");
+        foreach (var table in tables)
+        {
+            sb.Append('\n').Append(table.Markdown(table.Id == ReportTables.FailedId ? "##" : "###"));
+            if (table.Id == ReportTables.GoalsId) sb.Append('\n').Append(ReportTables.Reasons(this));
+        }
         sb.Append("\n## Charts\n\n");
         foreach (var chart in charts) sb.Append(Inv, $"![{chart}]({chart})\n\n");
         return sb.ToString();
@@ -110,113 +151,6 @@ public sealed class LabReport
         return string.Create(Inv, $"{Runs.Count - cut} of {JobCount} games played to the end, {cut} cut short and {JobCount - Runs.Count} not started: stopped by Ctrl+C");
     }
 
-    private void FailedSection(StringBuilder sb)
-    {
-        var failed = FailedRuns.ToList();
-        if (failed.Count == 0)
-        {
-            sb.Append("\nNo run failed: no game logged an error.\n");
-            return;
-        }
-        sb.Append(Inv, $"\n## FAILED RUNS: {failed.Count} of {Runs.Count}\n\n");
-        sb.Append("These games logged an error (or stopped with one); they are not counted in any figure below. ");
-        sb.Append("The designer data cannot be played as it is.\n\n| design | model | seed | error |\n|---|---|---:|---|\n");
-        foreach (var r in failed) sb.Append(Inv, $"| {r.Design} | {r.Model} | {r.Seed} | {Cell(r.Failure!)} |\n");
-    }
-
-    /// <summary>The designer's goals for a file, on the greedy model when it was played, else the first model.</summary>
-    private void ChecksSection(StringBuilder sb, LabDesign design)
-    {
-        var model = Options.Models.FirstOrDefault(m => m.Name == "greedy") ?? Options.Models[0];
-        sb.Append(Inv, $"\n## Goals (`{design.Label}`, {model.Name})\n\n| goal | figure | holds |\n|---|---|---|\n");
-        var key = new SeriesKey(design.Label, model.Name);
-        var first = Of(key, 1);
-        var opening = first.OpeningShortShare;
-        sb.Append(Inv, $"| the first five minutes hold a choice: coins short of the next upgrade or slot part of the time (median) | {Percent(opening.Median)} of the time (min {Percent(opening.Min)}, max {Percent(opening.Max)}) | {Holds(opening.HasValue && opening.Median > 0 && opening.Median < 1)} |\n");
-        int at4 = (int)(240 / RunRecorder.CoinSampleSeconds);
-        if (at4 < first.CoinCurve.Count)
-            sb.Append(Inv, $"| (for reference) coins in hand at 4:00 against the next price | {first.CoinCurve[at4].Median:0} coins (q1-q3 {first.CoinCurve[at4].Low:0}-{first.CoinCurve[at4].High:0}) against {first.PriceCurve[at4].Median:0} | |\n");
-        for (int stage = 1; stage <= Options.Stages; stage++)
-        {
-            var f = Of(key, stage);
-            bool inRange = f.Finished == f.Runs && f.Runs > 0 && f.Minutes.Median >= ShortestStageMinutes && f.Minutes.Median <= LongestStageMinutes;
-            sb.Append(Inv, $"| stage {stage} takes {ShortestStageMinutes:0} to {LongestStageMinutes:0} minutes (median) | {Minutes(f.Minutes.Median)} ({f.Finished} of {f.Runs} finished) | {Holds(inRange)} |\n");
-            sb.Append(Inv, $"| stage {stage}: each level takes longer than the one before | {string.Join(", ", f.Gaps.Select(g => Minutes(g.Median)))} | {Holds(f.LevelsLengthen)} |\n");
-        }
-    }
-
-    private void StageSection(StringBuilder sb, int stage)
-    {
-        sb.Append(Inv, $"\n## Stage {stage} of each game\n\n### Time to each level (minutes of play)\n\n| level |");
-        foreach (var key in Keys) sb.Append(Inv, $" {key.Name(Comparing)} |");
-        sb.Append("\n|---:|").Append(string.Concat(Keys.Select(_ => "---:|"))).Append('\n');
-        for (int level = 1; level <= MaxTokenLevel; level++)
-        {
-            sb.Append(Inv, $"| {level} |");
-            foreach (var key in Keys)
-            {
-                var f = Of(key, stage);
-                sb.Append(' ').Append(level <= f.Levels.Count ? Range(f.Levels[level - 1]) : "").Append(" |");
-            }
-            sb.Append('\n');
-        }
-
-        sb.Append("\n### Play\n\n| series | finished | stage minutes | waiting for coins | merging | blocked by a full board | buying | minutes of ads | first 5 min short of the next price | sessions | spawns | merges | upgrades | slots |\n");
-        sb.Append("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|\n");
-        foreach (var key in Keys)
-        {
-            var f = Of(key, stage);
-            sb.Append(Inv, $"| {key.Name(Comparing)} | {f.Finished} of {f.Runs} | {Range(f.Minutes)} | {Percent(f.Shares[Activity.WaitingForCoins].Median)} | {Percent(f.Shares[Activity.Merging].Median)} | {Percent(f.Shares[Activity.BlockedByFullBoard].Median)} | {Percent(f.Shares[Activity.Buying].Median)} | {Number(f.AdMinutes.Median)} | {Percent(f.OpeningShortShare.Median)} | {(IsSessionModel(key) ? Range(f.Sessions, "0") : "one sitting")} | {Number(f.Moves[MoveNames.Spawn].Median, "0")} | {Number(f.Moves[MoveNames.Merge].Median, "0")} | {Number(f.Moves[MoveNames.Upgrade].Median, "0")} | {Number(f.Moves[MoveNames.Unlock].Median, "0")} |\n");
-        }
-    }
-
-    private void RewardsSection(StringBuilder sb)
-    {
-        sb.Append("\n## Rewards taken, by kind (per stage, median with min-max)\n\n| series | stage |");
-        foreach (var kind in MoveNames.Rewards) sb.Append(Inv, $" {kind} |");
-        sb.Append("\n|---|---:|").Append(string.Concat(MoveNames.Rewards.Select(_ => "---:|"))).Append('\n');
-        foreach (var key in Keys)
-            for (int stage = 1; stage <= Options.Stages; stage++)
-            {
-                var f = Of(key, stage);
-                sb.Append(Inv, $"| {key.Name(Comparing)} | {stage} |");
-                foreach (var kind in MoveNames.Rewards)
-                {
-                    var s = f.Rewards[kind];
-                    sb.Append(s.HasValue ? string.Create(Inv, $" {s.Median:0} ({s.Min:0}-{s.Max:0}) |") : " - |");
-                }
-                sb.Append('\n');
-            }
-    }
-
-    private void CompareSection(StringBuilder sb)
-    {
-        var a = Designs[0].Label;
-        var b = Designs[1].Label;
-        sb.Append(Inv, $"\n## Differences: `{b}` against `{a}` (medians)\n\n| model | stage | figure | {a} | {b} | change |\n|---|---:|---|---:|---:|---:|\n");
-        foreach (var model in Options.Models)
-            for (int stage = 1; stage <= Options.Stages; stage++)
-            {
-                var fa = Of(new SeriesKey(a, model.Name), stage);
-                var fb = Of(new SeriesKey(b, model.Name), stage);
-                void Row(string figure, double x, double y, Func<double, string> show) =>
-                    sb.Append(Inv, $"| {model.Name} | {stage} | {figure} | {show(x)} | {show(y)} | {Change(x, y)} |\n");
-                Row("stage minutes", fa.Minutes.Median, fb.Minutes.Median, Minutes);
-                Row("first 5 min short of the next price", fa.OpeningShortShare.Median, fb.OpeningShortShare.Median, Percent);
-                foreach (var activity in fa.Shares.Keys)
-                    Row($"share {Words(activity)}", fa.Shares[activity].Median, fb.Shares[activity].Median, Percent);
-                int levels = Math.Min(fa.Levels.Count, fb.Levels.Count);
-                for (int l = 2; l <= levels; l++)
-                    Row($"minutes to level {l}", fa.Levels[l - 1].Median, fb.Levels[l - 1].Median, Minutes);
-                if (IsSessionModel(fa.Key)) Row("sessions", fa.Sessions.Median, fb.Sessions.Median, v => Number(v, "0.#"));
-                foreach (var kind in MoveNames.Rewards)
-                    if (fa.Rewards[kind].Max > 0 || fb.Rewards[kind].Max > 0)
-                        Row($"{kind} rewards", fa.Rewards[kind].Median, fb.Rewards[kind].Median, v => Number(v, "0.#"));
-            }
-    }
-
-    public bool IsSessionModel(SeriesKey key) => Options.Models.First(m => m.Name == key.Model).PlaysInSessions;
-
     public static string Words(Activity activity) => activity switch
     {
         Activity.WaitingForCoins => "waiting for coins",
@@ -225,20 +159,4 @@ public sealed class LabReport
         Activity.Buying => "buying",
         _ => "watching ads",
     };
-
-    private static string Range(Spread s, string format = "0.0") =>
-        s.HasValue ? $"{s.Median.ToString(format, Inv)} (q1-q3 {s.Low.ToString(format, Inv)}-{s.High.ToString(format, Inv)}, min-max {s.Min.ToString(format, Inv)}-{s.Max.ToString(format, Inv)})" : "-";
-
-    public static string Minutes(double m) => double.IsFinite(m) ? m.ToString("0.0", Inv) + " min" : "-";
-    public static string Percent(double share) => double.IsFinite(share) ? (share * 100).ToString("0", Inv) + " %" : "-";
-    private static string Number(double v, string format = "0.0") => double.IsFinite(v) ? v.ToString(format, Inv) : "-";
-    private static string Holds(bool holds) => holds ? "yes" : "**no**";
-    private static string Cell(string text) => text.Replace("|", "\\|").Replace("\n", " ");
-
-    private static string Change(double a, double b)
-    {
-        if (!double.IsFinite(a) || !double.IsFinite(b)) return "-";
-        if (a == 0) return b == 0 ? "0" : "new";
-        return ((b - a) / Math.Abs(a) * 100).ToString("+0;-0;0", Inv) + " %";
-    }
 }

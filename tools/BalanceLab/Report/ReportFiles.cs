@@ -1,15 +1,19 @@
 namespace BalanceLab.Report;
 
-/// <summary>The names of the files a report writes into its folder.</summary>
+/// <summary>The names of the files a report writes into its folder (each table also writes its own CSV file).</summary>
 public static class ReportFiles
 {
     public const string Markdown = "report.md";
+    public const string Html = "report.html";
     public const string Runs = "runs.json";
+    public const string Samples = "samples.csv";
 
-    public static string Levels(int stage) => $"levels-stage{stage}.png";
+    public static string LevelTimes(int stage) => $"level-minutes-stage{stage}.png";
     public static string Coins(int stage, string model) => $"coins-stage{stage}-{model}.png";
+    public static string Profile(int stage, string model) => $"profile-stage{stage}-{model}.png";
     public static string Activity(int stage) => $"activity-stage{stage}.png";
     public const string StageMinutes = "stage-minutes.png";
     public const string Rewards = "rewards.png";
     public const string Sessions = "sessions.png";
+    public static string Sweep(int figure) => $"sweep-{figure + 1}.png";
 }

@@ -9,10 +9,15 @@ public sealed class StageFigures
     /// <summary>The first minutes of a stage, in which a player should already have a choice to make.</summary>
     public const double OpeningSeconds = 300;
 
-    public StageFigures(SeriesKey key, int stageIndex, IReadOnlyList<StageResult> stages, int maxTokenLevel)
+    /// <summary>Coins short of the next price for this long in a row is the stage's first tension.</summary>
+    public const double TensionSeconds = 60;
+
+    public StageFigures(SeriesKey key, int stageIndex, IReadOnlyList<StageResult> stages, int maxTokenLevel, int seeds)
     {
         Key = key;
         StageIndex = stageIndex;
+        Results = stages;
+        Seeds = seeds;
         Runs = stages.Count;
         Finished = stages.Count(s => s.IsComplete);
         var done = stages.Where(s => s.IsComplete).ToList();
@@ -26,7 +31,13 @@ public sealed class StageFigures
         Shares = Enum.GetValues<Activity>().Where(a => a != Activity.WatchingAds)
             .ToDictionary(a => a, a => Spread.Of(stages.Select(s => s.Share(a))));
         AdMinutes = Spread.Of(stages.Select(s => s.ActivitySeconds[Activity.WatchingAds] / 60));
-        OpeningShortShare = Spread.Of(stages.Select(OpeningShort));
+        OpeningAffordableShare = Spread.Of(stages.Select(OpeningAffordable));
+        FirstTension = Spread.Of(stages.Select(s => FirstTensionSeconds(s) / 60));
+        int minutes = stages.Count == 0 ? 0 : stages.Max(s => s.Profile.Count);
+        ProfileShares = Enum.GetValues<Activity>().Where(a => a != Activity.WatchingAds).ToDictionary(a => a,
+            a => (IReadOnlyList<double>)Enumerable.Range(0, minutes).Select(k => Mean(stages.Where(s => k < s.Profile.Count).Select(s => s.Profile[k].Share(a)))).ToList());
+        AdsPerMinute = Enumerable.Range(0, minutes).Select(k => Mean(stages.Where(s => k < s.Profile.Count).Select(s => (double)s.Profile[k].AdsStarted))).ToList();
+        ProfileRuns = Enumerable.Range(0, minutes).Select(k => stages.Count(s => k < s.Profile.Count)).ToList();
         Rewards = MoveNames.Rewards.ToDictionary(k => k, k => Spread.Of(stages.Select(s => (double)s.Rewards.GetValueOrDefault(k))));
         Moves = MoveNames.Moves.ToDictionary(k => k, k => Spread.Of(stages.Select(s => (double)s.Moves.GetValueOrDefault(k))));
         Sessions = Spread.Of(done.Select(s => (double)s.Sessions));
@@ -36,6 +47,12 @@ public sealed class StageFigures
 
     public SeriesKey Key { get; }
     public int StageIndex { get; }
+
+    /// <summary>The stage of each run that got to it, in seed order.</summary>
+    public IReadOnlyList<StageResult> Results { get; }
+
+    /// <summary>Runs of the series that ended without an error (a run that did not get to this stage counts against its goals).</summary>
+    public int Seeds { get; }
     public int Runs { get; }
     public int Finished { get; }
 
@@ -51,8 +68,20 @@ public sealed class StageFigures
     public IReadOnlyDictionary<Activity, Spread> Shares { get; }
     public Spread AdMinutes { get; }
 
-    /// <summary>Share of the stage's first five minutes with coins short of the next upgrade or slot.</summary>
-    public Spread OpeningShortShare { get; }
+    /// <summary>Share of the stage's first five minutes with coins enough for the next upgrade or slot.</summary>
+    public Spread OpeningAffordableShare { get; }
+
+    /// <summary>Minutes of play to the first tension (coins short of the next price for <see cref="TensionSeconds"/> in a row).</summary>
+    public Spread FirstTension { get; }
+
+    /// <summary>Entry k: the seeds' mean share of minute k of play spent on each activity.</summary>
+    public IReadOnlyDictionary<Activity, IReadOnlyList<double>> ProfileShares { get; }
+
+    /// <summary>Entry k: the seeds' mean count of ads begun in minute k of play.</summary>
+    public IReadOnlyList<double> AdsPerMinute { get; }
+
+    /// <summary>Entry k: the runs still in the stage in minute k.</summary>
+    public IReadOnlyList<int> ProfileRuns { get; }
 
     public IReadOnlyDictionary<string, Spread> Rewards { get; }
     public IReadOnlyDictionary<string, Spread> Moves { get; }
@@ -75,10 +104,39 @@ public sealed class StageFigures
         }
     }
 
-    private static double OpeningShort(StageResult stage)
+    /// <summary>Share of the coin samples of the stage's first five minutes with coins enough for the next price.</summary>
+    public static double OpeningAffordable(StageResult stage)
     {
         var opening = stage.Coins.Where(c => c.Seconds < OpeningSeconds).ToList();
-        return opening.Count == 0 ? double.NaN : opening.Count(c => c.Short) / (double)opening.Count;
+        return opening.Count == 0 ? double.NaN : opening.Count(c => !c.Short) / (double)opening.Count;
+    }
+
+    /// <summary>
+    /// The first sample, after the player first bought an upgrade or slot or first had the coins for one
+    /// (every stage begins short of everything), from which the coins stay short of the next price for
+    /// <see cref="TensionSeconds"/>; NaN if never.
+    /// </summary>
+    public static double FirstTensionSeconds(StageResult stage)
+    {
+        var coins = stage.Coins;
+        double first = stage.Purchases.Count > 0 ? stage.Purchases[0].Seconds : double.PositiveInfinity;
+        foreach (var c in coins)
+            if (!c.Short) { first = Math.Min(first, c.Seconds); break; }
+        for (int i = 0; i < coins.Count; i++)
+        {
+            if (coins[i].Seconds < first || !coins[i].Short) continue;
+            int j = i;
+            while (j < coins.Count && coins[j].Short && coins[j].Seconds - coins[i].Seconds < TensionSeconds) j++;
+            if (j < coins.Count && coins[j].Short) return coins[i].Seconds;
+            i = j;
+        }
+        return double.NaN;
+    }
+
+    private static double Mean(IEnumerable<double> values)
+    {
+        var list = values.Where(double.IsFinite).ToList();
+        return list.Count == 0 ? double.NaN : list.Average();
     }
 
     private static List<Spread> Curve(IReadOnlyList<StageResult> stages, Func<CoinSample, int> value)

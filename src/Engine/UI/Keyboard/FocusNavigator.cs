@@ -387,7 +387,9 @@ public sealed class FocusNavigator : IFrameStage
     }
 
     /// <summary>Prompt wordings under the focus, with the actions in braces (<see cref="Prompts"/>).</summary>
-    public const string PromptDrop = "{Confirm} Drop   {Back} Put back", PromptPickUp = "{Confirm} Pick up", PromptPress = "{Confirm} Press";
+    public static readonly string PromptDrop = Texts.Tr.Mark("{Confirm} Drop   {Back} Put back"),
+        PromptPickUp = Texts.Tr.Mark("{Confirm} Pick up"),
+        PromptPress = Texts.Tr.Mark("{Confirm} Press");
 
     /// <summary>What the buttons do on this stop, in the glyphs of the device in use; empty where Confirm does nothing.</summary>
     private string PromptFor(SceneObject stop)
@@ -399,16 +401,19 @@ public sealed class FocusNavigator : IFrameStage
         else if (EventSystem.DragHandlerOf(_events.ObjectAt(UiScreen.Rect(stop).Center)) is not null) press = PromptPickUp;
         else return "";
         var set = PromptGlyphs.SetOf(Devices.Last, Devices.PadFamily);
-        if (_promptSet != set || !ReferenceEquals(_promptPress, press))
+        var table = Texts.TextTable.Of(_runtime);
+        if (_promptSet != set || !ReferenceEquals(_promptPress, press) || _promptTable != table.Version)
         {
             _promptSet = set;
             _promptPress = press;
-            _prompt = Prompts.WithGlyphs(press, set);
+            _promptTable = table.Version;
+            _prompt = Prompts.WithGlyphs(table.Get(press), set);
         }
         return _prompt;
     }
 
     private string? _promptSet, _promptPress;
+    private int _promptTable = -1;
     private string _prompt = "";
 
     private void OnPointerReport(PointerAction action)
