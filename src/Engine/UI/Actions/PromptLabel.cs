@@ -5,45 +5,27 @@ namespace Engine.UI;
 
 /// <summary>
 /// Keeps the text label on its object in the wording of the device used last: <see cref="Pointer"/>
-/// after a mouse, <see cref="Press"/> with its <c>{Action}</c> glyphs after a key or a pad (see
-/// <see cref="Prompts"/>). Both wordings are English sources of the text table: the language's text is
-/// looked up first, then its glyphs put in. It rewrites the text only when the device, the pad family,
-/// the language or a wording changes.
+/// after a mouse, <see cref="Press"/> after a key or a pad, with its <c>{Action}</c> places shown as that
+/// device's glyphs (see <see cref="Prompts"/>). Both wordings are English sources of the text table, so
+/// the label shows the language's text and follows a change of language by itself.
 /// </summary>
 public sealed class PromptLabel : Component
 {
     private string _pointer = "", _press = "";
-    private int _shownVersion = -1, _shownTable = -1;
+    private int _shownVersion = -1;
     private TextLabel? _label;
     private InputDevices? _devices;
 
-    public string Pointer
-    {
-        get => _pointer;
-        set
-        {
-            if (value == _pointer) return;
-            _pointer = value;
-            _shownVersion = -1;
-        }
-    }
-
-    public string Press
-    {
-        get => _press;
-        set
-        {
-            if (value == _press) return;
-            _press = value;
-            _shownVersion = -1;
-        }
-    }
+    public string Pointer => _pointer;
+    public string Press => _press;
 
     /// <summary>Both wordings at once.</summary>
     public void Set(string pointer, string press)
     {
-        Pointer = pointer;
-        Press = press;
+        if (pointer == _pointer && press == _press) return;
+        _pointer = pointer;
+        _press = press;
+        _shownVersion = -1;
         Refresh();
     }
 
@@ -60,11 +42,17 @@ public sealed class PromptLabel : Component
         _label ??= SceneObject.GetComponent<TextLabel>();
         _devices ??= Runtime.Services.TryGet<InputDevices>();
         if (_label is null) return;
-        var table = TextTable.Of(Runtime);
         int version = _devices?.Version ?? 0;
-        if (version == _shownVersion && table.Version == _shownTable) return;
+        if (version == _shownVersion) return;
         _shownVersion = version;
-        _shownTable = table.Version;
-        _label.Text = Prompts.For(_devices, _pointer.Length == 0 ? "" : table.Get(_pointer), _press.Length == 0 ? "" : table.Get(_press));
+        var device = _devices?.Last ?? InputDevice.Pointer;
+        if (device == InputDevice.Pointer)
+        {
+            _label.GlyphSet = null;
+            _label.SetText(new LocalisedText(_pointer));
+            return;
+        }
+        _label.GlyphSet = PromptGlyphs.SetOf(device, _devices!.PadFamily);
+        _label.SetText(new LocalisedText(_press));
     }
 }

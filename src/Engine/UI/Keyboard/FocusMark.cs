@@ -43,8 +43,8 @@ public sealed class FocusMark
         _root.SetActive(false);
     }
 
-    /// <summary>Frames a screen rect (pixels, y up), with <paramref name="prompt"/> (glyph markers allowed) under it; none for an empty one.</summary>
-    public void Show(UiRect screen, bool holding, string prompt = "")
+    /// <summary>Frames a screen rect (pixels, y up), with <paramref name="prompt"/> (a table text whose action places show in <paramref name="glyphs"/>) on it; none for null.</summary>
+    public void Show(UiRect screen, bool holding, string? prompt = null, string glyphs = "keyboard")
     {
         _canvas.FitTo(_root.Runtime.ScreenSize);
         float s = _canvas.ScaleFactor <= 0f ? 1f : _canvas.ScaleFactor;
@@ -56,7 +56,7 @@ public sealed class FocusMark
         _frame.SetAnchoredRect(Vector2.Zero, min, Vector2.Max(max - min, Vector2.Zero), Vector2.Zero);
         var color = holding ? _colors.Holding : _colors.Bright;
         foreach (var image in _inner) image.Color = color;
-        _prompt.Show(min, max, limit, prompt);
+        _prompt.Show(min, max, Outer + Inner, limit, prompt, glyphs);
         if (!_root.ActiveSelf) _root.SetActive(true);
     }
 

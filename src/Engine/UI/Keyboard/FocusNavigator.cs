@@ -383,7 +383,7 @@ public sealed class FocusNavigator : IFrameStage
             return;
         }
         _mark ??= new FocusMark(_runtime);
-        _mark.Show(_stops[at].rect, _held is not null, PromptFor(_stops[at].stop));
+        _mark.Show(_stops[at].rect, _held is not null, PromptFor(_stops[at].stop), PromptGlyphs.SetOf(Devices.Last, Devices.PadFamily));
     }
 
     /// <summary>Prompt wordings under the focus, with the actions in braces (<see cref="Prompts"/>).</summary>
@@ -391,30 +391,15 @@ public sealed class FocusNavigator : IFrameStage
         PromptPickUp = Texts.Tr.Mark("{Confirm} Pick up"),
         PromptPress = Texts.Tr.Mark("{Confirm} Press");
 
-    /// <summary>What the buttons do on this stop, in the glyphs of the device in use; empty where Confirm does nothing.</summary>
-    private string PromptFor(SceneObject stop)
+    /// <summary>What the buttons do on this stop (a table text with its action places), or null where Confirm does nothing.</summary>
+    private string? PromptFor(SceneObject stop)
     {
-        if (Devices.Last == InputDevice.Pointer) return "";
-        string press;
-        if (_held is not null) press = PromptDrop;
-        else if (FocusStops.IsButton(stop)) press = PromptPress;
-        else if (EventSystem.DragHandlerOf(_events.ObjectAt(UiScreen.Rect(stop).Center)) is not null) press = PromptPickUp;
-        else return "";
-        var set = PromptGlyphs.SetOf(Devices.Last, Devices.PadFamily);
-        var table = Texts.TextTable.Of(_runtime);
-        if (_promptSet != set || !ReferenceEquals(_promptPress, press) || _promptTable != table.Version)
-        {
-            _promptSet = set;
-            _promptPress = press;
-            _promptTable = table.Version;
-            _prompt = Prompts.WithGlyphs(table.Get(press), set);
-        }
-        return _prompt;
+        if (Devices.Last == InputDevice.Pointer) return null;
+        if (_held is not null) return PromptDrop;
+        if (FocusStops.IsButton(stop)) return PromptPress;
+        if (EventSystem.DragHandlerOf(_events.ObjectAt(UiScreen.Rect(stop).Center)) is not null) return PromptPickUp;
+        return null;
     }
-
-    private string? _promptSet, _promptPress;
-    private int _promptTable = -1;
-    private string _prompt = "";
 
     private void OnPointerReport(PointerAction action)
     {

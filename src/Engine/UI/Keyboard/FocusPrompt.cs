@@ -1,17 +1,18 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Texts;
 
 namespace Engine.UI;
 
 /// <summary>
 /// The line under the drawn focus that says what the buttons do there, with the glyphs of the device
-/// in use ("[A] Pick up", "[A] Drop  [B] Put back"): a dark pill on the focus's own layer, below the
-/// frame, or above it where the screen ends. It takes no pointer.
+/// in use ("[A] Pick up", "[A] Drop  [B] Put back"): a small dark tag on the frame's lower band, on the
+/// focus's own layer, so it stays within the frame and never covers the next stop. It takes no pointer.
 /// </summary>
 internal sealed class FocusPrompt
 {
     public const string ObjectName = "FocusPrompt";
-    public const float FontSize = 34f, Height = 64f, Gap = 6f;
+    public const float FontSize = 28f, Height = 48f;
 
     private readonly SceneObject _pill;
     private readonly RectTransform _rect;
@@ -34,19 +35,20 @@ internal sealed class FocusPrompt
         _pill.SetActive(false);
     }
 
-    /// <summary>Places the prompt under the frame (min, max in layer units, y up) within <paramref name="limit"/>; hidden for an empty text.</summary>
-    public void Show(Vector2 frameMin, Vector2 frameMax, Vector2 limit, string text)
+    /// <summary>Places the prompt on the frame's lower band (<paramref name="band"/> units high; min, max in layer units, y up) within <paramref name="limit"/>; hidden for null.</summary>
+    public void Show(Vector2 frameMin, Vector2 frameMax, float band, Vector2 limit, string? prompt, string glyphs)
     {
-        if (text.Length == 0)
+        if (prompt is null)
         {
             Hide();
             return;
         }
-        if (_label.Text != text) _label.Text = text;
+        _label.GlyphSet = glyphs;
+        _label.SetText(new LocalisedText(prompt));
+        string text = _label.Text;
         float width = MathF.Min(Width(text), limit.X);
         float x = Math.Clamp((frameMin.X + frameMax.X - width) / 2f, 0f, MathF.Max(0f, limit.X - width));
-        float below = frameMin.Y - Gap - Height;
-        float y = below >= 0f ? below : MathF.Min(frameMax.Y + Gap, limit.Y - Height);
+        float y = Math.Clamp(frameMin.Y + band / 2f - Height / 2f, 0f, MathF.Max(0f, limit.Y - Height));
         _rect.SetAnchoredRect(Vector2.Zero, new Vector2(x, y), new Vector2(width, Height), Vector2.Zero);
         if (!_pill.ActiveSelf) _pill.SetActive(true);
     }
