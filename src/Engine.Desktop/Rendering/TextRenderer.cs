@@ -19,7 +19,7 @@ namespace Engine.Desktop;
 /// their widths are kept until its text (by reference), size or weight changes, so a frame of
 /// unchanged labels allocates nothing.
 /// </summary>
-public sealed class TextRenderer : IDisposable
+public sealed class TextRenderer : IDisposable, ITextMeasure
 {
     public const string RegularFile = "Fonts/DejaVuSans.ttf";
     public const string BoldFile = "Fonts/DejaVuSans-Bold.ttf";
@@ -73,11 +73,14 @@ public sealed class TextRenderer : IDisposable
     /// Draws a label's text inside <paramref name="rect"/> (window pixels, y down), lines centred
     /// vertically; with an outline width, copies in <paramref name="outline"/> go around it first.
     /// </summary>
-    public void Draw(SpriteBatch batch, TextLabel label, RectangleF rect, float scaleFactor, XnaColor color, XnaColor outline = default)
+    public void Draw(SpriteBatch batch, TextLabel label, RectangleF rect, float scaleFactor, XnaColor color, XnaColor outline = default) =>
+        Draw(batch, label, rect, scaleFactor, Math.Max(1, (int)MathF.Round(label.FontSize * scaleFactor)), color, outline);
+
+    /// <summary>Draws a label at <paramref name="size"/> pixels (<see cref="TextSizing"/>'s size for it).</summary>
+    public void Draw(SpriteBatch batch, TextLabel label, RectangleF rect, float scaleFactor, int size, XnaColor color, XnaColor outline = default)
     {
         if (_regular is null || label.Text.Length == 0) return;
-        int size = Math.Max(1, (int)MathF.Round(label.FontSize * scaleFactor));
-        var font = Font(batch, label.Bold, size);
+        var font = Font(label.Bold, size);
         var layout = LayoutOf(label, font, size);
         int lineHeight = font.LineHeight;
         float y = MathF.Round(rect.CenterY - layout.Lines.Length * lineHeight / 2f);
@@ -100,7 +103,11 @@ public sealed class TextRenderer : IDisposable
     }
 
     /// <summary>The font of a weight and pixel size; a size's glyphs are drawn once off-screen when first asked.</summary>
-    private DynamicSpriteFont Font(SpriteBatch batch, bool bold, int size)
+    public float LineWidth(string line, bool bold, int pixels) => _regular is null ? 0f : Font(bold, pixels).MeasureString(line).X;
+
+    public float LineHeight(bool bold, int pixels) => _regular is null ? pixels : Font(bold, pixels).LineHeight;
+
+    private DynamicSpriteFont Font(bool bold, int size)
     {
         var system = bold ? _bold! : _regular!;
         var sizes = bold ? _boldSizes : _regularSizes;

@@ -57,6 +57,7 @@ public sealed class GameSession
         if (options.DumpPath is { } dump) DumpTarget.Check(dump);
 
         var runtime = new Runtime(options.Seed, log ?? new Logger()) { RethrowExceptions = false };
+        if (options.ScreenSize is { } screen) runtime.ScreenSize = screen;
         if (runtime.Services.TryGet<PointerInput>() is null) runtime.Services.Set(new PointerInput());
         if (runtime.Services.TryGet<KeyboardInput>() is null) runtime.Services.Set(new KeyboardInput());
         if (runtime.Services.TryGet<PadInput>() is null) runtime.Services.Set(new PadInput());

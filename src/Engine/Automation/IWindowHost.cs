@@ -25,4 +25,7 @@ public interface IWindowHost
 
     /// <summary>The version of the window library (SDL) as a crash report names it.</summary>
     string SdlVersion => "not loaded";
+
+    /// <summary>The system's own list of the player's languages, best first, where it keeps one besides the environment.</summary>
+    IReadOnlyList<string> PreferredLanguages => Array.Empty<string>();
 }

@@ -8,7 +8,8 @@ namespace Engine.Automation;
 /// <summary>
 /// The state a run leaves behind, as one JSON object: the game's own fields first
 /// (<see cref="IGameDefinition.WriteDump"/>), then the engine's: <c>active</c> (the path of every active
-/// object), <c>labels</c> (path to text of every active text label), <c>focus</c> (the keyboard focus:
+/// object), <c>labels</c> (path to text of every active text label), <c>textPixels</c> (path to the
+/// font pixel size each of them is drawn at, <see cref="TextSizing"/>), <c>focus</c> (the keyboard focus:
 /// the focused <c>object</c>'s path, whether it is <c>shown</c>, the piece <c>held</c> by the keyboard)
 /// <c>texts</c> (the language and the labels whose words are not its catalogue's) and <c>log</c> (every log line).
 /// </summary>
@@ -75,7 +76,7 @@ public static class StateDump
         writer.WriteEndArray();
 
         // Two labels can share a path (siblings of one name); later ones get " #2", " #3" so none is lost.
-        writer.WriteStartObject("labels");
+        var labels = new List<(string Key, TextLabel Label)>();
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var o in active)
         {
@@ -84,8 +85,14 @@ public static class StateDump
             string key = o.Path;
             int n = seen.TryGetValue(key, out int count) ? count + 1 : 1;
             seen[key] = n;
-            writer.WriteString(n == 1 ? key : $"{key} #{n}", label.Text);
+            labels.Add((n == 1 ? key : $"{key} #{n}", label));
         }
+        writer.WriteStartObject("labels");
+        foreach (var (key, label) in labels) writer.WriteString(key, label.Text);
+        writer.WriteEndObject();
+        var sizing = TextSizing.For(runtime);
+        writer.WriteStartObject("textPixels");
+        foreach (var (key, label) in labels) writer.WriteNumber(key, sizing.PixelSize(label));
         writer.WriteEndObject();
 
         WriteTexts(runtime, writer, active);

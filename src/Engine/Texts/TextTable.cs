@@ -17,6 +17,9 @@ public sealed class TextTable
 
     private static readonly TextTable EnglishOnly = new(null, null);
 
+    /// <summary>The English table: the source texts as the code writes them (log lines, exception messages).</summary>
+    public static TextTable English => EnglishOnly;
+
     private readonly string? _catalogDirectory;
     private readonly Logger? _log;
     private readonly Dictionary<string, TextCatalog?> _catalogs = new();
