@@ -72,4 +72,10 @@ public class WindowFitTests
     [InlineData(0x04u, false, WindowState.Unfocused)]
     public void TheWindowsFlagsTellItsState(uint flags, bool active, WindowState expected) =>
         Assert.Equal(expected, WindowStateReader.Classify(flags, active));
+
+    [Theory]
+    [InlineData(0x08u, true, WindowState.Focused)]            // not mapped yet: the start, not the background
+    [InlineData(0x08u | 0x40u, true, WindowState.Background)] // started minimised
+    public void AWindowNeverShownIsNotHiddenByThePlayer(uint flags, bool active, WindowState expected) =>
+        Assert.Equal(expected, WindowStateReader.Classify(flags, active, everShown: false));
 }
