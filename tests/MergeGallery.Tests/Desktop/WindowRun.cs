@@ -15,16 +15,23 @@ internal sealed class WindowRun : IDisposable
     private readonly Task<string> _error;
     public readonly string Folder = Directory.CreateTempSubdirectory("mg-window-").FullName;
 
-    public WindowRun(DesktopScreen screen, string scriptSteps, params string[] args) : this(screen, null, scriptSteps, args)
+    public WindowRun(DesktopScreen screen, string scriptSteps, params string[] args) : this(screen, scriptSteps, null, args)
     {
     }
 
     /// <summary>A run on the save folder of an earlier run (a restart).</summary>
-    public static WindowRun OnSave(DesktopScreen screen, string saveFolder, string scriptSteps) => new(screen, saveFolder, scriptSteps);
+    public static WindowRun OnSave(DesktopScreen screen, string saveFolder, string scriptSteps) => new(screen, saveFolder, scriptSteps, null, Array.Empty<string>());
 
-    private WindowRun(DesktopScreen screen, string? saveFolder, string scriptSteps, params string[] args)
+    /// <param name="prepareSave">Writes the save folder before the game starts (a save of a given state).</param>
+    public WindowRun(DesktopScreen screen, string scriptSteps, Action<string>? prepareSave, params string[] args)
+        : this(screen, (string?)null, scriptSteps, prepareSave, args)
+    {
+    }
+
+    private WindowRun(DesktopScreen screen, string? saveFolder, string scriptSteps, Action<string>? prepareSave, params string[] args)
     {
         SaveFolder = saveFolder ?? Path.Combine(Folder, "save");
+        prepareSave?.Invoke(SaveFolder);
         string script = Path.Combine(Folder, "script.json");
         File.WriteAllText(script, "[" + scriptSteps.Replace("@", Folder + "/") + "]");
         var all = new List<string> { "--seed", "1", "--save-dir", SaveFolder, "--script", script };
