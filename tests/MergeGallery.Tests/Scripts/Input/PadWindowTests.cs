@@ -83,6 +83,69 @@ public class PadWindowTests
         Assert.Equal(new[] { 2 }, Board(end).Select(t => t.level));
     }
 
+    private const string TwoTokens = """
+        {"format": "merge-gallery-save", "version": 1, "values": {
+          "Coin": {"kind": "int", "value": 0},
+          "isCompleteRewardImageTutorial": {"kind": "bool", "value": true},
+          "isCompleteFirstStartHint": {"kind": "bool", "value": true},
+          "slotTokenLevels": {"kind": "intMap", "value": {"0": 1, "1": 1}}}}
+        """;
+
+    [Fact]
+    public void PadsPluggedInMidGameWorkAtOnceAndOneUnpluggedWhileHoldingPutsTheTokenBack()
+    {
+        if (ToolPath.Find("Xvfb") is null)
+        {
+            Assert.Fail("Xvfb is needed (bash test.sh installs it)");
+            return;
+        }
+        using var scratch = new ScratchFolder();
+        var save = Directory.CreateDirectory(Path.Combine(scratch.Path, "save")).FullName;
+        File.WriteAllText(Path.Combine(save, "save.json"), TwoTokens);
+        string Dump(string name) => Path.Combine(scratch.Path, name + ".json");
+        object Pad(string button) => new { pad = button };
+        var script = Path.Combine(scratch.Path, "script.json");
+        File.WriteAllText(script, JsonSerializer.Serialize(new object[]
+        {
+            new { wait = 9 }, new { padConnect = "playstation" },
+            // The first pad walks the focus to slot 0 (down from the top bar lands on the board's right end).
+            Pad("dpdown"), Pad("dpdown"), Pad("dpleft"), Pad("dpleft"), Pad("dpleft"), new { dump = Dump("walked") },
+            // A second pad, plugged in now, picks the token up and carries it with its stick.
+            new { padConnect = "nintendo" }, Pad("a"), new { padStick = new[] { 0.0, -1.0 }, seconds = 0.1 }, new { dump = Dump("held") },
+            new { padDisconnect = true }, new { wait = 0.5 }, new { dump = Dump("unplugged") },
+            // The first pad plays on: the token onto its twin.
+            Pad("dpup"), Pad("a"), Pad("dpright"), Pad("a"), new { wait = 1 }, new { dump = Dump("merged") },
+        }));
+
+        using var display = OwnXServer.Start();
+        using var game = RunningGame.Start(scratch.Path, new[] { "--seed", "1", "--save-dir", save, "--window", "540x960", "--script", script }, display.Display);
+        Assert.True(game.WaitForExit(120), "the game did not reach the end of its script");
+        Assert.Equal(0, game.Exit());
+
+        var walked = Read(Dump("walked"));
+        Assert.Equal("Canvas/Board/Slot0", Focus(walked));
+        Assert.Equal(new[] { "playstation" }, Pads(walked));
+
+        var held = Read(Dump("held"));
+        Assert.Equal(new[] { "playstation", "nintendo" }, Pads(held));
+        Assert.Equal("Canvas/Board/Slot0/Token", held.GetProperty("focus").GetProperty("held").GetString());
+        Assert.Equal("Canvas/Board/Slot4", Focus(held));
+        Assert.Equal("nintendo", held.GetProperty("input").GetProperty("padFamily").GetString());
+
+        var unplugged = Read(Dump("unplugged"));
+        Assert.Equal(new[] { "playstation" }, Pads(unplugged));
+        Assert.Equal(JsonValueKind.Null, unplugged.GetProperty("focus").GetProperty("held").ValueKind);
+        Assert.Equal(new[] { (0, 1), (1, 1) }, Board(unplugged));
+        Assert.Contains("Canvas/WarningLayer/ControllerNote", Active(unplugged));
+
+        var merged = Read(Dump("merged"));
+        Assert.Equal(new[] { (1, 2) }, Board(merged));
+        Assert.Equal("playstation", merged.GetProperty("input").GetProperty("padFamily").GetString());
+    }
+
+    private static string[] Pads(JsonElement dump) => dump.GetProperty("input").GetProperty("pads").EnumerateArray()
+        .Select(p => p.GetProperty("family").GetString()!).ToArray();
+
     private static JsonElement Read(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement;
 
     private static string? Focus(JsonElement dump) => dump.GetProperty("focus").GetProperty("object").GetString();
