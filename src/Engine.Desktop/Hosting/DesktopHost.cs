@@ -34,8 +34,7 @@ public sealed class DesktopHost : IWindowHost
     public int Run(IGameDefinition game, LaunchOptions options, Logger? log = null)
     {
         var settings = ReadSettings(options);
-        if (OperatingSystem.IsLinux() && NoDisplay())
-            throw new StartupException("no display to open a window on (DISPLAY is not set): run 'bash play.sh', which starts a virtual screen (Xvfb), or use --headless");
+        CheckDisplay();
         var screenshots = new ScreenshotQueue();
         // The game's set-up only registers things, so it runs while the window and its graphics device
         // are made (a good part of the start-up each); the first scene loads on this thread once both are done.
@@ -66,6 +65,13 @@ public sealed class DesktopHost : IWindowHost
         try
         {
             window = new WindowGame(pending, game.Title, game.ContentDirectory, screenshots, quit, settings);
+            // SDL may have settled on a driver that shows nothing; a game nobody sees must not play on.
+            var driver = Sdl.CurrentVideoDriver();
+            if (DisplayProbe.ShowsNothing(driver) && Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") != driver)
+            {
+                window.Dispose();
+                throw new InvalidOperationException($"SDL found no display and chose its '{driver}' driver, which shows nothing");
+            }
         }
         catch (Exception e) when (e is not ScriptException)
         {
@@ -86,16 +92,17 @@ public sealed class DesktopHost : IWindowHost
         return code;
     }
 
-    public void ShowRefusal(string title, string message)
+    /// <summary>Refuses a start with no display to show the window on (no DISPLAY, one no X server answers).</summary>
+    public void CheckDisplay()
     {
-        if (OperatingSystem.IsLinux() && NoDisplay()) return;
-        MessageBox.ShowError(title, $"{title} did not start:\n\n{message}");
+        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable) is { } problem) throw new StartupException(problem);
     }
 
-    private static bool NoDisplay() =>
-        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"));
+    public void ShowRefusal(string title, string message)
+    {
+        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable) is not null) return;
+        MessageBox.ShowError(title, $"{title} did not start:\n\n{message}");
+    }
 
     private static WindowSettings ReadSettings(LaunchOptions options)
     {

@@ -41,6 +41,7 @@ public static class Launcher
                 return ExitCodes.Ok;
             }
             log ??= new Logger();
+            if (!options.Headless) window?.CheckDisplay();
             if (game.LogFolder(options) is { } folder)
             {
                 runLog = RunLogFile.Open(folder, clock ?? TimeProvider.System, error);
