@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Automation;
 using Engine.Core;
 using Engine.Services;
+using Engine.Texts;
 
 namespace Engine.Desktop;
 
@@ -14,8 +15,8 @@ public sealed class DesktopHost : IWindowHost
 {
     private static readonly GameOption[] PlayerOptions =
     {
-        new("window", "WxH", "open the window at W x H pixels (default: fitted to the screen, as the player left it)", ForPlayers: true),
-        new("draw-every-frame", null, "draw every frame, even one whose picture did not change (for a screen that shows a stale picture otherwise)", ForPlayers: true),
+        new("window", "WxH", Tr.Mark("open the window at W x H pixels (default: fitted to the screen, as the player left it)"), ForPlayers: true),
+        new("draw-every-frame", null, Tr.Mark("draw every frame, even one whose picture did not change (for a screen that shows a stale picture otherwise)"), ForPlayers: true),
     };
 
     /// <summary>The frame benchmark: offered only by developer programs, never by the game a player runs.</summary>
@@ -28,6 +29,10 @@ public sealed class DesktopHost : IWindowHost
     /// <param name="withBenchmark">Also offer the frame benchmark's options (developer programs).</param>
     public DesktopHost(bool withBenchmark = false) =>
         Options = withBenchmark ? PlayerOptions.Concat(BenchmarkOptions).ToArray() : PlayerOptions;
+
+    public IReadOnlyList<string> PreferredLanguages => _preferredLanguages ??= PlatformLanguages.Preferred();
+
+    private IReadOnlyList<string>? _preferredLanguages;
 
     public IReadOnlyList<GameOption> Options { get; }
 
@@ -43,6 +48,7 @@ public sealed class DesktopHost : IWindowHost
             {
                 runtime.ScreenSize = new System.Numerics.Vector2(settings.Width, settings.Height);
                 runtime.Services.Set(MonoGameAudioBackend.Create(runtime));
+                runtime.Services.Set(new PreferredLanguages(PreferredLanguages));
             },
             screenshots: screenshots,
             log: log,
@@ -77,7 +83,7 @@ public sealed class DesktopHost : IWindowHost
         {
             // A set-up that failed says more than the window that could not open.
             pending.GetAwaiter().GetResult().Finish();
-            throw new StartupException($"cannot open a window ({e.Message.ReplaceLineEndings(" ").Trim()}); run with --headless, or on a virtual screen (Xvfb)");
+            throw new StartupException(Tr.Of("cannot open a window ({0}); run with --headless, or on a virtual screen (Xvfb)", e.Message.ReplaceLineEndings(" ").Trim()));
         }
         using (window)
         {
@@ -112,7 +118,7 @@ public sealed class DesktopHost : IWindowHost
             var parts = size.Split('x', 'X');
             if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
                 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 64 || h < 64 || w > 8192 || h > 8192)
-                throw new UsageException($"--window: '{size}' is not a size such as 540x960 (64 to 8192 pixels a side)");
+                throw new UsageException(Tr.Of("--window: '{0}' is not a size such as 540x960 (64 to 8192 pixels a side)", size));
             settings = settings with { Width = w, Height = h, SizeGiven = true };
         }
         if (options.Has("draw-every-frame")) settings = settings with { DrawEveryFrame = true };

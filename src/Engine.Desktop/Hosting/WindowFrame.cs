@@ -114,6 +114,18 @@ internal sealed class WindowFrame
         if (key == Key.F11 || (key == Key.Enter && (modifiers & KeyModifiers.Alt) != 0)) SetFullscreen(!_fullscreen);
     }
 
+    /// <summary>The size of the screen the window is on, in pixels (null when the window system does not say).</summary>
+    public Point? ScreenPixels()
+    {
+        Point? size = null;
+        TryNative(() =>
+        {
+            int index = Math.Max(0, Sdl.GetWindowDisplayIndex(_window.Handle));
+            if (Sdl.GetDisplayBounds(index, out var r) == 0 && r.W > 0 && r.H > 0) size = new Point(r.W, r.H);
+        });
+        return size;
+    }
+
     private Rectangle CurrentWindowed()
     {
         var bounds = _window.ClientBounds;

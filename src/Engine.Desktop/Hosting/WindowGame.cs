@@ -108,7 +108,7 @@ public sealed class WindowGame : Game
             Exit();
             return;
         }
-        _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session!.Runtime.Log);
+        _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session!.Runtime.Log) { Sizing = TextSizing.For(_session.Runtime) };
         PlaceWindow(_session.Runtime);
         UpdateViewport();
         DisplayConnectionWatch.Install(() => SaveAndExit(QuitReason.DisplayLost));
@@ -286,6 +286,9 @@ public sealed class WindowGame : Game
 
     protected override void UnloadContent()
     {
+        // The final dump measures texts after the window's fonts are gone: the sizes drawn stay known
+        // to the text sizing, the rest are estimated.
+        if (_session is not null) TextSizing.For(_session.Runtime).Measure = EstimatedTextMeasure.Instance;
         _renderer?.Dispose();
         _windowEvents?.Dispose();
         _benchmark?.Dispose();
@@ -320,7 +323,12 @@ public sealed class WindowGame : Game
     {
         if (_session is null) return;
         var pp = GraphicsDevice.PresentationParameters;
-        _viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        // The layout's shape follows the window's, then the layout is letterboxed at its own aspect.
+        var layout = ScreenLayout.For(_session.Runtime);
+        layout.FollowedByHost = true;
+        if (_frame?.ScreenPixels() is { } screen) layout.Screen = new System.Numerics.Vector2(screen.X, screen.Y);
+        layout.Follow(new System.Numerics.Vector2(pp.BackBufferWidth, pp.BackBufferHeight));
+        _viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, layout.ReferenceSize);
         _session.Runtime.ScreenSize = new System.Numerics.Vector2(_viewport.Width, _viewport.Height);
         Microsoft.Xna.Framework.Input.Touch.TouchPanel.DisplayWidth = pp.BackBufferWidth;
         Microsoft.Xna.Framework.Input.Touch.TouchPanel.DisplayHeight = pp.BackBufferHeight;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Engine.Texts;
 
 namespace Engine.Desktop;
 
@@ -16,17 +17,17 @@ internal static class DisplayProbe
     private delegate int XCloseDisplay(IntPtr display);
 
     /// <summary>Why no window can be opened here, or null when one may be tried.</summary>
-    public static string? Problem(Func<string, string?> environment)
+    public static LocalisedText? Problem(Func<string, string?> environment)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? display = environment("DISPLAY"), wayland = environment("WAYLAND_DISPLAY"), driver = environment("SDL_VIDEODRIVER");
         if (string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland) && string.IsNullOrEmpty(driver))
-            return "no display to open a window on (DISPLAY is not set): run 'bash play.sh', which starts a virtual screen (Xvfb), or use --headless";
+            return Tr.Of("no display to open a window on (DISPLAY is not set): run 'bash play.sh', which starts a virtual screen (Xvfb), or use --headless");
         // A driver the player chose, or a Wayland session SDL can fall back to, is SDL's to judge.
         if (!string.IsNullOrEmpty(driver) && driver != "x11") return null;
         if (string.IsNullOrEmpty(display) || !string.IsNullOrEmpty(wayland)) return null;
         return CanOpenX(display) == false
-            ? $"cannot open the display '{display}' (no X server answers there, or it has no such screen): check DISPLAY, run 'bash play.sh', which starts a virtual screen (Xvfb), or use --headless"
+            ? Tr.Of("cannot open the display '{0}' (no X server answers there, or it has no such screen): check DISPLAY, run 'bash play.sh', which starts a virtual screen (Xvfb), or use --headless", display)
             : null;
     }
 

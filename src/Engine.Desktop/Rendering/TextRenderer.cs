@@ -19,10 +19,15 @@ namespace Engine.Desktop;
 /// their widths are kept until its text (by reference), size or weight changes, so a frame of
 /// unchanged labels allocates nothing.
 /// </summary>
-public sealed class TextRenderer : IDisposable
+public sealed class TextRenderer : IDisposable, ITextMeasure
 {
     public const string RegularFile = "Fonts/DejaVuSans.ttf";
     public const string BoldFile = "Fonts/DejaVuSans-Bold.ttf";
+
+    // Glyphs DejaVu lacks (kana, kanji, full-width punctuation) come from Noto Sans CJK JP, cut down to the
+    // characters the catalogues use (tools/Texts/subset-cjk.sh).
+    public const string RegularFallbackFile = "Fonts/NotoSansCJKjp-Subset-Regular.otf";
+    public const string BoldFallbackFile = "Fonts/NotoSansCJKjp-Subset-Bold.otf";
 
     private const string WarmUpText = "0123456789+-.,:/%sx";
 
@@ -47,8 +52,8 @@ public sealed class TextRenderer : IDisposable
 
     public TextRenderer(string contentDirectory, Logger log)
     {
-        _regular = LoadFont(Path.Combine(contentDirectory, RegularFile), log);
-        _bold = LoadFont(Path.Combine(contentDirectory, BoldFile), log) ?? _regular;
+        _regular = LoadFont(Path.Combine(contentDirectory, RegularFile), Path.Combine(contentDirectory, RegularFallbackFile), log);
+        _bold = LoadFont(Path.Combine(contentDirectory, BoldFile), Path.Combine(contentDirectory, BoldFallbackFile), log) ?? _regular;
     }
 
     public bool HasFont => _regular is not null;
@@ -68,11 +73,14 @@ public sealed class TextRenderer : IDisposable
     /// Draws a label's text inside <paramref name="rect"/> (window pixels, y down), lines centred
     /// vertically; with an outline width, copies in <paramref name="outline"/> go around it first.
     /// </summary>
-    public void Draw(SpriteBatch batch, TextLabel label, RectangleF rect, float scaleFactor, XnaColor color, XnaColor outline = default)
+    public void Draw(SpriteBatch batch, TextLabel label, RectangleF rect, float scaleFactor, XnaColor color, XnaColor outline = default) =>
+        Draw(batch, label, rect, scaleFactor, Math.Max(1, (int)MathF.Round(label.FontSize * scaleFactor)), color, outline);
+
+    /// <summary>Draws a label at <paramref name="size"/> pixels (<see cref="TextSizing"/>'s size for it).</summary>
+    public void Draw(SpriteBatch batch, TextLabel label, RectangleF rect, float scaleFactor, int size, XnaColor color, XnaColor outline = default)
     {
         if (_regular is null || label.Text.Length == 0) return;
-        int size = Math.Max(1, (int)MathF.Round(label.FontSize * scaleFactor));
-        var font = Font(batch, label.Bold, size);
+        var font = Font(label.Bold, size);
         var layout = LayoutOf(label, font, size);
         int lineHeight = font.LineHeight;
         float y = MathF.Round(rect.CenterY - layout.Lines.Length * lineHeight / 2f);
@@ -95,7 +103,11 @@ public sealed class TextRenderer : IDisposable
     }
 
     /// <summary>The font of a weight and pixel size; a size's glyphs are drawn once off-screen when first asked.</summary>
-    private DynamicSpriteFont Font(SpriteBatch batch, bool bold, int size)
+    public float LineWidth(string line, bool bold, int pixels) => _regular is null ? 0f : Font(bold, pixels).MeasureString(line).X;
+
+    public float LineHeight(bool bold, int pixels) => _regular is null ? pixels : Font(bold, pixels).LineHeight;
+
+    private DynamicSpriteFont Font(bool bold, int size)
     {
         var system = bold ? _bold! : _regular!;
         var sizes = bold ? _boldSizes : _regularSizes;
@@ -147,7 +159,7 @@ public sealed class TextRenderer : IDisposable
         return layout;
     }
 
-    private static FontSystem? LoadFont(string path, Logger log)
+    private static FontSystem? LoadFont(string path, string fallbackPath, Logger log)
     {
         byte[] data;
         try
@@ -162,6 +174,15 @@ public sealed class TextRenderer : IDisposable
         // Small glyph pages: a few sizes of printable ASCII fill one, and each further page is made only when needed.
         var system = new FontSystem(new FontSystemSettings { TextureWidth = GlyphPageSize, TextureHeight = GlyphPageSize });
         system.AddFont(data);
+        // Without the fallback only the characters DejaVu has are drawn; the game still plays.
+        try
+        {
+            system.AddFont(File.ReadAllBytes(fallbackPath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Font {fallbackPath} could not be read ({e.Message}); Japanese text is not drawn.");
+        }
         return system;
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 namespace Engine.Automation;
@@ -56,6 +57,7 @@ public sealed class GameSession
         if (options.DumpPath is { } dump) DumpTarget.Check(dump);
 
         var runtime = new Runtime(options.Seed, log ?? new Logger()) { RethrowExceptions = false };
+        if (options.ScreenSize is { } screen) runtime.ScreenSize = screen;
         if (runtime.Services.TryGet<PointerInput>() is null) runtime.Services.Set(new PointerInput());
         if (runtime.Services.TryGet<KeyboardInput>() is null) runtime.Services.Set(new KeyboardInput());
         if (runtime.Services.TryGet<PadInput>() is null) runtime.Services.Set(new PadInput());
@@ -63,6 +65,7 @@ public sealed class GameSession
         var registry = ScriptStepRegistry.For(runtime);
         ServiceSteps.Register(registry);
         prepare?.Invoke(runtime);
+        runtime.Services.Set(TextTable.ForRun(game.ContentDirectory, options.Language, runtime));
 
         string firstScene = game.Setup(runtime, options);
         afterSetup?.Invoke(runtime);

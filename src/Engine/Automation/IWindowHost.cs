@@ -23,4 +23,7 @@ public interface IWindowHost
 
     /// <summary>Shows why the game did not start in a message the player can read and close; returns once closed.</summary>
     void ShowRefusal(string title, string message);
+
+    /// <summary>The system's own list of the player's languages, best first, where it keeps one besides the environment.</summary>
+    IReadOnlyList<string> PreferredLanguages => Array.Empty<string>();
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Texts;
 
 namespace Engine.Automation;
 
@@ -23,6 +24,7 @@ public static class Launcher
         output ??= Console.Out;
         error ??= Console.Error;
         var extras = game.Options.Concat(window?.Options ?? Array.Empty<GameOption>()).ToList();
+        var texts = PlayerTexts(args, game, window);
         RunLogFile? runLog = null;
         bool startedForPlayer = false;
         try
@@ -37,7 +39,7 @@ public static class Launcher
             }
             if (options.ShowHelp)
             {
-                output.Write(CommandLine.HelpText(playerHelp ? GameVersion.Line(game) : game.Title, CommandName(game), extras, playerHelp));
+                output.Write(CommandLine.HelpText(playerHelp ? GameVersion.Line(game) : game.Title, CommandName(game), extras, playerHelp, texts));
                 return ExitCodes.Ok;
             }
             log ??= new Logger();
@@ -58,16 +60,17 @@ public static class Launcher
         catch (StartupException e)
         {
             var line = ScriptFile.OneLine(e.Message);
-            error.WriteLine($"error: {line}");
+            var shown = e.Text is { } text ? ScriptFile.OneLine(texts.Get(text)) : line;
+            error.WriteLine($"error: {shown}");
             runLog?.Write(LogLevel.Error, $"The game could not start: {line}");
             // A player who started the game from an icon has no terminal to read the line in.
-            if (window is not null && startedForPlayer) window.ShowRefusal(game.Title, line);
+            if (window is not null && startedForPlayer) window.ShowRefusal(game.Title, shown);
             return e.ExitCode;
         }
         catch (Exception e) when (e is UsageException or ScriptException)
         {
             string line = ScriptFile.OneLine(e.Message);
-            error.WriteLine($"error: {line}");
+            error.WriteLine($"error: {(e is UsageException { Text: { } text } ? ScriptFile.OneLine(texts.Get(text)) : line)}");
             runLog?.Write(LogLevel.Error, $"The run stopped: {line}");
             return ExitCodes.Usage;
         }
@@ -79,6 +82,24 @@ public static class Launcher
         {
             runLog?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The texts of the player's help and refusals, before anything else is read: the language a
+    /// <c>--language</c> names (looked for on its own, since a bad command line is what may be shown),
+    /// else the system's. The run's log lines stay English.
+    /// </summary>
+    private static TextTable PlayerTexts(IReadOnlyList<string> args, IGameDefinition game, IWindowHost? window)
+    {
+        Language? asked = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] == "--language" && i + 1 < args.Count) asked = Languages.Find(args[i + 1]);
+            else if (args[i].StartsWith("--language=", StringComparison.Ordinal)) asked = Languages.Find(args[i]["--language=".Length..]);
+        }
+        var table = new TextTable(Path.Combine(game.ContentDirectory, TextTable.FolderName), null);
+        table.Language.Value = asked ?? SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable, window?.PreferredLanguages);
+        return table;
     }
 
     private static bool Record(RunLogFile? runLog, Exception e)

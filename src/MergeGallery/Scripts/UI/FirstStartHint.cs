@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Storage;
+using Engine.Texts;
 using Engine.UI;
 
 /// <summary>
@@ -11,8 +12,8 @@ using Engine.UI;
 public sealed class FirstStartHint : Component
 {
     // The first token earns while the player reads: the hint says so, as SPAWN can be short of coins at first.
-    public const string BuyText = "Your token earns coins:\ntap SPAWN to buy another";
-    public const string MergeText = "Drag a token onto an equal one\nto merge them";
+    public static readonly string BuyText = Tr.Mark("Your token earns coins:\ntap SPAWN to buy another");
+    public static readonly string MergeText = Tr.Mark("Drag a token onto an equal one\nto merge them");
 
     public TextLabel? text;
     private bool _done;
@@ -42,7 +43,7 @@ public sealed class FirstStartHint : Component
     {
         if (text is null) return;
         string wanted = HasEqualPair() ? MergeText : BuyText;
-        if (text.Text != wanted) text.Text = wanted;
+        text.SetText(new LocalisedText(wanted));
     }
 
     /// <summary>The first merge made a new picture: the hint has done its job.</summary>
