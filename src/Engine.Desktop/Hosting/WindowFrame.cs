@@ -48,8 +48,11 @@ internal sealed class WindowFrame
     /// <summary>Raised after fullscreen went on or off.</summary>
     public event Action? FullscreenChanged;
 
-    /// <summary>Sizes and places the window before it is first shown; <paramref name="explicitSize"/> keeps the size it was opened with.</summary>
-    public void Place(bool explicitSize, string iconPath)
+    /// <summary>
+    /// Sizes and places the window before it is first shown; <paramref name="explicitSize"/> keeps the size it
+    /// was opened with. A first start on a handheld's screen (<see cref="HandheldScreen"/>) goes fullscreen.
+    /// </summary>
+    public void Place(bool explicitSize, string iconPath, bool padPresent = false)
     {
         var handle = _window.Handle;
         var work = WorkArea(handle, out var screens);
@@ -77,6 +80,12 @@ internal sealed class WindowFrame
         _pendingPosition = new Point(target.X, target.Y);
         _placed = true;
         if (remembered?.Fullscreen == true && !explicitSize) SetFullscreen(true);
+        else if (remembered is null && !explicitSize && ScreenPixels() is { } screen
+                 && HandheldScreen.StartsFullscreen(screen.X, screen.Y, padPresent))
+        {
+            _log.Info($"A {screen.X} x {screen.Y} screen{(padPresent ? " with a controller" : "")}: starting fullscreen.");
+            SetFullscreen(true);
+        }
     }
 
     /// <summary>Borderless fullscreen on or off; leaving it brings back the window's size and place.</summary>
@@ -92,8 +101,14 @@ internal sealed class WindowFrame
             _graphics.PreferredBackBufferWidth = _windowed.Width;
             _graphics.PreferredBackBufferHeight = _windowed.Height;
         }
-        // Leaving fullscreen, the window manager puts the frame back where it was.
         _graphics.ApplyChanges();
+        // Leaving fullscreen, the window goes back to the exact place it had once its frame is back
+        // (a window manager may put the frame, not the client, where the window was).
+        if (!on && _placed)
+        {
+            _pendingPosition = new Point(_windowed.X, _windowed.Y);
+            _framesShown = 0;
+        }
         _log.Info(on ? "Fullscreen on." : "Fullscreen off.");
         FullscreenChanged?.Invoke();
     }
