@@ -21,6 +21,7 @@ public class LanguageWalkTests
         using var rig = new StartRig((settings, _) => settings.Consent.AnswerDelay = 1.5, language: language);
         var seen = new HashSet<string>();
         var untranslated = new HashSet<string>();
+        var overflowing = new HashSet<string>();
 
         void Sample(int frames)
         {
@@ -32,6 +33,8 @@ public class LanguageWalkTests
                 Assert.Equal(language.Code, texts.GetProperty("language").GetString());
                 foreach (var path in texts.GetProperty("untranslated").EnumerateArray())
                     untranslated.Add(path.GetString() + " = " + dump.RootElement.GetProperty("labels").GetProperty(path.GetString()!).GetString());
+                foreach (var path in texts.GetProperty("overflowing").EnumerateArray())
+                    overflowing.Add(path.GetString() + " = " + dump.RootElement.GetProperty("labels").GetProperty(path.GetString()!).GetString());
                 foreach (var label in dump.RootElement.GetProperty("labels").EnumerateObject()) seen.Add(label.Name);
             }
         }
@@ -54,6 +57,7 @@ public class LanguageWalkTests
         Sample(60);
 
         Assert.True(untranslated.Count == 0, $"{code}: not from the catalogue:\n" + string.Join("\n", untranslated));
+        Assert.True(overflowing.Count == 0, $"{code}: too big for the box even at the smallest size:\n" + string.Join("\n", overflowing));
         Assert.Contains(seen, p => p.EndsWith("ConsentText", StringComparison.Ordinal));
         Assert.Contains(seen, p => p.EndsWith("AdTitle", StringComparison.Ordinal));
         Assert.Contains(seen, p => p.EndsWith("NoCoinPanel/Message", StringComparison.Ordinal));
