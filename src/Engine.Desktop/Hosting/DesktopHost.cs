@@ -81,7 +81,17 @@ public sealed class DesktopHost : IWindowHost
         }
         using (window)
         {
-            window.Run();
+            try
+            {
+                window.Run();
+            }
+            catch (Exception e) when (e is not ScriptException)
+            {
+                // An error in a frame or in the drawing: whatever the game holds may be half-changed,
+                // so nothing more is saved (the launcher reports it).
+                (window.Session ?? (pending.IsCompletedSuccessfully ? pending.Result : null))?.Abandon();
+                throw;
+            }
         }
         window.StartFailure?.Throw();
         var session = window.Session ?? pending.GetAwaiter().GetResult();
@@ -96,6 +106,52 @@ public sealed class DesktopHost : IWindowHost
     {
         if (OperatingSystem.IsLinux() && NoDisplay()) return;
         MessageBox.ShowError(title, $"{title} did not start:\n\n{message}");
+    }
+
+    public void ShowCrash(CrashMessage message)
+    {
+        if (OperatingSystem.IsLinux() && NoDisplay()) return;
+        // The clipboard needs SDL's video part, which the window may have shut already; counted, so
+        // this leaves it as it found it.
+        bool video = SafeSdl(() => Sdl.InitSubSystem(Sdl.InitVideo) == 0);
+        try
+        {
+            CrashDialog.OnSdl().Show(message);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            // No SDL: the report and the line on standard error are all there is.
+        }
+        finally
+        {
+            if (video) SafeSdl(() => { Sdl.QuitSubSystem(Sdl.InitVideo); return true; });
+        }
+    }
+
+    public string SdlVersion
+    {
+        get
+        {
+            string version = "not loaded";
+            SafeSdl(() =>
+            {
+                version = Sdl.Version();
+                return true;
+            });
+            return version;
+        }
+    }
+
+    private static bool SafeSdl(Func<bool> call)
+    {
+        try
+        {
+            return call();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return false;
+        }
     }
 
     private static bool NoDisplay() =>

@@ -128,6 +128,7 @@ public static class CommandLine
 
     private const string ExitCodeLines =
         "3 another copy runs on the save folder, 4 the last save failed, 5 the display was lost,\n"
+        + "6 an error stopped the game (a crash report is in logs/; the last save is kept),\n"
         + "129/130/143 ended by SIGHUP/SIGINT/SIGTERM (each saved first).\n";
 
     private static readonly string PlayerExitCodes = Tr.Mark(

@@ -110,8 +110,30 @@ public sealed class GameSession
             throw;
         }
         if (Runtime.HasQuit) return;
-        Runtime.Step(frameSeconds);
+        try
+        {
+            Runtime.Step(frameSeconds);
+        }
+        catch (Exception)
+        {
+            Abandon();
+            throw;
+        }
         if (Options.Seconds is { } limit && Runtime.Time.Time >= limit - 1e-9) Runtime.Quit();
+    }
+
+    /// <summary>True once an error stopped the run (<see cref="Abandon"/>).</summary>
+    public bool IsAbandoned { get; private set; }
+
+    /// <summary>
+    /// An error escaped a frame (or the host's drawing): the game's state may be half-changed, so the save
+    /// store stops committing and <see cref="Finish"/> no longer quits (a quit would save that state).
+    /// </summary>
+    public void Abandon()
+    {
+        if (IsAbandoned) return;
+        IsAbandoned = true;
+        Runtime.Services.TryGet<Engine.Storage.SaveStore>()?.Freeze();
     }
 
     /// <summary>
@@ -122,6 +144,7 @@ public sealed class GameSession
     public int Finish(QuitReason? reason = null)
     {
         if (_exitCode is { } done) return done;
+        if (IsAbandoned) return (_exitCode = ExitCodes.Crashed).Value;
         reason ??= QuitReason.Finished;
         Runtime.Quit();
         _exitCode = ExitCodes.Failure;

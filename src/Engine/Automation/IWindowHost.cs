@@ -17,6 +17,15 @@ public interface IWindowHost
     /// <summary>Shows why the game did not start in a message the player can read and close; returns once closed.</summary>
     void ShowRefusal(string title, string message);
 
+    /// <summary>
+    /// Shows a message about an error that stopped the game, with its "Copy report" and "Open logs folder"
+    /// buttons, without the game's drawing; returns once the player closed it.
+    /// </summary>
+    void ShowCrash(CrashMessage message) { }
+
+    /// <summary>The version of the window library (SDL) as a crash report names it.</summary>
+    string SdlVersion => "not loaded";
+
     /// <summary>The system's own list of the player's languages, best first, where it keeps one besides the environment.</summary>
     IReadOnlyList<string> PreferredLanguages => Array.Empty<string>();
 }

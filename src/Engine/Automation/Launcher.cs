@@ -26,6 +26,7 @@ public static class Launcher
         var extras = game.Options.Concat(window?.Options ?? Array.Empty<GameOption>()).ToList();
         var texts = PlayerTexts(args, game, window);
         RunLogFile? runLog = null;
+        CrashCare? crashes = null;
         bool startedForPlayer = false;
         try
         {
@@ -43,7 +44,8 @@ public static class Launcher
                 return ExitCodes.Ok;
             }
             log ??= new Logger();
-            if (game.LogFolder(options) is { } folder)
+            string? folder = game.LogFolder(options);
+            if (folder is not null)
             {
                 runLog = RunLogFile.Open(folder, clock ?? TimeProvider.System, error);
                 // Only in the file: whoever reads standard error started this build, and a refused
@@ -51,9 +53,12 @@ public static class Launcher
                 runLog?.Write(LogLevel.Info, $"{GameVersion.Line(game)} ({RunLogFile.Platform()})");
                 runLog?.Follow(log);
             }
-            using var crashes = runLog?.RecordUnhandledExceptions();
+            crashes = new CrashCare(game, options, folder, log, runLog, window, window is not null && startedForPlayer && !options.Headless,
+                clock ?? TimeProvider.System, error);
+            using var otherThreads = crashes.WatchOtherThreads();
             if (options.Headless) return HeadlessHost.Run(game, options, log);
             if (window is null) throw new UsageException("this build has no window: run it with --headless");
+            crashes.TellAboutLastRun();
             return window.Run(game, options, log);
         }
         catch (StartupException e)
@@ -72,6 +77,11 @@ public static class Launcher
             error.WriteLine($"error: {(e is UsageException { Text: { } text } ? ScriptFile.OneLine(texts.Get(text)) : line)}");
             runLog?.Write(LogLevel.Error, $"The run stopped: {line}");
             return ExitCodes.Usage;
+        }
+        catch (Exception e) when (crashes is not null)
+        {
+            // The hosts have stopped the save already (GameSession.Abandon): what is on disk stays.
+            return crashes.Handle(e);
         }
         catch (Exception e) when (Record(runLog, e))
         {

@@ -241,12 +241,27 @@ public sealed class SaveStore
 
     // ---- committing ----
 
+    /// <summary>True once <see cref="Freeze"/> ran: nothing more reaches the disk in this run.</summary>
+    public bool IsFrozen { get; private set; }
+
+    /// <summary>
+    /// After an error stopped the game: the disk keeps what the last good commit wrote, and nothing of the
+    /// broken frame (nor of a quit after it) is ever committed. Writes still land in memory.
+    /// </summary>
+    public void Freeze()
+    {
+        if (IsFrozen) return;
+        IsFrozen = true;
+        _log.Info($"The save is kept as last written to {FilePath}; nothing after the error is saved.");
+    }
+
     /// <summary>
     /// Writes the whole state to disk when it changed. True when the disk now holds it; false (with an
     /// error line) when the write failed, in which case the store stays dirty. Never throws.
     /// </summary>
     public bool Commit()
     {
+        if (IsFrozen) return false;
         if (!WatchLock() || !IsDirty) return !IsDirty;
         _writeCountAtLastAttempt = _writeCount;
         byte[] document;
