@@ -92,8 +92,14 @@ internal sealed class WindowFrame
             _graphics.PreferredBackBufferWidth = _windowed.Width;
             _graphics.PreferredBackBufferHeight = _windowed.Height;
         }
-        // Leaving fullscreen, the window manager puts the frame back where it was.
         _graphics.ApplyChanges();
+        // Leaving fullscreen, the window goes back to the exact place it had once its frame is back
+        // (a window manager may put the frame, not the client, where the window was).
+        if (!on && _placed)
+        {
+            _pendingPosition = new Point(_windowed.X, _windowed.Y);
+            _framesShown = 0;
+        }
         _log.Info(on ? "Fullscreen on." : "Fullscreen off.");
         FullscreenChanged?.Invoke();
     }

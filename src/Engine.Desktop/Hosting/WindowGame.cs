@@ -68,7 +68,9 @@ public sealed class WindowGame : Game
         Window.Title = title;
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        // Variable until the first frame is shown: MonoGame's fixed step would first wait a whole step
+        // after its opening update. The game's own step is the target frame time either way.
+        IsFixedTimeStep = false;
         // Frames that draw nothing rest in FrameRest; MonoGame's own sleep while unfocused would only make them late.
         InactiveSleepTime = TimeSpan.Zero;
         ApplyFrameRate();
@@ -209,7 +211,7 @@ public sealed class WindowGame : Game
     /// <summary>The window minimised or hidden is the application in the background; the focus alone is not.</summary>
     private void FollowWindowLife(Runtime runtime)
     {
-        _windowState = WindowStateReader.Read(Window.Handle, IsActive);
+        _windowState = WindowStateReader.Read(Window.Handle, IsActive, ref _everShown);
         // A minimise and restore quicker than a frame still is a trip to the background and back.
         if (_windowEvents?.TakeMinimised() == true) _windowState = WindowState.Background;
         var background = ApplicationBackground.For(runtime);
@@ -226,6 +228,7 @@ public sealed class WindowGame : Game
     public const int BackgroundFrameRate = 10;
 
     private bool _slowedDown;
+    private bool _everShown;
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
@@ -253,6 +256,7 @@ public sealed class WindowGame : Game
         _benchmark?.AfterPresent();
         if (_presentedOnce) return;
         _presentedOnce = true;
+        IsFixedTimeStep = true;
         FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         // For the player's log: a slow start is the first thing to look for in a report.
         _session?.Runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,

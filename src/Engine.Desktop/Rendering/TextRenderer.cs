@@ -48,7 +48,16 @@ public sealed class TextRenderer : IDisposable, ITextMeasure
         public bool Bold;
         public string[] Lines = Array.Empty<string>();
         public float[] Widths = Array.Empty<float>();
+        // Lines with glyph pictures in them (TextGlyphs), split into pieces with their widths; null when none has.
+        public List<TextGlyphs.Piece>?[]? Pieces;
+        public float[][]? PieceWidths;
     }
+
+    /// <summary>Where glyph pictures inside text come from: the sprite atlas (name, side drawn in pixels).</summary>
+    public Func<string, float, TextureRegion>? Glyphs { get; init; }
+
+    /// <summary>A glyph picture's side, and the room either side of it, in font pixel sizes.</summary>
+    internal const float GlyphScale = 1.15f, GlyphGap = 0.08f;
 
     public TextRenderer(string contentDirectory, Logger log)
     {
@@ -95,10 +104,49 @@ public sealed class TextRenderer : IDisposable, ITextMeasure
                 _ => rect.CenterX - w / 2,
             };
             var at = new Vector2(MathF.Round(x), y);
+            if (layout.Pieces?[i] is { } pieces)
+            {
+                DrawPieces(batch, font, pieces, layout.PieceWidths![i], at, size, lineHeight, color, outline, outlineWidth);
+                y += lineHeight;
+                continue;
+            }
             if (outlineWidth > 0f && outline.A > 0)
                 foreach (var offset in OutlineOffsets) font.DrawText(batch, layout.Lines[i], at + offset * outlineWidth, outline);
             font.DrawText(batch, layout.Lines[i], at, color);
             y += lineHeight;
+        }
+    }
+
+    /// <summary>A line of text and glyph pictures, left to right; the pictures keep their own colours and take the label's fade.</summary>
+    private void DrawPieces(SpriteBatch batch, DynamicSpriteFont font, List<TextGlyphs.Piece> pieces, float[] widths, Vector2 at,
+        int size, int lineHeight, XnaColor color, XnaColor outline, float outlineWidth)
+    {
+        float x = at.X;
+        // Premultiplied white at the label's alpha: the picture as drawn, faded with its label.
+        var fade = new XnaColor(color.A, color.A, color.A, color.A);
+        for (int p = 0; p < pieces.Count; p++)
+        {
+            var piece = pieces[p];
+            if (piece.IsGlyph)
+            {
+                float side = size * GlyphScale;
+                if (Glyphs is not null)
+                {
+                    var region = Glyphs(piece.Text, side);
+                    float top = at.Y + (lineHeight - side) / 2f;
+                    var dest = new Vector2(MathF.Round(x + size * GlyphGap), MathF.Round(top));
+                    batch.Draw(region.Texture, dest, region.Source, fade, 0f, Vector2.Zero,
+                        new Vector2(side / Math.Max(1, region.Source.Width), side / Math.Max(1, region.Source.Height)), SpriteEffects.None, 0f);
+                }
+            }
+            else
+            {
+                var here = new Vector2(MathF.Round(x), at.Y);
+                if (outlineWidth > 0f && outline.A > 0)
+                    foreach (var offset in OutlineOffsets) font.DrawText(batch, piece.Text, here + offset * outlineWidth, outline);
+                font.DrawText(batch, piece.Text, here, color);
+            }
+            x += widths[p];
         }
     }
 
@@ -155,7 +203,30 @@ public sealed class TextRenderer : IDisposable, ITextMeasure
         layout.Bold = label.Bold;
         layout.Lines = text.Contains('\n') ? text.Split('\n') : new[] { text };
         layout.Widths = new float[layout.Lines.Length];
-        for (int i = 0; i < layout.Lines.Length; i++) layout.Widths[i] = font.MeasureString(layout.Lines[i]).X;
+        layout.Pieces = null;
+        layout.PieceWidths = null;
+        for (int i = 0; i < layout.Lines.Length; i++)
+        {
+            var line = layout.Lines[i];
+            if (!TextGlyphs.HasGlyphs(line))
+            {
+                layout.Widths[i] = font.MeasureString(line).X;
+                continue;
+            }
+            layout.Pieces ??= new List<TextGlyphs.Piece>?[layout.Lines.Length];
+            layout.PieceWidths ??= new float[layout.Lines.Length][];
+            var pieces = TextGlyphs.Split(line);
+            var widths = new float[pieces.Count];
+            float total = 0f;
+            for (int p = 0; p < pieces.Count; p++)
+            {
+                widths[p] = pieces[p].IsGlyph ? size * (GlyphScale + 2f * GlyphGap) : font.MeasureString(pieces[p].Text).X;
+                total += widths[p];
+            }
+            layout.Pieces[i] = pieces;
+            layout.PieceWidths[i] = widths;
+            layout.Widths[i] = total;
+        }
         return layout;
     }
 

@@ -29,7 +29,7 @@ public sealed class UiRenderer : IDisposable
         _batch = new SpriteBatch(device);
         _fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         Atlas = new SpriteAtlas(device, contentDirectory, log);
-        Text = new TextRenderer(contentDirectory, log);
+        Text = new TextRenderer(contentDirectory, log) { Glyphs = (name, side) => Atlas.Get(name, side) };
     }
 
     public SpriteAtlas Atlas { get; }

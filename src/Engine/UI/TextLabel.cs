@@ -28,7 +28,7 @@ public sealed class TextLabel : Graphic
         {
             if (_text is not null && (_localised is null && !_showsNumber || Table.Version == _tableVersion)) return _text;
             _tableVersion = Table.Version;
-            if (_localised is { } localised) return _text = Table.Get(localised);
+            if (_localised is { } localised) return _text = _glyphSet is null ? Table.Get(localised) : Prompts.WithGlyphs(Table.Get(localised), _glyphSet);
             return _text = _shortNumber ? Table.Numbers.Short(_number) : FullNumber(_number);
         }
         set
@@ -38,6 +38,23 @@ public sealed class TextLabel : Graphic
             _localised = null;
         }
     }
+
+    /// <summary>
+    /// The glyph set (<see cref="PromptGlyphs.Sets"/>) its table text's <c>{Action}</c> places are shown in,
+    /// after the language's text is looked up (<see cref="Prompts"/>); null shows the text as it is.
+    /// </summary>
+    public string? GlyphSet
+    {
+        get => _glyphSet;
+        set
+        {
+            if (value == _glyphSet) return;
+            _glyphSet = value;
+            if (_localised is not null) _text = null;
+        }
+    }
+
+    private string? _glyphSet;
 
     /// <summary>The text of the table this label shows, or null when its text was written directly.</summary>
     public LocalisedText? Localised => _localised;

@@ -17,6 +17,7 @@ public static class FirstStartHintBuilder
             .Outlined();
         var hint = root.AddComponent<FirstStartHint>();
         hint.text = text;
+        hint.prompt = text.SceneObject.AddComponent<Engine.UI.PromptLabel>();
         return hint;
     }
 }

@@ -14,8 +14,12 @@ public sealed class FirstStartHint : Component
     // The first token earns while the player reads: the hint says so, as SPAWN can be short of coins at first.
     public static readonly string BuyText = Tr.Mark("Your token earns coins:\ntap SPAWN to buy another");
     public static readonly string MergeText = Tr.Mark("Drag a token onto an equal one\nto merge them");
+    // The same after a key or a pad, with that device's buttons.
+    public static readonly string BuyPress = Tr.Mark("Your token earns coins:\npress {Spawn} to buy another");
+    public static readonly string MergePress = Tr.Mark("{Confirm} picks a token up, {Confirm} on an\nequal one merges them");
 
     public TextLabel? text;
+    public PromptLabel? prompt;
     private bool _done;
     private readonly Action<int> _onNewImage;
 
@@ -41,9 +45,9 @@ public sealed class FirstStartHint : Component
 
     protected override void OnTick()
     {
-        if (text is null) return;
-        string wanted = HasEqualPair() ? MergeText : BuyText;
-        text.SetText(new LocalisedText(wanted));
+        if (prompt is null) return;
+        bool pair = HasEqualPair();
+        prompt.Set(pair ? MergeText : BuyText, pair ? MergePress : BuyPress);
     }
 
     /// <summary>The first merge made a new picture: the hint has done its job.</summary>
