@@ -11,14 +11,25 @@ namespace MergeGallery.Tests.Texts;
 /// </summary>
 public class LanguageWalkTests
 {
-    public static TheoryData<string> Codes => new(Languages.All.Select(l => l.Code).Append(Languages.PseudoCode));
+    // Each language in the tall arrangement (a 540 x 960 window) and in the wide one (1920 x 1080).
+    public static TheoryData<string, bool> Codes
+    {
+        get
+        {
+            var data = new TheoryData<string, bool>();
+            foreach (var code in Languages.All.Select(l => l.Code).Append(Languages.PseudoCode))
+                foreach (bool wide in new[] { false, true }) data.Add(code, wide);
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Codes))]
-    public void EveryScreenShowsOnlyTextsOfTheLanguage(string code)
+    public void EveryScreenShowsOnlyTextsOfTheLanguage(string code, bool wide)
     {
         var language = Languages.Find(code)!;
-        using var rig = new StartRig((settings, _) => settings.Consent.AnswerDelay = 1.5, language: language);
+        using var rig = new StartRig((settings, _) => settings.Consent.AnswerDelay = 1.5, language: language,
+            screen: wide ? new System.Numerics.Vector2(1920, 1080) : null);
         var seen = new HashSet<string>();
         var untranslated = new HashSet<string>();
         var overflowing = new HashSet<string>();
