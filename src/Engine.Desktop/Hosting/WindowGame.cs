@@ -48,6 +48,7 @@ public sealed class WindowGame : Game
     private WindowState _windowState = WindowState.Focused;
 
     private readonly WindowBenchmarkRun? _benchmark;
+    private WineWindowWatch? _wineWindow;
 
     /// <param name="pending">The session being prepared (on another thread) while the window and its device are made; its first scene loads here.</param>
     public WindowGame(Task<GameSession> pending, string title, string contentDirectory, ScreenshotQueue screenshots,
@@ -116,6 +117,7 @@ public sealed class WindowGame : Game
         DisplayConnectionWatch.Install(() => SaveAndExit(QuitReason.DisplayLost));
         var log = _session.Runtime.Log;
         WindowErrorWatch.Install(Sdl.X11Window(Window.Handle), () => SaveAndExit(QuitReason.WindowDestroyed), text => log.Warning(text));
+        _wineWindow = WineWindowWatch.For(Sdl.Win32Window(Window.Handle), () => SaveAndExit(QuitReason.WindowDestroyed));
     }
 
     /// <summary>
@@ -175,6 +177,7 @@ public sealed class WindowGame : Game
             return;
         }
         if (_benchmark?.Bare is not null) return; // the bare loop's frames run no engine
+        _wineWindow?.Check(Now);
         FollowWindowLife(runtime);
         _frame?.AfterShown();
         _pointer!.Poll(_viewport, IsActive);
