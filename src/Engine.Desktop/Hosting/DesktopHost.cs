@@ -39,8 +39,7 @@ public sealed class DesktopHost : IWindowHost
     public int Run(IGameDefinition game, LaunchOptions options, Logger? log = null)
     {
         var settings = ReadSettings(options);
-        if (OperatingSystem.IsLinux() && NoDisplay())
-            throw new StartupException(Tr.Of("no display to open a window on (DISPLAY is not set): run 'bash play.sh', which starts a virtual screen (Xvfb), or use --headless"));
+        CheckDisplay();
         var screenshots = new ScreenshotQueue();
         // The game's set-up only registers things, so it runs while the window and its graphics device
         // are made (a good part of the start-up each); the first scene loads on this thread once both are done.
@@ -72,6 +71,13 @@ public sealed class DesktopHost : IWindowHost
         try
         {
             window = new WindowGame(pending, game.Title, game.ContentDirectory, screenshots, quit, settings);
+            // SDL may have settled on a driver that shows nothing; a game nobody sees must not play on.
+            var driver = Sdl.CurrentVideoDriver();
+            if (DisplayProbe.ShowsNothing(driver) && Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") != driver)
+            {
+                window.Dispose();
+                throw new InvalidOperationException($"SDL found no display and chose its '{driver}' driver, which shows nothing");
+            }
         }
         catch (Exception e) when (e is not ScriptException)
         {
@@ -102,15 +108,21 @@ public sealed class DesktopHost : IWindowHost
         return code;
     }
 
+    /// <summary>Refuses a start with no display to show the window on (no DISPLAY, one no X server answers).</summary>
+    public void CheckDisplay()
+    {
+        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable) is { } problem) throw new StartupException(problem);
+    }
+
     public void ShowRefusal(string title, string message)
     {
-        if (OperatingSystem.IsLinux() && NoDisplay()) return;
+        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable) is not null) return;
         MessageBox.ShowError(title, $"{title} did not start:\n\n{message}");
     }
 
     public void ShowCrash(CrashMessage message)
     {
-        if (OperatingSystem.IsLinux() && NoDisplay()) return;
+        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable) is not null) return;
         // The clipboard needs SDL's video part, which the window may have shut already; counted, so
         // this leaves it as it found it.
         bool video = SafeSdl(() => Sdl.InitSubSystem(Sdl.InitVideo) == 0);
@@ -153,11 +165,6 @@ public sealed class DesktopHost : IWindowHost
             return false;
         }
     }
-
-    private static bool NoDisplay() =>
-        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"));
 
     private static WindowSettings ReadSettings(LaunchOptions options)
     {

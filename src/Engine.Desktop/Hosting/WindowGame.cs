@@ -291,7 +291,7 @@ public sealed class WindowGame : Game
         _frame.FullscreenChanged += OnResize;
         // Held keys are the keyboard feed's, forgotten when the focus goes: a release lost then cannot swallow the next press.
         _keyboard!.KeyPressed += _frame.OnKeyPressed;
-        _frame.Place(_settings.SizeGiven, Path.Combine(_contentDirectory, IconFile));
+        _frame.Place(_settings.SizeGiven, Path.Combine(_contentDirectory, IconFile), GamePadFeed.AnyPresent());
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

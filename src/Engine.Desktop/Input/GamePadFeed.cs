@@ -41,6 +41,21 @@ internal sealed class GamePadFeed : IDisposable
     /// <summary>Instance ids of the controllers open now.</summary>
     public IReadOnlyCollection<int> Open => _open.Keys;
 
+    /// <summary>Whether SDL sees any game controller now (the handheld's built-in pad counts).</summary>
+    public static bool AnyPresent()
+    {
+        try
+        {
+            int count = Sdl.NumJoysticks();
+            for (int i = 0; i < count; i++)
+                if (Sdl.IsGameController(i) != 0) return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+        return false;
+    }
+
     public void Poll()
     {
         _present.Clear();

@@ -15,6 +15,7 @@ internal static unsafe class MessageBox
     {
         try
         {
+            using var guard = ForkedBoxGuard.Watch();
             return Sdl.ShowSimpleMessageBox(ErrorFlag, title, message, IntPtr.Zero) == 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -56,7 +57,9 @@ internal static unsafe class MessageBox
                 ButtonCount = buttons.Count,
                 Buttons = data,
             };
-            if (Sdl.ShowMessageBox(&box, out int pressed) != 0) return -1;
+            int pressed;
+            using (ForkedBoxGuard.Watch())
+                if (Sdl.ShowMessageBox(&box, out pressed) != 0) return -1;
             // A box closed by the window manager answers -1: the same as the closing button.
             return pressed < 0 ? buttons.Count - 1 : pressed;
         }

@@ -61,6 +61,22 @@ internal static unsafe partial class Sdl
         return NativeLibrary.TryLoad(file, assembly, path, out var h) ? h : IntPtr.Zero;
     }
 
+    [LibraryImport(Library, EntryPoint = "SDL_GetCurrentVideoDriver")]
+    private static partial IntPtr GetCurrentVideoDriverNative();
+
+    /// <summary>The video driver SDL is running ("x11", "wayland", "offscreen"...), or null before it started or without SDL.</summary>
+    public static string? CurrentVideoDriver()
+    {
+        try
+        {
+            return Marshal.PtrToStringUTF8(GetCurrentVideoDriverNative());
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     [LibraryImport(Library, EntryPoint = "SDL_AddEventWatch")]
     public static partial void AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userData);
 

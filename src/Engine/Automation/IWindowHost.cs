@@ -14,6 +14,13 @@ public interface IWindowHost
     /// </summary>
     int Run(IGameDefinition game, LaunchOptions options, Logger? log = null);
 
+    /// <summary>
+    /// Throws <see cref="StartupException"/> when no window can be opened here (no display, one that does
+    /// not answer). Asked before the game takes its save folder, so a start that cannot show a window
+    /// never holds the folder.
+    /// </summary>
+    void CheckDisplay() { }
+
     /// <summary>Shows why the game did not start in a message the player can read and close; returns once closed.</summary>
     void ShowRefusal(string title, string message);
 

@@ -44,6 +44,8 @@ public static class Launcher
                 return ExitCodes.Ok;
             }
             log ??= new Logger();
+            // Before the game takes its save folder: a start that can show no window must not hold it.
+            if (!options.Headless) window?.CheckDisplay();
             string? folder = game.LogFolder(options);
             if (folder is not null)
             {

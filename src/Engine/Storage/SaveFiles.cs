@@ -71,7 +71,7 @@ internal sealed class SaveFiles
             }
             if (why.Length > 0)
             {
-                _foreignMainLink = $"Save file {path} is a link to {target}, which is not a save file ({why})";
+                _foreignMainLink = $"Save file {path} is a symbolic link to {target}, which is not a save file ({why})";
                 return path;
             }
             _log.Info($"Save file {path} is a link to {target}; the save is written there, through the link.");

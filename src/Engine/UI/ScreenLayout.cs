@@ -17,7 +17,7 @@ public sealed class ScreenLayout
 {
     public static readonly Vector2 TallReference = Canvas.ReferenceSize;
     public const float WideHeight = 1080f;
-    public const float MinWideWidth = 1800f;
+    public const float MinWideWidth = 1920f;
     public const float MaxWideWidth = 2560f;
 
     /// <summary>A window at least this much wider than high is laid out wide (5:4 and wider).</summary>

@@ -71,6 +71,8 @@ public static class WideArrangement
         a.Add(At("UpgradeButton"), _ => Placement.At(Right, new Vector2(-(Margin + RightColumn - 145f), -120f), new Vector2(290f, 230f)));
         a.Add(At("CollectionButton"), _ => Placement.At(Right, new Vector2(-(Margin + 105f), -120f), new Vector2(210f, 230f)));
         a.Add(At("Tutorial/TutorialHint"), _ => Placement.At(Right, new Vector2(-(Margin + 105f), -120f), new Vector2(260f, 280f)));
+        // Its bubble below the book button, clear of the spawn button above and of the banner.
+        a.Add(At("Tutorial/TutorialHint/Bubble"), _ => Placement.At(Center, new Vector2(-110f, -250f), new Vector2(460f, 170f)));
 
         AttachBook(a, At);
         AttachPopups(a, At);
