@@ -44,6 +44,8 @@ public sealed class WindowGame : Game
     private readonly FrameRest _rest = new();
     private readonly UiPicture _picture = new();
     private readonly BackBufferScreenshot _screenshot = new();
+    private SteadyLayer? _steady;
+    private Action? _clear;
     private bool _viewportChanged;
     private WindowState _windowState = WindowState.Focused;
 
@@ -112,6 +114,8 @@ public sealed class WindowGame : Game
             return;
         }
         _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session!.Runtime.Log) { Sizing = TextSizing.For(_session.Runtime) };
+        _steady = new SteadyLayer(GraphicsDevice);
+        _clear = ClearBackBuffer;
         PlaceWindow(_session.Runtime);
         UpdateViewport();
         DisplayConnectionWatch.Install(() => SaveAndExit(QuitReason.DisplayLost));
@@ -233,15 +237,27 @@ public sealed class WindowGame : Game
     private bool _slowedDown;
     private bool _everShown;
 
-    protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
+    /// <summary>Clears the whole back buffer (the letterbox's bars) and sets the layout's viewport.</summary>
+    private void ClearBackBuffer()
     {
-        if (_session is null) return;
         var device = GraphicsDevice;
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         device.Clear(XnaColor.Black);
         device.Viewport = new Viewport(_viewport);
+    }
+
+    protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        if (_session is null) return;
+        var device = GraphicsDevice;
         long drawsBefore = device.Metrics.DrawCount;
-        if (_benchmark?.DrawBare() != true) _renderer!.Draw(_picture.Items);
+        if (_benchmark is null) _steady!.Draw(_renderer!, _picture, _viewport, _clear!);
+        else
+        {
+            // The benchmark compares whole frames with the bare loop's.
+            ClearBackBuffer();
+            if (!_benchmark.DrawBare()) _renderer!.Draw(_picture.Items);
+        }
         Stats.DrawCalls = (int)(device.Metrics.DrawCount - drawsBefore);
         Stats.Graphics = _renderer!.ItemCount;
         Stats.FramesDrawn++;
@@ -296,6 +312,7 @@ public sealed class WindowGame : Game
         // The final dump measures texts after the window's fonts are gone: the sizes drawn stay known
         // to the text sizing, the rest are estimated.
         if (_session is not null) TextSizing.For(_session.Runtime).Measure = EstimatedTextMeasure.Instance;
+        _steady?.Dispose();
         _renderer?.Dispose();
         _windowEvents?.Dispose();
         _benchmark?.Dispose();
