@@ -44,10 +44,13 @@ public sealed class WindowGame : Game
     private readonly FrameRest _rest = new();
     private readonly UiPicture _picture = new();
     private readonly BackBufferScreenshot _screenshot = new();
+    private SteadyLayer? _steady;
+    private Action? _clear;
     private bool _viewportChanged;
     private WindowState _windowState = WindowState.Focused;
 
     private readonly WindowBenchmarkRun? _benchmark;
+    private WineWindowWatch? _wineWindow;
 
     /// <param name="pending">The session being prepared (on another thread) while the window and its device are made; its first scene loads here.</param>
     public WindowGame(Task<GameSession> pending, string title, string contentDirectory, ScreenshotQueue screenshots,
@@ -111,11 +114,14 @@ public sealed class WindowGame : Game
             return;
         }
         _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session!.Runtime.Log) { Sizing = TextSizing.For(_session.Runtime) };
+        _steady = new SteadyLayer(GraphicsDevice);
+        _clear = ClearBackBuffer;
         PlaceWindow(_session.Runtime);
         UpdateViewport();
         DisplayConnectionWatch.Install(() => SaveAndExit(QuitReason.DisplayLost));
         var log = _session.Runtime.Log;
         WindowErrorWatch.Install(Sdl.X11Window(Window.Handle), () => SaveAndExit(QuitReason.WindowDestroyed), text => log.Warning(text));
+        _wineWindow = WineWindowWatch.For(Sdl.Win32Window(Window.Handle), () => SaveAndExit(QuitReason.WindowDestroyed));
     }
 
     /// <summary>
@@ -175,6 +181,7 @@ public sealed class WindowGame : Game
             return;
         }
         if (_benchmark?.Bare is not null) return; // the bare loop's frames run no engine
+        _wineWindow?.Check(Now);
         FollowWindowLife(runtime);
         _frame?.AfterShown();
         _pointer!.Poll(_viewport, IsActive);
@@ -230,15 +237,27 @@ public sealed class WindowGame : Game
     private bool _slowedDown;
     private bool _everShown;
 
-    protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
+    /// <summary>Clears the whole back buffer (the letterbox's bars) and sets the layout's viewport.</summary>
+    private void ClearBackBuffer()
     {
-        if (_session is null) return;
         var device = GraphicsDevice;
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         device.Clear(XnaColor.Black);
         device.Viewport = new Viewport(_viewport);
+    }
+
+    protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        if (_session is null) return;
+        var device = GraphicsDevice;
         long drawsBefore = device.Metrics.DrawCount;
-        if (_benchmark?.DrawBare() != true) _renderer!.Draw(_picture.Items);
+        if (_benchmark is null) _steady!.Draw(_renderer!, _picture, _viewport, _clear!);
+        else
+        {
+            // The benchmark compares whole frames with the bare loop's.
+            ClearBackBuffer();
+            if (!_benchmark.DrawBare()) _renderer!.Draw(_picture.Items);
+        }
         Stats.DrawCalls = (int)(device.Metrics.DrawCount - drawsBefore);
         Stats.Graphics = _renderer!.ItemCount;
         Stats.FramesDrawn++;
@@ -293,6 +312,7 @@ public sealed class WindowGame : Game
         // The final dump measures texts after the window's fonts are gone: the sizes drawn stay known
         // to the text sizing, the rest are estimated.
         if (_session is not null) TextSizing.For(_session.Runtime).Measure = EstimatedTextMeasure.Instance;
+        _steady?.Dispose();
         _renderer?.Dispose();
         _windowEvents?.Dispose();
         _benchmark?.Dispose();
