@@ -81,7 +81,8 @@ public static class ScreenFit
         return new Rectangle(x, y, w, h);
     }
 
-    private static Rectangle Centred(Rectangle workArea, (int Top, int Left, int Bottom, int Right) borders, int w, int h)
+    /// <summary>A window of this size centred in the work area, its frame included.</summary>
+    public static Rectangle Centred(Rectangle workArea, (int Top, int Left, int Bottom, int Right) borders, int w, int h)
     {
         int roomW = workArea.Width - borders.Left - borders.Right;
         int roomH = workArea.Height - borders.Top - borders.Bottom;

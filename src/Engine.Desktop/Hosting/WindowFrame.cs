@@ -19,9 +19,14 @@ internal sealed class WindowFrame
     private bool _fullscreen;
     private bool _placed;
     private Point? _pendingPosition;
+    private bool _pendingCentred;
     private int _framesShown;
 
-    /// <summary>Each frame: puts the window where <see cref="Place"/> decided once the window system has framed it.</summary>
+    /// <summary>
+    /// Each frame: puts the window where <see cref="Place"/> decided once the window system has framed
+    /// it, with the frame it really got (a first window centred again, any other kept whole on its
+    /// screen): the borders assumed before can be larger at the top and smaller at the bottom.
+    /// </summary>
     public void AfterShown()
     {
         if (_pendingPosition is not { } at) return;
@@ -30,8 +35,15 @@ internal sealed class WindowFrame
         // A window without a frame (no window manager) is placed after a few frames all the same.
         if (!framed && ++_framesShown < 30) return;
         _pendingPosition = null;
-        TryNative(() => Sdl.SetWindowPosition(_window.Handle, at.X, at.Y));
-        _windowed = new Rectangle(at.X, at.Y, _windowed.Width, _windowed.Height);
+        var handle = _window.Handle;
+        var work = WorkArea(handle, out var screens);
+        var borders = framed ? Borders(handle) : (0, 0, 0, 0);
+        var size = new Rectangle(at.X, at.Y, _windowed.Width, _windowed.Height);
+        var target = _pendingCentred
+            ? ScreenFit.Centred(work, borders, size.Width, size.Height)
+            : ScreenFit.OntoScreen(size, work, screens, borders);
+        TryNative(() => Sdl.SetWindowPosition(handle, target.X, target.Y));
+        _windowed = new Rectangle(target.X, target.Y, _windowed.Width, _windowed.Height);
     }
 
     /// <param name="settingsPath">Where the placement is remembered; null: neither read nor written (a size given on the command line).</param>
@@ -71,6 +83,7 @@ internal sealed class WindowFrame
         }
         else if (remembered is not null) target = ScreenFit.Remembered(remembered, work, screens, borders);
         else target = ScreenFit.First(work, borders);
+        _pendingCentred = !explicitSize && remembered is null;
         _windowed = target;
         _graphics.PreferredBackBufferWidth = target.Width;
         _graphics.PreferredBackBufferHeight = target.Height;
@@ -107,6 +120,7 @@ internal sealed class WindowFrame
         if (!on && _placed)
         {
             _pendingPosition = new Point(_windowed.X, _windowed.Y);
+            _pendingCentred = false;
             _framesShown = 0;
         }
         _log.Info(on ? "Fullscreen on." : "Fullscreen off.");
