@@ -136,15 +136,6 @@ public sealed class GameManager : Singleton<GameManager>
     }
 
     /// <summary>The stored spawn-button level, kept inside the levels the designer data prices.</summary>
-    private int SavedButtonLevel()
-    {
-        int stored = Store.Load(SaveKeys.SpawnButtonLevel, 1);
-        int level = Math.Clamp(stored, 1, Math.Max(1, maxSpawnButtonLevel));
-        if (level != stored)
-        {
-            Log.Warning($"Saved spawn-button level {stored} is outside 1 to {maxSpawnButtonLevel}; using {level}.");
-            Store.MarkUnusable(SaveKeys.SpawnButtonLevel);
-        }
-        return level;
-    }
+    private int SavedButtonLevel() =>
+        SavedNumber.LoadClamped(Store, Log, SaveKeys.SpawnButtonLevel, 1, 1, maxSpawnButtonLevel, "spawn-button level");
 }
