@@ -200,6 +200,20 @@ internal static unsafe partial class Sdl
         return *(ulong*)(info + 16);
     }
 
+    private const int SysWmWindows = 1;
+
+    /// <summary>The Win32 window (HWND) behind an SDL window, or zero when the window is not a Windows one.</summary>
+    public static IntPtr Win32Window(IntPtr window)
+    {
+        // SDL_SysWMinfo as above; the Windows member starts with the HWND.
+        const int size = 128;
+        byte* info = stackalloc byte[size];
+        new Span<byte>(info, size).Clear();
+        GetVersion(info);
+        if (GetWindowWMInfo(window, info) == 0 || *(int*)(info + 4) != SysWmWindows) return IntPtr.Zero;
+        return *(IntPtr*)(info + 8);
+    }
+
     /// <summary>Byte order R, G, B, A in memory (SDL_PIXELFORMAT_ABGR8888 on little-endian machines).</summary>
     public static uint PixelFormatRgba32 => BitConverter.IsLittleEndian ? 0x16762004u : 0x16462004u;
 }

@@ -11,7 +11,7 @@ namespace Engine.Automation;
 /// object), <c>labels</c> (path to text of every active text label), <c>textPixels</c> (path to the
 /// font pixel size each of them is drawn at, <see cref="TextSizing"/>), <c>focus</c> (the keyboard focus:
 /// the focused <c>object</c>'s path, whether it is <c>shown</c>, the piece <c>held</c> by the keyboard)
-/// <c>texts</c> (the language and the labels whose words are not its catalogue's) and <c>log</c> (every log line).
+/// <c>texts</c> (the language, the labels whose words are not its catalogue's and those too big for their box even at the floor size) and <c>log</c> (every log line).
 /// </summary>
 public static class StateDump
 {
@@ -148,6 +148,11 @@ public static class StateDump
             if (label is null || !label.Enabled || !label.Text.Any(char.IsLetter)) continue;
             if (label.Localised is not { } text || !table.Has(text)) writer.WriteStringValue(o.Path);
         }
+        writer.WriteEndArray();
+        var sizing = TextSizing.For(runtime);
+        writer.WriteStartArray("overflowing");
+        foreach (var o in active)
+            if (o.GetComponent<TextLabel>() is { Enabled: true } label && sizing.Overflows(label)) writer.WriteStringValue(o.Path);
         writer.WriteEndArray();
         writer.WriteEndObject();
     }

@@ -85,6 +85,19 @@ public sealed class TextSizing
         return size;
     }
 
+    /// <summary>
+    /// Whether the label's text overflows its box as laid out (a pop-in or a squash of the moment aside)
+    /// even at the size it is drawn at: it met the floor.
+    /// </summary>
+    public bool Overflows(TextLabel label)
+    {
+        string text = label.Text;
+        if (text.Length == 0) return false;
+        UiLayout.Frame(label.SceneObject, out var laidOut, out _);
+        float s = UiScreen.ScaleFactorOf(label.SceneObject);
+        return Overflow(text, label.Bold, PixelSize(label), laidOut.Size.X * s, laidOut.Size.Y * s) > 1f;
+    }
+
     /// <summary>How many times the text at <paramref name="pixels"/> is wider or taller than its box (1 or less: it fits).</summary>
     private float Overflow(string text, bool bold, int pixels, float boxWidth, float boxHeight)
     {

@@ -76,7 +76,7 @@ public class TextTableTests
     [Fact]
     public void ThePseudoLanguageBracketsAccentsAndLengthensButKeepsPlacesAndBreaks()
     {
-        Assert.Equal("[Štågé {0}\nîš döñé~·~·]", PseudoText.Of("Stage {0}\nis done"));
+        Assert.Equal("[Štågé {0}~·\nîš döñé~·]", PseudoText.Of("Stage {0}\nis done"));
         var table = new TextTable(null, null);
         table.Language.Value = Languages.Pseudo;
         Assert.Equal("[Štågé 1,234~·]", table.Get(Tr.Of("Stage {0}", 1234)));

@@ -11,16 +11,28 @@ namespace MergeGallery.Tests.Texts;
 /// </summary>
 public class LanguageWalkTests
 {
-    public static TheoryData<string> Codes => new(Languages.All.Select(l => l.Code).Append(Languages.PseudoCode));
+    // Each language in the tall arrangement (a 540 x 960 window) and in the wide one (1920 x 1080).
+    public static TheoryData<string, bool> Codes
+    {
+        get
+        {
+            var data = new TheoryData<string, bool>();
+            foreach (var code in Languages.All.Select(l => l.Code).Append(Languages.PseudoCode))
+                foreach (bool wide in new[] { false, true }) data.Add(code, wide);
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Codes))]
-    public void EveryScreenShowsOnlyTextsOfTheLanguage(string code)
+    public void EveryScreenShowsOnlyTextsOfTheLanguage(string code, bool wide)
     {
         var language = Languages.Find(code)!;
-        using var rig = new StartRig((settings, _) => settings.Consent.AnswerDelay = 1.5, language: language);
+        using var rig = new StartRig((settings, _) => settings.Consent.AnswerDelay = 1.5, language: language,
+            screen: wide ? new System.Numerics.Vector2(1920, 1080) : null);
         var seen = new HashSet<string>();
         var untranslated = new HashSet<string>();
+        var overflowing = new HashSet<string>();
 
         void Sample(int frames)
         {
@@ -32,6 +44,8 @@ public class LanguageWalkTests
                 Assert.Equal(language.Code, texts.GetProperty("language").GetString());
                 foreach (var path in texts.GetProperty("untranslated").EnumerateArray())
                     untranslated.Add(path.GetString() + " = " + dump.RootElement.GetProperty("labels").GetProperty(path.GetString()!).GetString());
+                foreach (var path in texts.GetProperty("overflowing").EnumerateArray())
+                    overflowing.Add(path.GetString() + " = " + dump.RootElement.GetProperty("labels").GetProperty(path.GetString()!).GetString());
                 foreach (var label in dump.RootElement.GetProperty("labels").EnumerateObject()) seen.Add(label.Name);
             }
         }
@@ -54,6 +68,7 @@ public class LanguageWalkTests
         Sample(60);
 
         Assert.True(untranslated.Count == 0, $"{code}: not from the catalogue:\n" + string.Join("\n", untranslated));
+        Assert.True(overflowing.Count == 0, $"{code}: too big for the box even at the smallest size:\n" + string.Join("\n", overflowing));
         Assert.Contains(seen, p => p.EndsWith("ConsentText", StringComparison.Ordinal));
         Assert.Contains(seen, p => p.EndsWith("AdTitle", StringComparison.Ordinal));
         Assert.Contains(seen, p => p.EndsWith("NoCoinPanel/Message", StringComparison.Ordinal));

@@ -40,8 +40,10 @@ internal sealed class LandingPageOverlay : Component
             "The advertiser's page"));
         ServiceUi.Label(root, "AdLandingText", center, new Vector2(0, 20), new Vector2(900, 160), 44, ServiceUi.Ink).SetText(Tr.Of(
             "A simulated ad's landing page.\nThe game waits in the background."));
-        ServiceUi.Button(root, BackButtonName, center, new Vector2(0, -220), new Vector2(700, 140), ServiceUi.Accept, "Back to the game")
-            .OnClick.AddListener(page.Close);
+        var back = ServiceUi.Button(root, BackButtonName, center, new Vector2(0, -220), new Vector2(700, 140), ServiceUi.Accept, "Back to the game");
+        back.OnClick.AddListener(page.Close);
+        // Back (Escape, a pad's east button) is this button, as on a phone.
+        back.SceneObject.AddComponent<ActionShortcut>().Add(InputAction.Back);
         root.SetActive(false);
         return page;
     }

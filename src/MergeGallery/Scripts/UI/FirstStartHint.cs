@@ -18,7 +18,7 @@ public sealed class FirstStartHint : Component
     public static readonly string BuyPress = Tr.Mark("Your token earns coins:\npress {Spawn} to buy another");
     public static readonly string MergePress = Tr.Mark("{Confirm} picks a token up, {Confirm} on an\nequal one merges them");
 
-    public TextLabel? text;
+    /// <summary>The hint's text, in the wording of the device in use.</summary>
     public PromptLabel? prompt;
     private bool _done;
     private readonly Action<int> _onNewImage;
