@@ -56,8 +56,12 @@ public static class WideArrangement
         a.Add(At("TopBar"), _ => Placement.At(TopLeft, new Vector2(leftX, -(Margin + 75f)), new Vector2(LeftColumn, 150f)));
         a.Add(At("TopBar/CoinCounter"), _ => Placement.At(Center, Vector2.Zero, new Vector2(520f, 116f)));
         // The switches stay in the top bar (their paths do not change) but stand in the screen's top right corner.
-        a.Add(At("TopBar/SoundButton"), r => Placement.At(Center, new Vector2(r.X - Margin - 55f - leftX, 0f), new Vector2(110f, 110f)));
-        a.Add(At("TopBar/MusicButton"), r => Placement.At(Center, new Vector2(r.X - Margin - 55f - 128f - leftX, 0f), new Vector2(110f, 110f)));
+        a.Add(At("TopBar/SettingsButton"), r => Placement.At(Center, new Vector2(r.X - Margin - 55f - leftX, 0f), new Vector2(110f, 110f)));
+        a.Add(At("TopBar/SoundButton"), r => Placement.At(Center, new Vector2(r.X - Margin - 55f - 128f - leftX, 0f), new Vector2(110f, 110f)));
+        a.Add(At("TopBar/MusicButton"), r => Placement.At(Center, new Vector2(r.X - Margin - 55f - 256f - leftX, 0f), new Vector2(110f, 110f)));
+        // The settings panel is taller than the wide screen: drawn smaller, whole, above the banner's room.
+        a.Add(At("SettingsScreen/Panel"), _ => Placement.At(Center, PopupCenter, SettingsScreenBuilder.PanelSize));
+        a.AddScaled(At("SettingsScreen/Panel"), r => (r.Y - BannerRoom - 2f * Margin) / SettingsScreenBuilder.PanelSize.Y);
         a.Add(At("RewardBar"), _ => Placement.At(TopLeft, new Vector2(leftX, -(Margin + 150f + 24f + 55f)), new Vector2(LeftColumn, 110f)));
         a.Add(At("RewardBar/CoinDoubling/CoinDoublingButton"), _ => Placement.At(Center, new Vector2(-100f, 0f), new Vector2(340f, 104f)));
         a.Add(At("RewardBar/HighLevelTokenButton"), _ => Placement.At(Center, new Vector2(-100f, 0f), new Vector2(340f, 104f)));

@@ -17,6 +17,9 @@ internal sealed class FocusPrompt
     private readonly SceneObject _pill;
     private readonly RectTransform _rect;
     private readonly TextLabel _label;
+    // The text last measured and its width, so a steady focus measures nothing a frame.
+    private string? _measured;
+    private float _width;
 
     public FocusPrompt(SceneObject root, Color backdrop)
     {
@@ -46,7 +49,12 @@ internal sealed class FocusPrompt
         _label.GlyphSet = glyphs;
         _label.SetText(new LocalisedText(prompt));
         string text = _label.Text;
-        float width = MathF.Min(Width(text), limit.X);
+        if (!ReferenceEquals(text, _measured))
+        {
+            _measured = text;
+            _width = Width(text);
+        }
+        float width = MathF.Min(_width, limit.X);
         float x = Math.Clamp((frameMin.X + frameMax.X - width) / 2f, 0f, MathF.Max(0f, limit.X - width));
         float y = Math.Clamp(frameMin.Y + band / 2f - Height / 2f, 0f, MathF.Max(0f, limit.Y - Height));
         _rect.SetAnchoredRect(Vector2.Zero, new Vector2(x, y), new Vector2(width, Height), Vector2.Zero);

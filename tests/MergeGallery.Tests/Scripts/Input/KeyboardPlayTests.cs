@@ -10,7 +10,7 @@ public class KeyboardPlayTests
     private static bool Active(GameHarness h, string path) => h.Runtime.AllObjects().Any(o => o.Path == path && o.ActiveInHierarchy);
 
     [Fact]
-    public void EscapeClosesTheFullPictureThenTheBookThenThePopupAndDoesNothingOnTheBoard()
+    public void EscapeClosesTheFullPictureThenTheBookThenThePopupAndOnTheBoardOpensTheSettings()
     {
         using var h = KeyRig.BoardWith(null, (0, 1), (1, 1));
         h.Drag(UiScreen.Center(h.Slot(0).token!.SceneObject), UiScreen.Center(h.Slot(1).token!.SceneObject));
@@ -35,7 +35,10 @@ public class KeyboardPlayTests
         int coins = h.Coins;
         KeyRig.Press(h, "Escape");
         h.Frames(1);
-        Assert.Equal(before, h.Runtime.AllObjects().Where(o => o.ActiveInHierarchy).Select(o => o.Path).ToList());
+        // Only the settings screen came: nothing on the board was pressed.
+        var opened = h.Runtime.AllObjects().Where(o => o.ActiveInHierarchy).Select(o => o.Path).Except(before).ToList();
+        Assert.NotEmpty(opened);
+        Assert.All(opened, p => Assert.True(p.StartsWith("Canvas/SettingsScreen", StringComparison.Ordinal) || p.StartsWith("KeyboardFocus", StringComparison.Ordinal), p));
         Assert.Equal(new Dictionary<int, int> { [1] = 2 }, h.Board());
         Assert.Equal(coins, h.Coins);
     }

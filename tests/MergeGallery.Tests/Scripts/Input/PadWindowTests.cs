@@ -33,8 +33,8 @@ public class PadWindowTests
             Pad("a"), new { wait = 0.3 }, Pad("a"), new { wait = 1.5 }, new { dump = Dump("ad") },
             // East closes the app-open ad; once the first token has earned the price, west buys one.
             Pad("b"), new { wait = 7 }, Pad("x"), new { wait = 1 }, new { dump = Dump("spawned") },
-            // From the top bar down to the board's right end, left onto the new token, carry it left onto the first.
-            Pad("dpdown"), Pad("dpleft"), Pad("a"), Pad("dpleft"), new { dump = Dump("held") }, Pad("a"), new { wait = 1 },
+            // From the top bar (music, then sounds) down to the board's right end, left onto the new token, carry it left onto the first.
+            Pad("dpright"), Pad("dpdown"), Pad("dpleft"), Pad("a"), Pad("dpleft"), new { dump = Dump("held") }, Pad("a"), new { wait = 1 },
             new { dump = Dump("popup") },
             // East closes the popup; north is the book, which the tutorial's hint over it answers.
             Pad("b"), new { wait = 1 }, Pad("y"), new { wait = 1 }, new { dump = Dump("guide") },

@@ -1,0 +1,12 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Leaves a button out of the focus order although it takes clicks (the ad banner: a keyboard player
+/// never means to open the advertiser's page; a screen-wide tap area whose own button is the stop).
+/// Nothing beneath it is reached through it either.
+/// </summary>
+public sealed class FocusSkip : Component
+{
+}
