@@ -280,6 +280,19 @@ public sealed class FocusNavigator : IFrameStage
         return false;
     }
 
+    /// <summary>
+    /// The screen was laid out anew (another arrangement) under a piece held by a key or a pad: it is
+    /// carried again, from where the new layout put it to the focus's new place, so it stays held and
+    /// stands where the focus is.
+    /// </summary>
+    public void Relayout()
+    {
+        if (_held is not { IsDestroyed: false } held) return;
+        _events.SceneChanged();
+        _heldAt = UiScreen.Rect(held).Center;
+        if (Focused is { IsDestroyed: false } focus) CarryHeldTo(UiScreen.Rect(focus).Center);
+    }
+
     private void PickUp(SceneObject drag, SceneObject? hit, Vector2 at)
     {
         var e = Fill(at, Vector2.Zero, hit, drag, pressed: true);
