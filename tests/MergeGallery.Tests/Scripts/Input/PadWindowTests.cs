@@ -143,6 +143,39 @@ public class PadWindowTests
         Assert.Equal("playstation", merged.GetProperty("input").GetProperty("padFamily").GetString());
     }
 
+    [Fact]
+    public void APadOpensTheSettingsWithStartTurnsFullscreenOnAndQuits()
+    {
+        if (ToolPath.Find("Xvfb") is null)
+        {
+            Assert.Fail("Xvfb is needed (bash test.sh installs it)");
+            return;
+        }
+        using var scratch = new ScratchFolder();
+        var save = Directory.CreateDirectory(Path.Combine(scratch.Path, "save")).FullName;
+        File.WriteAllText(Path.Combine(save, "save.json"), TwoTokens);
+        string Dump(string name) => Path.Combine(scratch.Path, name + ".json");
+        object Pad(string button) => new { pad = button };
+        var steps = new List<object> { new { wait = 8 }, new { padConnect = "generic" }, Pad("start"), new { wait = 0.5 }, new { dump = Dump("settings") } };
+        // The first move shows the focus on the music switch; two down is fullscreen.
+        steps.AddRange(new[] { Pad("dpdown"), Pad("dpdown"), Pad("dpdown"), Pad("a"), new { wait = 1 }, new { dump = Dump("fullscreen") } });
+        for (int i = 0; i < 5; i++) steps.Add(Pad("dpdown"));
+        steps.AddRange(new[] { new { dump = Dump("quit") }, Pad("a"), new { wait = 30 } });
+        var script = Path.Combine(scratch.Path, "script.json");
+        File.WriteAllText(script, JsonSerializer.Serialize(steps));
+
+        using var display = OwnXServer.Start();
+        using var game = RunningGame.Start(scratch.Path, new[] { "--seed", "1", "--save-dir", save, "--window", "540x960", "--script", script }, display.Display);
+        Assert.True(game.WaitForExit(40), "the pad's SAVE AND QUIT did not end the game before its script did");
+        Assert.Equal(0, game.Exit());
+
+        Assert.Contains("Canvas/SettingsScreen", Active(Read(Dump("settings"))));
+        var fullscreen = Read(Dump("fullscreen"));
+        Assert.Equal("Canvas/SettingsScreen/Panel/FullscreenToggle", Focus(fullscreen));
+        Assert.Equal("ON", fullscreen.GetProperty("labels").GetProperty("Canvas/SettingsScreen/Panel/FullscreenToggle/Label").GetString());
+        Assert.Equal("Canvas/SettingsScreen/Panel/QuitButton", Focus(Read(Dump("quit"))));
+    }
+
     private static string[] Pads(JsonElement dump) => dump.GetProperty("input").GetProperty("pads").EnumerateArray()
         .Select(p => p.GetProperty("family").GetString()!).ToArray();
 
