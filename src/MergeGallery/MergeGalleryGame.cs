@@ -54,6 +54,7 @@ public sealed class MergeGalleryGame : IGameDefinition
         _extension?.Setup(runtime, options, store);
         SimulatedServices.Install(runtime, folder, LoadServiceSettings());
         runtime.Services.Set(UiStyle.FocusFrame);
+        runtime.Services.Set(UiStyle.ButtonLook);
         LoadingScreenPrefab.Register(runtime, design.Durations.LoadingMaxTimer);
         StartScene.Register(runtime);
         MainScene.Register(runtime, design);

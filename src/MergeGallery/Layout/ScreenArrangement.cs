@@ -8,8 +8,9 @@ using Engine.UI;
 /// (<see cref="AddScaled"/>), as functions of the wide reference size. It follows
 /// <see cref="ScreenLayout.Changed"/>, which comes at a frame boundary, so the next frame's hit tests
 /// and drawing already see the new places. Objects, names, paths and state stay as they are: an open
-/// popup or book stays open at its page; a running drag ends as a drop on nothing (the token goes
-/// home), since the place it was dragged from has moved under the pointer.
+/// popup or book stays open at its page; a pointer's drag ends as a drop on nothing (the token goes
+/// home), since the place it was dragged from has moved under the pointer; a token held by a key or a
+/// pad stays held and moves with the focus to its new place.
 /// </summary>
 public sealed class ScreenArrangement : Component
 {
@@ -64,6 +65,7 @@ public sealed class ScreenArrangement : Component
         foreach (var (subtree, scaleAt) in _scaled) subtree.Apply(wide ? scaleAt(reference) : Vector2.One);
         if (first) return;
         EventSystem.For(Runtime).CancelDrag();
+        Runtime.Services.TryGet<FocusNavigator>()?.Relayout();
         Rearranged?.Invoke();
     }
 }

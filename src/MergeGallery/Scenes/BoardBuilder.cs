@@ -12,6 +12,8 @@ public static class BoardBuilder
     {
         var layout = new BoardLayout(design.Board);
         var board = ui.Rect("Board", canvas, UiFactory.Center, BoardLayout.BoardPosition, BoardLayout.BoardSize);
+        // A slot that goes away as a stop (just unlocked) hands the focus to its neighbour.
+        board.AddComponent<FocusGroup>();
         ui.Frame(board, "board");
 
         var slots = new List<Slot>(design.SlotCount);

@@ -115,6 +115,29 @@ public class ScreenArrangementTests
     }
 
     [Fact]
+    public void ATokenHeldByTheKeyboardStaysHeldAcrossASwitchAndDropsWhereTheFocusIs()
+    {
+        using var h = Scripts.Input.KeyRig.BoardWith(null, (0, 1), (1, 1));
+        var nav = Scripts.Input.KeyRig.Navigator(h);
+        Scripts.Input.KeyRig.FocusOn(h, h.Slot(0).SceneObject);
+        Scripts.Input.KeyRig.Press(h, "Enter");
+        Scripts.Input.KeyRig.Press(h, "Right");
+        var token = h.Slot(0).token!.SceneObject;
+        Assert.Equal(token, nav.Held);
+
+        Resize(h, 1920, 1080);
+        Assert.Equal(token, nav.Held);
+        // The held token stands over the focused slot in the new layout.
+        var at = UiScreen.Rect(token).Center;
+        var focus = UiScreen.Rect(nav.Focused!).Center;
+        Assert.True(Vector2.Distance(at, focus) < 2f, $"held token at {at}, focus at {focus}");
+        Scripts.Input.KeyRig.Press(h, "Enter");
+        h.Wait(0.5f);
+        Assert.Null(nav.Held);
+        Assert.Equal(new Dictionary<int, int> { [1] = 2 }, h.Board());
+    }
+
+    [Fact]
     public void TheBookStaysOpenAtItsPageAndItsButtonsWorkInTheWideArrangement()
     {
         using var h = new GameHarness();

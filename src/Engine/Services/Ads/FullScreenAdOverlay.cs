@@ -41,7 +41,6 @@ internal sealed class FullScreenAdOverlay : Component
         var contentButton = content.AddComponent<Button>();
         contentButton.DrawsStates = false; // the ad's page itself, not a button
         contentButton.OnClick.AddListener(overlay.OnContentClicked);
-        var top = new Vector2(0.5f, 1f);
         var center = new Vector2(0.5f, 0.5f);
         // The creative: a card with the network's "Ad" badge. Decoration only: taps fall through to the content.
         ServiceUi.Decoration(root, "AdCard", center, new Vector2(0, 60), new Vector2(880, 760), ServiceUi.Card);
@@ -51,9 +50,10 @@ internal sealed class FullScreenAdOverlay : Component
         overlay._title = ServiceUi.Label(root, "AdTitle", new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(900, 140), 96, Color.White, bold: true);
         overlay._format = ServiceUi.Label(root, "AdFormat", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 90), 52, new Color(0.8f, 0.8f, 0.85f));
         overlay._remaining = ServiceUi.Label(root, "AdRemainingTime", new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(900, 90), 56, Color.White);
-        // Top left, where a game's top bar keeps no control: a second click on the close button must
-        // not land on whatever lies beneath it once the ad is gone (a game's sound switch at the right).
-        ServiceUi.Button(root, CloseButtonName, top, new Vector2(-420, -120), new Vector2(150, 150), Color.White, "", new Sprite("UI/close"));
+        // Top left of the screen, where a game's top bar keeps no control: a second click on the close
+        // button must not land on whatever lies beneath it once the ad is gone (a game's sound switch at
+        // the right). Anchored to the corner, so on a wide screen it stays clear of the card.
+        ServiceUi.Button(root, CloseButtonName, new Vector2(0f, 1f), new Vector2(120, -120), new Vector2(150, 150), Color.White, "", new Sprite("UI/close"));
         root.Find(CloseButtonName)!.GetComponent<Button>()!.OnClick.AddListener(overlay.Close);
         // Escape closes an ad as its close button does (a rewarded ad closed early earns nothing).
         root.Find(CloseButtonName)!.AddComponent<ActionShortcut>().Add(InputAction.Back);

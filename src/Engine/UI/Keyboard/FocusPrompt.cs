@@ -66,15 +66,10 @@ internal sealed class FocusPrompt
         if (_pill.ActiveSelf) _pill.SetActive(false);
     }
 
-    /// <summary>
-    /// Room for the text: the engine draws but does not measure text, so this allows a bold glyph's
-    /// average width a character and a glyph's square a picture, with a margin either side.
-    /// </summary>
-    private static float Width(string text)
+    /// <summary>Room for the text at its size in layout units (the window's fonts, or their estimate headless), with a margin either side.</summary>
+    private float Width(string text)
     {
-        float w = 2f * FontSize;
-        foreach (var piece in TextGlyphs.Split(text))
-            w += piece.IsGlyph ? FontSize * 1.35f : piece.Text.Length * FontSize * 0.62f;
-        return w;
+        var measure = TextSizing.For(_pill.Runtime).Measure;
+        return 2f * FontSize + measure.LineWidth(text, bold: true, (int)FontSize);
     }
 }

@@ -96,7 +96,8 @@ public class KeyboardPlayTests
         Assert.True(Active(h, FocusMark.ObjectName + "/Frame"));
         var moves = new (string key, string focus)[]
         {
-            ("Right", "Slot1"), ("Right", "Slot2"), ("Down", "Slot6/UnlockButton"), ("Left", "Slot5/UnlockButton"),
+            // Slot 6 is locked and not for sale: no stop, so the arrows pass it by.
+            ("Right", "Slot1"), ("Right", "Slot2"), ("Left", "Slot1"), ("Down", "Slot5/UnlockButton"),
             ("Left", "Slot4"), ("Up", "Slot0"), ("Tab", "Slot1"), ("Shift+Tab", "Slot0"), ("Left", "Slot0"),
         };
         foreach (var (key, focus) in moves)
