@@ -50,6 +50,7 @@ public sealed class MergeGalleryGame : IGameDefinition
         store.Attach(runtime);
         // Beside the save, never in it: a reset of the progress keeps the player's settings.
         PreferenceStore.Open(folder, runtime.Log).Attach(runtime);
+        LanguageChoice.Follow(runtime);
         _extension?.Setup(runtime, options, store);
         SimulatedServices.Install(runtime, folder, LoadServiceSettings());
         runtime.Services.Set(UiStyle.FocusFrame);

@@ -14,7 +14,7 @@ public static class SettingsScreenBuilder
     /// <summary>The settings panel's size in the tall layout (the wide one scales it to fit its height).</summary>
     public static readonly Vector2 PanelSize = new(1000f, 1720f);
 
-    private const float RowHeight = 120f;
+    private const float RowHeight = 110f;
     private const float LabelX = -425f;
     private const float ToggleX = 40f;
     private static readonly Vector2 ToggleSize = new(180f, 96f);
@@ -63,16 +63,19 @@ public static class SettingsScreenBuilder
         y -= RowHeight;
         Row(ui, layer, "Stand still while\nanother window is active", y, 38f);
         Toggle(ui, layer, "StandStillToggle", HostPreferences.StandStillUnfocused, new Vector2(ToggleX, y));
+        y -= RowHeight;
+        Row(ui, layer, "Language", y);
+        LanguagePicker(ui, layer, new Vector2(140f, y));
 
-        var notice = ui.Label("Notice", layer, "", 38f, UiFactory.Center, new Vector2(0f, -180f), new Vector2(920f, 100f)).Outlined();
+        var notice = ui.Label("Notice", layer, "", 38f, UiFactory.Center, new Vector2(0f, -225f), new Vector2(920f, 90f)).Outlined();
 
-        var privacy = ModalLayer.TextButton(ui, layer, "PrivacyButton", "button_blue", "AD PRIVACY", new Vector2(-230f, -300f), WideButton);
+        var privacy = ModalLayer.TextButton(ui, layer, "PrivacyButton", "button_blue", "AD PRIVACY", new Vector2(-230f, -330f), WideButton);
         var choice = layer.AddComponent<PrivacyChoice>();
         choice.button = privacy;
         choice.notice = notice;
-        var controlsButton = ModalLayer.TextButton(ui, layer, "ControlsButton", "button_blue", "CONTROLS", new Vector2(230f, -300f), WideButton);
-        var resetButton = ModalLayer.TextButton(ui, layer, "ResetButton", "button_orange", "RESET PROGRESS", new Vector2(-230f, -440f), WideButton);
-        var quit = ModalLayer.TextButton(ui, layer, "QuitButton", "button_orange", "SAVE AND QUIT", new Vector2(230f, -440f), WideButton);
+        var controlsButton = ModalLayer.TextButton(ui, layer, "ControlsButton", "button_blue", "CONTROLS", new Vector2(230f, -330f), WideButton);
+        var resetButton = ModalLayer.TextButton(ui, layer, "ResetButton", "button_orange", "RESET PROGRESS", new Vector2(-230f, -460f), WideButton);
+        var quit = ModalLayer.TextButton(ui, layer, "QuitButton", "button_orange", "SAVE AND QUIT", new Vector2(230f, -460f), WideButton);
         quit.OnClick.AddPersistentListener(() => ui.Runtime.Quit());
         var close = ModalLayer.TextButton(ui, layer, "CloseButton", "button_green", "CLOSE", new Vector2(0f, -640f), new Vector2(420f, 130f));
         close.SceneObject.AddComponent<ActionShortcut>().Add(InputAction.Back, InputAction.Menu);
@@ -138,8 +141,11 @@ public static class SettingsScreenBuilder
         return layer;
     }
 
+    // The row's name from its left edge to just short of the toggles.
+    private const float LabelWidth = 440f;
+
     private static void Row(UiFactory ui, SceneObject layer, string text, float y, float size = 46f) =>
-        ui.Label(text.Replace("\n", " ") + "Label", layer, text, size, UiFactory.Center, new Vector2(LabelX + 200f, y), new Vector2(400f, RowHeight),
+        ui.Label(text.Replace("\n", " ") + "Label", layer, text, size, UiFactory.Center, new Vector2(LabelX - 45f + LabelWidth / 2f, y), new Vector2(LabelWidth, RowHeight),
             TextAlignment.Left).Outlined();
 
     private static void Toggle(UiFactory ui, SceneObject layer, string name, BoolKey key, Vector2 at)
@@ -164,6 +170,18 @@ public static class SettingsScreenBuilder
         volume.lower = lower;
         volume.raise = raise;
         volume.label = label;
+    }
+
+    /// <summary>The language: each under its own name, and the system's; a pick applies at once.</summary>
+    private static void LanguagePicker(UiFactory ui, SceneObject layer, Vector2 at)
+    {
+        var button = ModalLayer.TextButton(ui, layer, "LanguageChoice", "button_blue", "", at, new Vector2(380f, 96f));
+        var choice = button.SceneObject.AddComponent<SettingChoice>();
+        choice.key = GameSettings.Language;
+        choice.button = button;
+        choice.label = button.SceneObject.Find("Label")!.GetComponent<TextLabel>()!;
+        var table = TextTable.Of(ui.Runtime);
+        choice.describe = code => LanguageChoice.Shown(code, table);
     }
 
     private static void Choice(UiFactory ui, SceneObject layer, string name, ChoiceKey key, Vector2 at)

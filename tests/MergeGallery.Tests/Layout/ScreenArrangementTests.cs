@@ -177,6 +177,23 @@ public class ScreenArrangementTests
         Assert.False(h.IsActive("Canvas/NewImagePopup"));
     }
 
+    [Fact]
+    public void ARewardedAdUpDuringASwitchStaysUpAndPaysItsReward()
+    {
+        using var h = new GameHarness(withAds: true);
+        h.Store.Save("Coin", 0);
+        h.Start();
+        h.WaitForRewardedAd();
+        h.Tap("UpgradeButton"); // short of coins: the ad instead
+        h.StepUntil(() => h.Runtime.IsPaused, "the ad is up");
+
+        Resize(h, 1920, 1080);
+        Assert.True(h.Ads!.IsRewardAdShowing);
+        var close = UiScreen.Rect(h.Find("AdCloseButton"));
+        Assert.True(close.Max.X <= 1920 && close.Max.Y <= 1080 && close.Min.X >= 0 && close.Min.Y >= 0, $"the ad's close button at {close}");
+        h.StepUntil(() => h.Game.buttonLevel.Value == 2, "the reward upgrades", 60 * 60);
+    }
+
     public static TheoryData<int, int, int> Floors => new()
     {
         // screen, smallest font pixel size any active text may have there

@@ -17,6 +17,11 @@ public static class GameSettings
     public const string LargerText = "larger";
     public static readonly ChoiceKey TextSize = new("display.textSize", NormalText, NormalText, LargeText, LargerText);
 
+    /// <summary>The language the player picked: a language's code, or <see cref="SystemLanguage"/> to follow the system.</summary>
+    public const string SystemLanguage = "system";
+    public static readonly ChoiceKey Language = new("display.language", SystemLanguage,
+        Engine.Texts.Languages.All.Select(l => l.Code).Prepend(SystemLanguage).ToArray());
+
     public static readonly BoolKey ReducedMotion = new("display.reducedMotion", false);
     public static readonly BoolKey ColourHelp = new("display.colourHelp", false);
 

@@ -11,6 +11,8 @@ public sealed class SettingChoice : Component
     public TextLabel label = null!;
     /// <summary>The words shown for each choice; a choice without one shows its name in capitals.</summary>
     public Dictionary<string, string> words = new(StringComparer.Ordinal);
+    /// <summary>When set, shows each choice instead of <see cref="words"/> (the language picker: each language under its own name).</summary>
+    public Func<string, LocalisedText>? describe;
 
     private Preference<string> _setting = null!;
     private readonly Action _next;
@@ -39,7 +41,8 @@ public sealed class SettingChoice : Component
 
     private void Show(string choice)
     {
-        if (words.TryGetValue(choice, out var text)) label.SetText(new LocalisedText(text));
+        if (describe is not null) label.SetText(describe(choice));
+        else if (words.TryGetValue(choice, out var text)) label.SetText(new LocalisedText(text));
         else label.Text = choice.ToUpperInvariant();
     }
 }

@@ -160,7 +160,7 @@ public class PadWindowTests
         var steps = new List<object> { new { wait = 8 }, new { padConnect = "generic" }, Pad("start"), new { wait = 0.5 }, new { dump = Dump("settings") } };
         // The first move shows the focus on the music switch; two down is fullscreen.
         steps.AddRange(new[] { Pad("dpdown"), Pad("dpdown"), Pad("dpdown"), Pad("a"), new { wait = 1 }, new { dump = Dump("fullscreen") } });
-        for (int i = 0; i < 5; i++) steps.Add(Pad("dpdown"));
+        for (int i = 0; i < 6; i++) steps.Add(Pad("dpdown")); // text size, reduced motion, colour help, stand still, language, then the buttons
         steps.AddRange(new[] { new { dump = Dump("quit") }, Pad("a"), new { wait = 30 } });
         var script = Path.Combine(scratch.Path, "script.json");
         File.WriteAllText(script, JsonSerializer.Serialize(steps));

@@ -21,6 +21,8 @@ public class SaveWarningTests
         Directory.Delete(folder, recursive: true);
         Directory.CreateDirectory(folder);
         using var other = new FileStream(Path.Combine(folder, SaveFolderLock.FileName), FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
+        // Between commits the folder is looked at every few dozen milliseconds of wall time.
+        Thread.Sleep(SaveStore.LockCheckMilliseconds + 20);
         h.Frames(2);
 
         Assert.True(h.Store.LockLost);
