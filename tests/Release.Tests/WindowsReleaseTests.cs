@@ -61,6 +61,9 @@ public class WindowsReleaseTests : IDisposable
             Assert.True(Contains(exe, Encoding.Unicode.GetBytes(text)), $"no \"{text}\" in the version information");
         var icon = File.ReadAllBytes(Path.Combine(_release.Root, "src/MergeGallery/Content/Icon/icon_256.png"));
         Assert.True(Contains(exe, icon), "the game's icon is not in MergeGallery.exe");
+        // The manifest: per-monitor DPI aware, so Windows does not stretch the window.
+        Assert.True(Contains(exe, Encoding.UTF8.GetBytes("<dpiAwareness xmlns=\"http://schemas.microsoft.com/SMI/2016/WindowsSettings\">PerMonitorV2")),
+            "MergeGallery.exe declares no per-monitor DPI awareness");
     }
 
     [WineFact]
