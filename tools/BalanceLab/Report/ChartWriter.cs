@@ -228,7 +228,7 @@ public static class ChartWriter
         plot.Title("Minutes of play to finish each stage (median bar, whisker min-max; dotted: the model's goal band)");
         plot.YLabel("minutes of play");
         FromZero(plot, x: false);
-        plot.ShowLegend(Alignment.UpperLeft);
+        plot.ShowLegend(Edge.Right);
         return plot;
     }
 
@@ -253,7 +253,7 @@ public static class ChartWriter
         plot.Title("Rewards paid per stage, by kind (median of every stage played, whisker min-max)");
         plot.YLabel("rewards per stage");
         FromZero(plot, x: false);
-        plot.ShowLegend(Alignment.UpperRight);
+        plot.ShowLegend(Edge.Right);
         return plot;
     }
 
@@ -274,7 +274,7 @@ public static class ChartWriter
         plot.Title("Sessions of play to finish each stage (median bar, whisker min-max)");
         plot.YLabel("sessions");
         FromZero(plot, x: false);
-        plot.ShowLegend(Alignment.UpperLeft);
+        plot.ShowLegend(Edge.Right);
         return plot;
     }
 
