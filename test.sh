@@ -20,9 +20,17 @@ ldconfig -p 2>/dev/null | grep -q libopenal.so.1 || need_pkgs+=(libopenal1)
 command -v zip >/dev/null 2>&1 || need_pkgs+=(zip)
 command -v unzip >/dev/null 2>&1 || need_pkgs+=(unzip)
 command -v wine >/dev/null 2>&1 || need_pkgs+=(wine64)
+# release.sh builds the Windows installer with wixl; the release tests check it with msiinfo and the
+# Linux archive's metadata with the validators the software centres use.
+command -v wixl >/dev/null 2>&1 || need_pkgs+=(wixl)
+command -v msiinfo >/dev/null 2>&1 || need_pkgs+=(msitools)
+command -v appstreamcli >/dev/null 2>&1 || need_pkgs+=(appstream)
+command -v desktop-file-validate >/dev/null 2>&1 || need_pkgs+=(desktop-file-utils)
 # The window tests drive the real window with real X events, some under a window manager.
 command -v openbox >/dev/null 2>&1 || need_pkgs+=(openbox)
 command -v xdotool >/dev/null 2>&1 || need_pkgs+=(xdotool)
+# The text catalogues are checked with gettext's own tools (msgfmt --check, xgettext).
+{ command -v msgfmt >/dev/null 2>&1 && command -v xgettext >/dev/null 2>&1; } || need_pkgs+=(gettext)
 { command -v xmessage >/dev/null 2>&1 && command -v xwininfo >/dev/null 2>&1; } || need_pkgs+=(x11-utils)
 if [ ${#need_pkgs[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then

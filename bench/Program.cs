@@ -5,7 +5,8 @@ namespace Benchmarks;
 public static class Program
 {
     // Whole-process figures that BenchmarkDotNet cannot take: the window ("window", "window-main",
-    // "window-session"), the start-up of a release ("release-start") and long headless plays ("simulate", "alloc").
+    // "window-session"), the start-up of a release ("release-start"), the release side by side with a bare
+    // MonoGame window ("vs-start", "vs-idle", "vs-session") and long headless plays ("simulate", "alloc").
     private static readonly Dictionary<string, Func<string[], int>> Modes = new(StringComparer.Ordinal)
     {
         ["window"] = Window.WindowBenchmark.Run,
@@ -13,6 +14,9 @@ public static class Program
         ["window-main-run"] = Window.WindowBenchmark.RunMainSceneProcess,
         ["window-session"] = Window.WindowBenchmark.RunSession,
         ["release-start"] = Window.ReleaseStartup.Run,
+        ["vs-start"] = Window.SideBySide.Start,
+        ["vs-idle"] = Window.SideBySide.Idle,
+        ["vs-session"] = Window.SideBySide.Session,
         ["simulate"] = Game.SimulationRun.Run,
         ["alloc"] = Game.AllocationProbe.Run,
     };

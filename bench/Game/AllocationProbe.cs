@@ -10,7 +10,8 @@ namespace Benchmarks.Game;
 /// frame, sorted by what the frame did: nothing visible (no production step, no label changed), a
 /// production step (the coins changed), a label change without production, a boost change or an
 /// application pause (the interstitial) and the two
-/// frames after it. Main-thread bytes, counted exactly by the runtime.
+/// frames after it. Each frame also takes the window's picture (<see cref="UiPicture"/>), as the window
+/// does to decide whether to draw. Main-thread bytes, counted exactly by the runtime.
 /// <c>dotnet bench/bin/Release/net10.0/Benchmarks.dll alloc [frames] [columns rows]</c>
 /// </summary>
 internal static class AllocationProbe
@@ -43,6 +44,7 @@ internal static class AllocationProbe
         int rows = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 0;
         using var load = new FullLoad(columns, rows);
         var runtime = load.Runtime;
+        var picture = new UiPicture();
         var labels = AllLabels(runtime);
         var texts = new string[labels.Count];
 
@@ -79,6 +81,7 @@ internal static class AllocationProbe
             long t0 = Stopwatch.GetTimestamp();
             long before = GC.GetAllocatedBytesForCurrentThread();
             load.Step();
+            picture.Take(runtime); // as the window does after every update, drawn or not
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             measuredTicks += Stopwatch.GetTimestamp() - t0;
 

@@ -14,6 +14,8 @@ public sealed class MergeGalleryGame : IGameDefinition
     private readonly DesignData? _design;
     // Resolving writes a probe and takes the folder lock: the log folder and the setup of one run share it.
     private (LaunchOptions Options, string Folder)? _saveFolder;
+    // The run's runtime, for a crash report's language.
+    private Runtime? _runtime;
 
     /// <param name="extension">What a developer program adds to the game (none in the game itself).</param>
     /// <param name="design">Designer data already read and checked (the balance lab's file); the shipped file when null.</param>
@@ -41,6 +43,7 @@ public sealed class MergeGalleryGame : IGameDefinition
         {
             throw new StartupException(e.Message);
         }
+        _runtime = runtime;
         string folder = SaveFolder(options);
         var store = SaveStore.Open(folder, runtime.Log);
         store.Attach(runtime);
@@ -74,6 +77,18 @@ public sealed class MergeGalleryGame : IGameDefinition
     public const string LogsFolderName = "logs";
 
     public string? LogFolder(LaunchOptions options) => Path.Combine(SaveFolder(options), LogsFolderName);
+
+    /// <summary>The settings file beside the save, as it is on disk (null when there is none yet).</summary>
+    public string? SettingsText(LaunchOptions options)
+    {
+        string path = Engine.Desktop.SettingsFile.PathIn(SaveFolder(options));
+        return File.Exists(path) ? BoundedFile.ReadAllText(path, SettingsTextLimit) : null;
+    }
+
+    /// <summary>More than any settings file the game writes; a larger one is not copied into a report.</summary>
+    public const int SettingsTextLimit = 64 * 1024;
+
+    public string Language => Engine.Texts.TextTable.Of(_runtime).Language.Value.Code;
 
     private string SaveFolder(LaunchOptions options)
     {

@@ -1,5 +1,6 @@
 using Engine.Automation;
 using Engine.Storage;
+using Engine.Texts;
 
 /// <summary>
 /// The save folder a run uses, checked before the game starts, the player's default folder and one
@@ -13,7 +14,7 @@ public static class SaveFolderOption
     {
         var given = options.SaveDirectory;
         string full;
-        string named;
+        LocalisedText named;
         if (given is null)
         {
             try
@@ -24,19 +25,19 @@ public static class SaveFolderOption
             {
                 throw new StartupException(e.Message);
             }
-            named = $"the save folder '{full}'";
+            named = Tr.Of("the save folder '{0}'", full);
         }
         else
         {
-            named = $"--save-dir: '{given}'";
-            if (string.IsNullOrWhiteSpace(given)) throw Refused(named, "is not a folder name");
+            named = Tr.Of("--save-dir: '{0}'", given);
+            if (string.IsNullOrWhiteSpace(given)) throw Refused(Tr.Of("{0} is not a folder name", named));
             try
             {
                 full = SaveFolder.Resolve(given, environment);
             }
             catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
             {
-                throw Refused(named, $"is not a usable path ({e.Message})");
+                throw Refused(Tr.Of("{0} is not a usable path ({1})", named, e.Message));
             }
         }
         CheckWritable(full, named);
@@ -44,13 +45,13 @@ public static class SaveFolderOption
         return full;
     }
 
-    private static void CheckWritable(string full, string named)
+    private static void CheckWritable(string full, LocalisedText named)
     {
         var info = new FileInfo(full);
         // A link to nothing reads as neither a file nor a folder: say so, not "is a file".
         if (info.LinkTarget is { } target && !Directory.Exists(full) && !File.Exists(ResolvedTarget(full, target)))
-            throw Refused(named, $"is a symbolic link to '{target}', which does not exist");
-        if (File.Exists(full)) throw Refused(named, "is a file, not a folder");
+            throw Refused(Tr.Of("{0} is a symbolic link to '{1}', which does not exist", named, target));
+        if (File.Exists(full)) throw Refused(Tr.Of("{0} is a file, not a folder", named));
         try
         {
             Directory.CreateDirectory(full);
@@ -65,7 +66,7 @@ public static class SaveFolderOption
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw Refused(named, $"cannot be written ({e.Message})");
+            throw Refused(Tr.Of("{0} cannot be written ({1})", named, e.Message));
         }
     }
 
@@ -74,20 +75,21 @@ public static class SaveFolderOption
         bool held;
         try
         {
-            held = SaveFolderLock.TryHold(full);
+            // The run's log is not open yet: the one warning goes where a refusal would.
+            held = SaveFolderLock.TryHold(full, line => Console.Error.WriteLine($"warning: {line}"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new StartupException($"the save folder '{full}' cannot be locked for this game ({e.Message})");
+            throw new StartupException(Tr.Of("the save folder '{0}' cannot be locked for this game ({1})", full, e.Message));
         }
         if (!held)
             throw new StartupException(
-                $"Merge Gallery is already running on the save folder '{full}': close the other copy first (this one did not start)",
+                Tr.Of("Merge Gallery is already running on the save folder '{0}': close the other copy first (this one did not start)", full),
                 ExitCodes.AlreadyRunning);
     }
 
     private static string ResolvedTarget(string link, string target) =>
         Path.IsPathRooted(target) ? target : Path.Combine(Path.GetDirectoryName(link) ?? "", target);
 
-    private static StartupException Refused(string named, string why) => new($"{named} {why}");
+    private static StartupException Refused(LocalisedText text) => new(text);
 }

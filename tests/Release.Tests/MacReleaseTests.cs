@@ -33,6 +33,9 @@ public class MacReleaseTests
         Assert.Equal(_release.Version, plist["CFBundleVersion"]);
         Assert.Equal("APPL", plist["CFBundlePackageType"]);
         Assert.Equal("Merge Gallery", plist["CFBundleName"]);
+        Assert.Equal("Merge Gallery", plist["CFBundleDisplayName"]);
+        Assert.Equal("public.app-category.casual-games", plist["LSApplicationCategoryType"]);
+        Assert.Equal("Copyright © 2026 Veltmark", plist["NSHumanReadableCopyright"]);
 
         var executable = entries[app + "MacOS/" + plist["CFBundleExecutable"]];
         var mode = (UnixFileMode)((executable.ExternalAttributes >> 16) & 0x1FF);
@@ -55,6 +58,17 @@ public class MacReleaseTests
             Assert.True(cpu == cpuType || cpu == FatBinary, $"{lib} is for CPU type {cpu:x}");
         }
         Assert.Contains(app + "Resources/Content/design.json", entries.Keys);
+
+        // The first-run words for both systems the bundle allows: macOS 14 still offers Open on a
+        // right-click, macOS 15 and later only "Open Anyway" in the settings.
+        using (var reader = new StreamReader(entries[_release.FolderName(rid) + "/README.txt"].Open()))
+        {
+            string readme = reader.ReadToEnd();
+            Assert.Contains("macOS 14: right-click", readme);
+            Assert.Contains("macOS 15 and later", readme);
+            Assert.Contains("System Settings > Privacy & Security", readme);
+            Assert.Contains("\"Open Anyway\"", readme);
+        }
         Assert.DoesNotContain(app + "MacOS/Content/design.json", entries.Keys);
     }
 

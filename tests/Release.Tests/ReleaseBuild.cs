@@ -22,6 +22,9 @@ public sealed class ReleaseBuild : IDisposable
     }
 
     public string Root { get; }
+
+    /// <summary>The folder release.sh wrote the archives into.</summary>
+    public string Dist => _dist;
     public string Version { get; }
 
     /// <summary>Why the archives could not be built (each test fails with it), or null.</summary>
@@ -34,6 +37,15 @@ public sealed class ReleaseBuild : IDisposable
     {
         Assert.True(Failure is null, Failure);
         string path = Path.Combine(_dist, FolderName(rid) + (rid.StartsWith("linux", StringComparison.Ordinal) ? ".tar.gz" : ".zip"));
+        Assert.True(File.Exists(path), $"release.sh wrote no {Path.GetFileName(path)}");
+        return path;
+    }
+
+    /// <summary>The Windows installer, beside the archives.</summary>
+    public string Installer()
+    {
+        Assert.True(Failure is null, Failure);
+        string path = Path.Combine(_dist, FolderName("win-x64") + ".msi");
         Assert.True(File.Exists(path), $"release.sh wrote no {Path.GetFileName(path)}");
         return path;
     }

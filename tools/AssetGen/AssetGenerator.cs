@@ -66,6 +66,14 @@ public sealed class AssetGenerator
         foreach (var item in painter.Items)
             Picture($"UI/{item.Name}.png", item.Width, item.Height, item.Paint);
         _log.WriteLine($"interface: {painter.Items.Count} pictures");
+        using var glyphs = new GlyphPainter();
+        int count = 0;
+        foreach (var item in glyphs.Items())
+        {
+            Picture($"UI/{item.Name}.png", item.Width, item.Height, item.Paint);
+            count++;
+        }
+        _log.WriteLine($"button glyphs: {count} pictures");
     }
 
     /// <summary>

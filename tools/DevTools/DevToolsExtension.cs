@@ -12,12 +12,13 @@ public sealed class DevToolsExtension : IGameExtension
 
     public IReadOnlyList<GameOption> Options { get; } = new[]
     {
-        MonkeyCommand.Option, CommitLogOption.Option, BotCommand.Option, BotCommand.StagesOption,
+        MonkeyCommand.Option, CommitLogOption.Option, BotCommand.Option, BotCommand.StagesOption, CrashSwitch.Option,
     };
 
     public void Setup(Runtime runtime, LaunchOptions options, SaveStore store)
     {
         BotCommand.AttachIfAsked(runtime, options, _output ?? Console.Out);
         if (options.Value(CommitLogOption.Name) is { } commitLog) CommitLog.Attach(runtime, store, commitLog);
+        CrashSwitch.AttachIfAsked(runtime, options, store);
     }
 }

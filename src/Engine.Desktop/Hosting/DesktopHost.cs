@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Automation;
 using Engine.Core;
 using Engine.Services;
+using Engine.Texts;
 
 namespace Engine.Desktop;
 
@@ -14,8 +15,8 @@ public sealed class DesktopHost : IWindowHost
 {
     private static readonly GameOption[] PlayerOptions =
     {
-        new("window", "WxH", "open the window at W x H pixels (default: fitted to the screen, as the player left it)", ForPlayers: true),
-        new("draw-every-frame", null, "draw every frame, even one whose picture did not change (for a screen that shows a stale picture otherwise)", ForPlayers: true),
+        new("window", "WxH", Tr.Mark("open the window at W x H pixels (default: fitted to the screen, as the player left it)"), ForPlayers: true),
+        new("draw-every-frame", null, Tr.Mark("draw every frame, even one whose picture did not change (for a screen that shows a stale picture otherwise)"), ForPlayers: true),
     };
 
     /// <summary>The frame benchmark: offered only by developer programs, never by the game a player runs.</summary>
@@ -29,13 +30,16 @@ public sealed class DesktopHost : IWindowHost
     public DesktopHost(bool withBenchmark = false) =>
         Options = withBenchmark ? PlayerOptions.Concat(BenchmarkOptions).ToArray() : PlayerOptions;
 
+    public IReadOnlyList<string> PreferredLanguages => _preferredLanguages ??= PlatformLanguages.Preferred();
+
+    private IReadOnlyList<string>? _preferredLanguages;
+
     public IReadOnlyList<GameOption> Options { get; }
 
     public int Run(IGameDefinition game, LaunchOptions options, Logger? log = null)
     {
         var settings = ReadSettings(options);
-        if (OperatingSystem.IsLinux() && NoDisplay())
-            throw new StartupException("no display to open a window on (DISPLAY is not set): run 'bash play.sh', which starts a virtual screen (Xvfb), or use --headless");
+        CheckDisplay();
         var screenshots = new ScreenshotQueue();
         // The game's set-up only registers things, so it runs while the window and its graphics device
         // are made (a good part of the start-up each); the first scene loads on this thread once both are done.
@@ -44,6 +48,7 @@ public sealed class DesktopHost : IWindowHost
             {
                 runtime.ScreenSize = new System.Numerics.Vector2(settings.Width, settings.Height);
                 runtime.Services.Set(MonoGameAudioBackend.Create(runtime));
+                runtime.Services.Set(new PreferredLanguages(PreferredLanguages));
             },
             screenshots: screenshots,
             log: log,
@@ -57,7 +62,7 @@ public sealed class DesktopHost : IWindowHost
                 services.Consent.AutoAnswer = false;
             }));
 
-        using var quit = QuitSignal.Listen();
+        using var quit = QuitSignal.Listen(log);
         // Before SDL opens any pad: buttons by position (south confirms on a Nintendo pad too), and a
         // script's pad is read while the window is not the focused one.
         Sdl.SetHint(Sdl.HintUseButtonLabels, "0");
@@ -66,16 +71,33 @@ public sealed class DesktopHost : IWindowHost
         try
         {
             window = new WindowGame(pending, game.Title, game.ContentDirectory, screenshots, quit, settings);
+            // SDL may have settled on a driver that shows nothing; a game nobody sees must not play on.
+            var driver = Sdl.CurrentVideoDriver();
+            if (DisplayProbe.ShowsNothing(driver) && Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") != driver)
+            {
+                window.Dispose();
+                throw new InvalidOperationException($"SDL found no display and chose its '{driver}' driver, which shows nothing");
+            }
         }
         catch (Exception e) when (e is not ScriptException)
         {
             // A set-up that failed says more than the window that could not open.
             pending.GetAwaiter().GetResult().Finish();
-            throw new StartupException($"cannot open a window ({e.Message.ReplaceLineEndings(" ").Trim()}); run with --headless, or on a virtual screen (Xvfb)");
+            throw new StartupException(Tr.Of("cannot open a window ({0}); run with --headless, or on a virtual screen (Xvfb)", e.Message.ReplaceLineEndings(" ").Trim()));
         }
         using (window)
         {
-            window.Run();
+            try
+            {
+                window.Run();
+            }
+            catch (Exception e) when (e is not ScriptException)
+            {
+                // An error in a frame or in the drawing: whatever the game holds may be half-changed,
+                // so nothing more is saved (the launcher reports it).
+                (window.Session ?? (pending.IsCompletedSuccessfully ? pending.Result : null))?.Abandon();
+                throw;
+            }
         }
         window.StartFailure?.Throw();
         var session = window.Session ?? pending.GetAwaiter().GetResult();
@@ -86,16 +108,63 @@ public sealed class DesktopHost : IWindowHost
         return code;
     }
 
+    /// <summary>Refuses a start with no display to show the window on (no DISPLAY, one no X server answers).</summary>
+    public void CheckDisplay()
+    {
+        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable) is { } problem) throw new StartupException(problem);
+    }
+
     public void ShowRefusal(string title, string message)
     {
-        if (OperatingSystem.IsLinux() && NoDisplay()) return;
+        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable) is not null) return;
         MessageBox.ShowError(title, $"{title} did not start:\n\n{message}");
     }
 
-    private static bool NoDisplay() =>
-        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"));
+    public void ShowCrash(CrashMessage message)
+    {
+        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable) is not null) return;
+        // The clipboard needs SDL's video part, which the window may have shut already; counted, so
+        // this leaves it as it found it.
+        bool video = SafeSdl(() => Sdl.InitSubSystem(Sdl.InitVideo) == 0);
+        try
+        {
+            CrashDialog.OnSdl().Show(message);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            // No SDL: the report and the line on standard error are all there is.
+        }
+        finally
+        {
+            if (video) SafeSdl(() => { Sdl.QuitSubSystem(Sdl.InitVideo); return true; });
+        }
+    }
+
+    public string SdlVersion
+    {
+        get
+        {
+            string version = "not loaded";
+            SafeSdl(() =>
+            {
+                version = Sdl.Version();
+                return true;
+            });
+            return version;
+        }
+    }
+
+    private static bool SafeSdl(Func<bool> call)
+    {
+        try
+        {
+            return call();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return false;
+        }
+    }
 
     private static WindowSettings ReadSettings(LaunchOptions options)
     {
@@ -105,7 +174,7 @@ public sealed class DesktopHost : IWindowHost
             var parts = size.Split('x', 'X');
             if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
                 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 64 || h < 64 || w > 8192 || h > 8192)
-                throw new UsageException($"--window: '{size}' is not a size such as 540x960 (64 to 8192 pixels a side)");
+                throw new UsageException(Tr.Of("--window: '{0}' is not a size such as 540x960 (64 to 8192 pixels a side)", size));
             settings = settings with { Width = w, Height = h, SizeGiven = true };
         }
         if (options.Has("draw-every-frame")) settings = settings with { DrawEveryFrame = true };

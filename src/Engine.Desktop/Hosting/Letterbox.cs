@@ -4,15 +4,16 @@ using Microsoft.Xna.Framework;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Where the portrait layout sits in a window of any size: the largest rectangle of the reference
-/// aspect that fits, centred, with bars on the two other sides.
+/// Where the layout sits in a window of any size: the largest rectangle of the reference aspect that
+/// fits, centred, with bars on the two other sides (none when the wide layout took the window's aspect).
 /// </summary>
 public static class Letterbox
 {
-    public static Rectangle Fit(int windowWidth, int windowHeight)
+    public static Rectangle Fit(int windowWidth, int windowHeight) => Fit(windowWidth, windowHeight, Canvas.ReferenceSize);
+
+    public static Rectangle Fit(int windowWidth, int windowHeight, System.Numerics.Vector2 reference)
     {
         if (windowWidth <= 0 || windowHeight <= 0) return new Rectangle(0, 0, Math.Max(1, windowWidth), Math.Max(1, windowHeight));
-        var reference = Canvas.ReferenceSize;
         float scale = MathF.Min(windowWidth / reference.X, windowHeight / reference.Y);
         int w = Math.Clamp((int)MathF.Round(reference.X * scale), 1, windowWidth);
         int h = Math.Clamp((int)MathF.Round(reference.Y * scale), 1, windowHeight);

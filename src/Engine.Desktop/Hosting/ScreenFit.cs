@@ -4,12 +4,14 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Sizes and places the window on its screen: the first window shows the whole portrait layout at its
-/// aspect inside the screen's work area (title bar and frame included), never larger than the default
-/// size; a remembered placement is kept where it still fits and brought back onto the screen where not.
+/// aspect, as large as the screen's work area holds it with its title bar and frame (the same share of
+/// every screen, a 4K one included); a remembered placement keeps its size within the work area and its
+/// place where the whole window, frame included, is on a screen, else it is moved onto the screen it is
+/// most on (or centred when it is on none).
 /// </summary>
 public static class ScreenFit
 {
-    /// <summary>The window at the layout's default size (half the 1080 x 1920 reference).</summary>
+    /// <summary>The window's size before it is fitted to its screen (half the 1080 x 1920 reference; also the layout's aspect).</summary>
     public static readonly Point DefaultSize = new(540, 960);
 
     /// <summary>The smallest window: a quarter of the reference layout, where every label still reads.</summary>
@@ -18,12 +20,12 @@ public static class ScreenFit
     /// <summary>Room for the title bar and frame when the window system has not told it yet.</summary>
     public static readonly (int Top, int Left, int Bottom, int Right) AssumedBorders = (32, 4, 4, 4);
 
-    /// <summary>The largest window of the layout's aspect, up to the default size, that fits the work area with its frame, centred in it.</summary>
+    /// <summary>The largest window of the layout's aspect that fits the work area with its frame, centred in it.</summary>
     public static Rectangle First(Rectangle workArea, (int Top, int Left, int Bottom, int Right) borders)
     {
         int roomW = Math.Max(1, workArea.Width - borders.Left - borders.Right);
         int roomH = Math.Max(1, workArea.Height - borders.Top - borders.Bottom);
-        double scale = Math.Min(1.0, Math.Min(roomW / (double)DefaultSize.X, roomH / (double)DefaultSize.Y));
+        double scale = Math.Min(roomW / (double)DefaultSize.X, roomH / (double)DefaultSize.Y);
         int w = Math.Max(1, (int)Math.Floor(DefaultSize.X * scale));
         int h = Math.Max(1, (int)Math.Floor(DefaultSize.Y * scale));
         return Centred(workArea, borders, w, h);
@@ -49,11 +51,38 @@ public static class ScreenFit
         int w = Math.Clamp(placement.Width, min.X, maxW);
         int h = Math.Clamp(placement.Height, min.Y, maxH);
         if (placement.X is int x && placement.Y is int y && TitleBarOnAScreen(new Rectangle(x, y, w, h), screens, borders.Top))
-            return new Rectangle(x, y, w, h);
+            return OntoScreen(new Rectangle(x, y, w, h), workArea, screens, borders);
         return Centred(workArea, borders, w, h);
     }
 
-    private static Rectangle Centred(Rectangle workArea, (int Top, int Left, int Bottom, int Right) borders, int w, int h)
+    /// <summary>
+    /// The window moved (and if need be shrunk) so that it and its frame lie wholly on the screen it is
+    /// most on: that screen's work area when it is the one the work area belongs to, else the screen.
+    /// </summary>
+    public static Rectangle OntoScreen(Rectangle client, Rectangle workArea, IReadOnlyList<Rectangle> screens,
+        (int Top, int Left, int Bottom, int Right) borders)
+    {
+        var frame = new Rectangle(client.X - borders.Left, client.Y - borders.Top,
+            client.Width + borders.Left + borders.Right, client.Height + borders.Top + borders.Bottom);
+        Rectangle area = workArea;
+        long best = -1;
+        foreach (var screen in screens)
+        {
+            var shown = Rectangle.Intersect(frame, screen);
+            long size = (long)shown.Width * shown.Height;
+            if (size <= best) continue;
+            best = size;
+            area = screen.Contains(workArea) ? workArea : screen;
+        }
+        int w = Math.Min(client.Width, Math.Max(1, area.Width - borders.Left - borders.Right));
+        int h = Math.Min(client.Height, Math.Max(1, area.Height - borders.Top - borders.Bottom));
+        int x = Math.Clamp(client.X, area.X + borders.Left, area.Right - borders.Right - w);
+        int y = Math.Clamp(client.Y, area.Y + borders.Top, area.Bottom - borders.Bottom - h);
+        return new Rectangle(x, y, w, h);
+    }
+
+    /// <summary>A window of this size centred in the work area, its frame included.</summary>
+    public static Rectangle Centred(Rectangle workArea, (int Top, int Left, int Bottom, int Right) borders, int w, int h)
     {
         int roomW = workArea.Width - borders.Left - borders.Right;
         int roomH = workArea.Height - borders.Top - borders.Bottom;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
+using Engine.Storage;
 
 namespace Engine.Desktop;
 
@@ -7,7 +8,7 @@ namespace Engine.Desktop;
 /// The player's window settings, <c>settings.json</c> beside the save: size, position and fullscreen.
 /// Its own file, never part of the save. A missing file gives the defaults; a damaged one (not JSON,
 /// values of the wrong kind or out of range) gives the defaults and one warning, and is replaced by
-/// good values when the game next writes it. Written through a temporary file and a rename.
+/// good values when the game next writes it. Read and written as a <see cref="RecordFile"/>.
 /// </summary>
 public static class SettingsFile
 {
@@ -21,11 +22,11 @@ public static class SettingsFile
     /// <summary>The remembered placement, or null (defaults) when there is none or it cannot be used.</summary>
     public static WindowPlacement? Load(string path, Logger log)
     {
-        string text;
+        byte[] text;
         try
         {
-            if (!File.Exists(path)) return null;
-            text = File.ReadAllText(path);
+            if (RecordFile.Read(path, "The settings file", log.Warning) is not { } bytes) return null;
+            text = bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -44,7 +45,10 @@ public static class SettingsFile
     }
 
     /// <summary>Reads the file's text; throws <see cref="FormatException"/> or <see cref="JsonException"/> naming what is wrong.</summary>
-    public static WindowPlacement Parse(string text)
+    public static WindowPlacement Parse(string text) => Parse(System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <inheritdoc cref="Parse(string)"/>
+    public static WindowPlacement Parse(ReadOnlyMemory<byte> text)
     {
         using var doc = JsonDocument.Parse(text);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("it is not a JSON object");
@@ -69,11 +73,10 @@ public static class SettingsFile
     /// <summary>Writes the placement; a failure is one warning, the game goes on.</summary>
     public static void Save(string path, WindowPlacement placement, Logger log)
     {
-        string temp = path + ".tmp";
         try
         {
-            using (var stream = File.Create(temp))
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+            using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
             {
                 writer.WriteStartObject();
                 writer.WriteStartObject("window");
@@ -88,12 +91,11 @@ public static class SettingsFile
                 writer.WriteEndObject();
                 writer.WriteEndObject();
             }
-            File.Move(temp, path, overwrite: true);
+            RecordFile.Write(path, buffer.WrittenSpan, "The settings file", log.Warning);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"The settings file {path} could not be written ({e.Message}); the window's size and place are not remembered.");
-            try { File.Delete(temp); } catch (IOException) { }
         }
     }
 

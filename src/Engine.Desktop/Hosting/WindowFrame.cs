@@ -19,9 +19,14 @@ internal sealed class WindowFrame
     private bool _fullscreen;
     private bool _placed;
     private Point? _pendingPosition;
+    private bool _pendingCentred;
     private int _framesShown;
 
-    /// <summary>Each frame: puts the window where <see cref="Place"/> decided once the window system has framed it.</summary>
+    /// <summary>
+    /// Each frame: puts the window where <see cref="Place"/> decided once the window system has framed
+    /// it, with the frame it really got (a first window centred again, any other kept whole on its
+    /// screen): the borders assumed before can be larger at the top and smaller at the bottom.
+    /// </summary>
     public void AfterShown()
     {
         if (_pendingPosition is not { } at) return;
@@ -30,8 +35,15 @@ internal sealed class WindowFrame
         // A window without a frame (no window manager) is placed after a few frames all the same.
         if (!framed && ++_framesShown < 30) return;
         _pendingPosition = null;
-        TryNative(() => Sdl.SetWindowPosition(_window.Handle, at.X, at.Y));
-        _windowed = new Rectangle(at.X, at.Y, _windowed.Width, _windowed.Height);
+        var handle = _window.Handle;
+        var work = WorkArea(handle, out var screens);
+        var borders = framed ? Borders(handle) : (0, 0, 0, 0);
+        var size = new Rectangle(at.X, at.Y, _windowed.Width, _windowed.Height);
+        var target = _pendingCentred
+            ? ScreenFit.Centred(work, borders, size.Width, size.Height)
+            : ScreenFit.OntoScreen(size, work, screens, borders);
+        TryNative(() => Sdl.SetWindowPosition(handle, target.X, target.Y));
+        _windowed = new Rectangle(target.X, target.Y, _windowed.Width, _windowed.Height);
     }
 
     /// <param name="settingsPath">Where the placement is remembered; null: neither read nor written (a size given on the command line).</param>
@@ -48,8 +60,11 @@ internal sealed class WindowFrame
     /// <summary>Raised after fullscreen went on or off.</summary>
     public event Action? FullscreenChanged;
 
-    /// <summary>Sizes and places the window before it is first shown; <paramref name="explicitSize"/> keeps the size it was opened with.</summary>
-    public void Place(bool explicitSize, string iconPath)
+    /// <summary>
+    /// Sizes and places the window before it is first shown; <paramref name="explicitSize"/> keeps the size it
+    /// was opened with. A first start on a handheld's screen (<see cref="HandheldScreen"/>) goes fullscreen.
+    /// </summary>
+    public void Place(bool explicitSize, string iconPath, bool padPresent = false)
     {
         var handle = _window.Handle;
         var work = WorkArea(handle, out var screens);
@@ -68,6 +83,7 @@ internal sealed class WindowFrame
         }
         else if (remembered is not null) target = ScreenFit.Remembered(remembered, work, screens, borders);
         else target = ScreenFit.First(work, borders);
+        _pendingCentred = !explicitSize && remembered is null;
         _windowed = target;
         _graphics.PreferredBackBufferWidth = target.Width;
         _graphics.PreferredBackBufferHeight = target.Height;
@@ -77,6 +93,12 @@ internal sealed class WindowFrame
         _pendingPosition = new Point(target.X, target.Y);
         _placed = true;
         if (remembered?.Fullscreen == true && !explicitSize) SetFullscreen(true);
+        else if (remembered is null && !explicitSize && ScreenPixels() is { } screen
+                 && HandheldScreen.StartsFullscreen(screen.X, screen.Y, padPresent))
+        {
+            _log.Info($"A {screen.X} x {screen.Y} screen{(padPresent ? " with a controller" : "")}: starting fullscreen.");
+            SetFullscreen(true);
+        }
     }
 
     /// <summary>Borderless fullscreen on or off; leaving it brings back the window's size and place.</summary>
@@ -92,8 +114,15 @@ internal sealed class WindowFrame
             _graphics.PreferredBackBufferWidth = _windowed.Width;
             _graphics.PreferredBackBufferHeight = _windowed.Height;
         }
-        // Leaving fullscreen, the window manager puts the frame back where it was.
         _graphics.ApplyChanges();
+        // Leaving fullscreen, the window goes back to the exact place it had once its frame is back
+        // (a window manager may put the frame, not the client, where the window was).
+        if (!on && _placed)
+        {
+            _pendingPosition = new Point(_windowed.X, _windowed.Y);
+            _pendingCentred = false;
+            _framesShown = 0;
+        }
         _log.Info(on ? "Fullscreen on." : "Fullscreen off.");
         FullscreenChanged?.Invoke();
     }
@@ -112,6 +141,18 @@ internal sealed class WindowFrame
     {
         if (repeat) return; // a key held down repeats; one switch per press
         if (key == Key.F11 || (key == Key.Enter && (modifiers & KeyModifiers.Alt) != 0)) SetFullscreen(!_fullscreen);
+    }
+
+    /// <summary>The size of the screen the window is on, in pixels (null when the window system does not say).</summary>
+    public Point? ScreenPixels()
+    {
+        Point? size = null;
+        TryNative(() =>
+        {
+            int index = Math.Max(0, Sdl.GetWindowDisplayIndex(_window.Handle));
+            if (Sdl.GetDisplayBounds(index, out var r) == 0 && r.W > 0 && r.H > 0) size = new Point(r.W, r.H);
+        });
+        return size;
     }
 
     private Rectangle CurrentWindowed()

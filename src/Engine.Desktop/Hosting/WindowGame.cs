@@ -68,7 +68,9 @@ public sealed class WindowGame : Game
         Window.Title = title;
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        // Variable until the first frame is shown: MonoGame's fixed step would first wait a whole step
+        // after its opening update. The game's own step is the target frame time either way.
+        IsFixedTimeStep = false;
         // Frames that draw nothing rest in FrameRest; MonoGame's own sleep while unfocused would only make them late.
         InactiveSleepTime = TimeSpan.Zero;
         ApplyFrameRate();
@@ -108,7 +110,7 @@ public sealed class WindowGame : Game
             Exit();
             return;
         }
-        _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session!.Runtime.Log);
+        _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session!.Runtime.Log) { Sizing = TextSizing.For(_session.Runtime) };
         PlaceWindow(_session.Runtime);
         UpdateViewport();
         DisplayConnectionWatch.Install(() => SaveAndExit(QuitReason.DisplayLost));
@@ -209,7 +211,7 @@ public sealed class WindowGame : Game
     /// <summary>The window minimised or hidden is the application in the background; the focus alone is not.</summary>
     private void FollowWindowLife(Runtime runtime)
     {
-        _windowState = WindowStateReader.Read(Window.Handle, IsActive);
+        _windowState = WindowStateReader.Read(Window.Handle, IsActive, ref _everShown);
         // A minimise and restore quicker than a frame still is a trip to the background and back.
         if (_windowEvents?.TakeMinimised() == true) _windowState = WindowState.Background;
         var background = ApplicationBackground.For(runtime);
@@ -226,6 +228,7 @@ public sealed class WindowGame : Game
     public const int BackgroundFrameRate = 10;
 
     private bool _slowedDown;
+    private bool _everShown;
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
@@ -253,6 +256,7 @@ public sealed class WindowGame : Game
         _benchmark?.AfterPresent();
         if (_presentedOnce) return;
         _presentedOnce = true;
+        IsFixedTimeStep = true;
         FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         // For the player's log: a slow start is the first thing to look for in a report.
         _session?.Runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
@@ -271,7 +275,7 @@ public sealed class WindowGame : Game
         _frame.FullscreenChanged += OnResize;
         // Held keys are the keyboard feed's, forgotten when the focus goes: a release lost then cannot swallow the next press.
         _keyboard!.KeyPressed += _frame.OnKeyPressed;
-        _frame.Place(_settings.SizeGiven, Path.Combine(_contentDirectory, IconFile));
+        _frame.Place(_settings.SizeGiven, Path.Combine(_contentDirectory, IconFile), GamePadFeed.AnyPresent());
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -286,6 +290,9 @@ public sealed class WindowGame : Game
 
     protected override void UnloadContent()
     {
+        // The final dump measures texts after the window's fonts are gone: the sizes drawn stay known
+        // to the text sizing, the rest are estimated.
+        if (_session is not null) TextSizing.For(_session.Runtime).Measure = EstimatedTextMeasure.Instance;
         _renderer?.Dispose();
         _windowEvents?.Dispose();
         _benchmark?.Dispose();
@@ -320,7 +327,12 @@ public sealed class WindowGame : Game
     {
         if (_session is null) return;
         var pp = GraphicsDevice.PresentationParameters;
-        _viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        // The layout's shape follows the window's, then the layout is letterboxed at its own aspect.
+        var layout = ScreenLayout.For(_session.Runtime);
+        layout.FollowedByHost = true;
+        if (_frame?.ScreenPixels() is { } screen) layout.Screen = new System.Numerics.Vector2(screen.X, screen.Y);
+        layout.Follow(new System.Numerics.Vector2(pp.BackBufferWidth, pp.BackBufferHeight));
+        _viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, layout.ReferenceSize);
         _session.Runtime.ScreenSize = new System.Numerics.Vector2(_viewport.Width, _viewport.Height);
         Microsoft.Xna.Framework.Input.Touch.TouchPanel.DisplayWidth = pp.BackBufferWidth;
         Microsoft.Xna.Framework.Input.Touch.TouchPanel.DisplayHeight = pp.BackBufferHeight;

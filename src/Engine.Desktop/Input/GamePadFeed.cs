@@ -32,8 +32,29 @@ internal sealed class GamePadFeed : IDisposable
         _log = log;
     }
 
+    /// <summary>Whether the last read of this controller found the button down (false for one not open).</summary>
+    public bool WasDown(int id, PadButton button) => _open.TryGetValue(id, out var pad) && pad.Down[(int)button];
+
+    /// <summary>The left stick as last read (zero for a controller not open).</summary>
+    public Vector2 StickOf(int id) => _open.TryGetValue(id, out var pad) ? pad.Stick : Vector2.Zero;
+
     /// <summary>Instance ids of the controllers open now.</summary>
     public IReadOnlyCollection<int> Open => _open.Keys;
+
+    /// <summary>Whether SDL sees any game controller now (the handheld's built-in pad counts).</summary>
+    public static bool AnyPresent()
+    {
+        try
+        {
+            int count = Sdl.NumJoysticks();
+            for (int i = 0; i < count; i++)
+                if (Sdl.IsGameController(i) != 0) return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+        return false;
+    }
 
     public void Poll()
     {

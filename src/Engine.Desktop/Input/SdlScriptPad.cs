@@ -86,6 +86,11 @@ internal sealed unsafe class SdlScriptPad : IScriptPad, IDisposable
         if (_pads.Count > 0) Sdl.JoystickSetVirtualButton(_pads[^1].joystick, (int)button, down ? (byte)1 : (byte)0);
     }
 
+    public bool Shows(PadButton button, bool down) => _pads.Count > 0 && _feed.WasDown(_pads[^1].id, button) == down;
+
+    public bool ShowsStick(Vector2 position) =>
+        _pads.Count > 0 && Vector2.Distance(_feed.StickOf(_pads[^1].id), position) < 2f / 32767f + 1e-4f;
+
     public void SetStick(Vector2 position)
     {
         if (_pads.Count == 0) return;

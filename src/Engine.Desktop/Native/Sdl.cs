@@ -61,6 +61,22 @@ internal static unsafe partial class Sdl
         return NativeLibrary.TryLoad(file, assembly, path, out var h) ? h : IntPtr.Zero;
     }
 
+    [LibraryImport(Library, EntryPoint = "SDL_GetCurrentVideoDriver")]
+    private static partial IntPtr GetCurrentVideoDriverNative();
+
+    /// <summary>The video driver SDL is running ("x11", "wayland", "offscreen"...), or null before it started or without SDL.</summary>
+    public static string? CurrentVideoDriver()
+    {
+        try
+        {
+            return Marshal.PtrToStringUTF8(GetCurrentVideoDriverNative());
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     [LibraryImport(Library, EntryPoint = "SDL_AddEventWatch")]
     public static partial void AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userData);
 
@@ -108,6 +124,54 @@ internal static unsafe partial class Sdl
 
     [LibraryImport(Library, EntryPoint = "SDL_ShowSimpleMessageBox", StringMarshalling = StringMarshalling.Utf8)]
     public static partial int ShowSimpleMessageBox(uint flags, string title, string message, IntPtr window);
+
+    public const uint InitVideo = 0x20;
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct MessageBoxButton
+    {
+        public uint Flags;
+        public int ButtonId;
+        public IntPtr Text;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct MessageBoxData
+    {
+        public uint Flags;
+        public IntPtr Window;
+        public IntPtr Title;
+        public IntPtr Message;
+        public int ButtonCount;
+        public MessageBoxButton* Buttons;
+        public IntPtr ColorScheme;
+    }
+
+    public const uint ButtonReturnKeyDefault = 1;
+    public const uint ButtonEscapeKeyDefault = 2;
+
+    [LibraryImport(Library, EntryPoint = "SDL_ShowMessageBox")]
+    public static partial int ShowMessageBox(MessageBoxData* data, out int buttonId);
+
+    [LibraryImport(Library, EntryPoint = "SDL_SetClipboardText", StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int SetClipboardText(string text);
+
+    [LibraryImport(Library, EntryPoint = "SDL_OpenURL", StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int OpenUrl(string url);
+
+    [LibraryImport(Library, EntryPoint = "SDL_InitSubSystem")]
+    public static partial int InitSubSystem(uint flags);
+
+    [LibraryImport(Library, EntryPoint = "SDL_QuitSubSystem")]
+    public static partial void QuitSubSystem(uint flags);
+
+    /// <summary>The linked SDL's version, "2.30.2".</summary>
+    public static string Version()
+    {
+        byte* version = stackalloc byte[3];
+        GetVersion(version);
+        return $"{version[0]}.{version[1]}.{version[2]}";
+    }
 
     [LibraryImport(Library, EntryPoint = "SDL_GetGlobalMouseState")]
     private static partial uint GetGlobalMouseState(out int x, out int y);

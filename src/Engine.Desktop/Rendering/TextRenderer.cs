@@ -19,10 +19,15 @@ namespace Engine.Desktop;
 /// their widths are kept until its text (by reference), size or weight changes, so a frame of
 /// unchanged labels allocates nothing.
 /// </summary>
-public sealed class TextRenderer : IDisposable
+public sealed class TextRenderer : IDisposable, ITextMeasure
 {
     public const string RegularFile = "Fonts/DejaVuSans.ttf";
     public const string BoldFile = "Fonts/DejaVuSans-Bold.ttf";
+
+    // Glyphs DejaVu lacks (kana, kanji, full-width punctuation) come from Noto Sans CJK JP, cut down to the
+    // characters the catalogues use (tools/Texts/subset-cjk.sh).
+    public const string RegularFallbackFile = "Fonts/NotoSansCJKjp-Subset-Regular.otf";
+    public const string BoldFallbackFile = "Fonts/NotoSansCJKjp-Subset-Bold.otf";
 
     private const string WarmUpText = "0123456789+-.,:/%sx";
 
@@ -43,12 +48,21 @@ public sealed class TextRenderer : IDisposable
         public bool Bold;
         public string[] Lines = Array.Empty<string>();
         public float[] Widths = Array.Empty<float>();
+        // Lines with glyph pictures in them (TextGlyphs), split into pieces with their widths; null when none has.
+        public List<TextGlyphs.Piece>?[]? Pieces;
+        public float[][]? PieceWidths;
     }
+
+    /// <summary>Where glyph pictures inside text come from: the sprite atlas (name, side drawn in pixels).</summary>
+    public Func<string, float, TextureRegion>? Glyphs { get; init; }
+
+    /// <summary>A glyph picture's side, and the room either side of it, in font pixel sizes.</summary>
+    internal const float GlyphScale = 1.15f, GlyphGap = 0.08f;
 
     public TextRenderer(string contentDirectory, Logger log)
     {
-        _regular = LoadFont(Path.Combine(contentDirectory, RegularFile), log);
-        _bold = LoadFont(Path.Combine(contentDirectory, BoldFile), log) ?? _regular;
+        _regular = LoadFont(Path.Combine(contentDirectory, RegularFile), Path.Combine(contentDirectory, RegularFallbackFile), log);
+        _bold = LoadFont(Path.Combine(contentDirectory, BoldFile), Path.Combine(contentDirectory, BoldFallbackFile), log) ?? _regular;
     }
 
     public bool HasFont => _regular is not null;
@@ -68,11 +82,14 @@ public sealed class TextRenderer : IDisposable
     /// Draws a label's text inside <paramref name="rect"/> (window pixels, y down), lines centred
     /// vertically; with an outline width, copies in <paramref name="outline"/> go around it first.
     /// </summary>
-    public void Draw(SpriteBatch batch, TextLabel label, RectangleF rect, float scaleFactor, XnaColor color, XnaColor outline = default)
+    public void Draw(SpriteBatch batch, TextLabel label, RectangleF rect, float scaleFactor, XnaColor color, XnaColor outline = default) =>
+        Draw(batch, label, rect, scaleFactor, Math.Max(1, (int)MathF.Round(label.FontSize * scaleFactor)), color, outline);
+
+    /// <summary>Draws a label at <paramref name="size"/> pixels (<see cref="TextSizing"/>'s size for it).</summary>
+    public void Draw(SpriteBatch batch, TextLabel label, RectangleF rect, float scaleFactor, int size, XnaColor color, XnaColor outline = default)
     {
         if (_regular is null || label.Text.Length == 0) return;
-        int size = Math.Max(1, (int)MathF.Round(label.FontSize * scaleFactor));
-        var font = Font(batch, label.Bold, size);
+        var font = Font(label.Bold, size);
         var layout = LayoutOf(label, font, size);
         int lineHeight = font.LineHeight;
         float y = MathF.Round(rect.CenterY - layout.Lines.Length * lineHeight / 2f);
@@ -87,6 +104,12 @@ public sealed class TextRenderer : IDisposable
                 _ => rect.CenterX - w / 2,
             };
             var at = new Vector2(MathF.Round(x), y);
+            if (layout.Pieces?[i] is { } pieces)
+            {
+                DrawPieces(batch, font, pieces, layout.PieceWidths![i], at, size, lineHeight, color, outline, outlineWidth);
+                y += lineHeight;
+                continue;
+            }
             if (outlineWidth > 0f && outline.A > 0)
                 foreach (var offset in OutlineOffsets) font.DrawText(batch, layout.Lines[i], at + offset * outlineWidth, outline);
             font.DrawText(batch, layout.Lines[i], at, color);
@@ -94,8 +117,45 @@ public sealed class TextRenderer : IDisposable
         }
     }
 
+    /// <summary>A line of text and glyph pictures, left to right; the pictures keep their own colours and take the label's fade.</summary>
+    private void DrawPieces(SpriteBatch batch, DynamicSpriteFont font, List<TextGlyphs.Piece> pieces, float[] widths, Vector2 at,
+        int size, int lineHeight, XnaColor color, XnaColor outline, float outlineWidth)
+    {
+        float x = at.X;
+        // Premultiplied white at the label's alpha: the picture as drawn, faded with its label.
+        var fade = new XnaColor(color.A, color.A, color.A, color.A);
+        for (int p = 0; p < pieces.Count; p++)
+        {
+            var piece = pieces[p];
+            if (piece.IsGlyph)
+            {
+                float side = size * GlyphScale;
+                if (Glyphs is not null)
+                {
+                    var region = Glyphs(piece.Text, side);
+                    float top = at.Y + (lineHeight - side) / 2f;
+                    var dest = new Vector2(MathF.Round(x + size * GlyphGap), MathF.Round(top));
+                    batch.Draw(region.Texture, dest, region.Source, fade, 0f, Vector2.Zero,
+                        new Vector2(side / Math.Max(1, region.Source.Width), side / Math.Max(1, region.Source.Height)), SpriteEffects.None, 0f);
+                }
+            }
+            else
+            {
+                var here = new Vector2(MathF.Round(x), at.Y);
+                if (outlineWidth > 0f && outline.A > 0)
+                    foreach (var offset in OutlineOffsets) font.DrawText(batch, piece.Text, here + offset * outlineWidth, outline);
+                font.DrawText(batch, piece.Text, here, color);
+            }
+            x += widths[p];
+        }
+    }
+
     /// <summary>The font of a weight and pixel size; a size's glyphs are drawn once off-screen when first asked.</summary>
-    private DynamicSpriteFont Font(SpriteBatch batch, bool bold, int size)
+    public float LineWidth(string line, bool bold, int pixels) => _regular is null ? 0f : Font(bold, pixels).MeasureString(line).X;
+
+    public float LineHeight(bool bold, int pixels) => _regular is null ? pixels : Font(bold, pixels).LineHeight;
+
+    private DynamicSpriteFont Font(bool bold, int size)
     {
         var system = bold ? _bold! : _regular!;
         var sizes = bold ? _boldSizes : _regularSizes;
@@ -143,11 +203,34 @@ public sealed class TextRenderer : IDisposable
         layout.Bold = label.Bold;
         layout.Lines = text.Contains('\n') ? text.Split('\n') : new[] { text };
         layout.Widths = new float[layout.Lines.Length];
-        for (int i = 0; i < layout.Lines.Length; i++) layout.Widths[i] = font.MeasureString(layout.Lines[i]).X;
+        layout.Pieces = null;
+        layout.PieceWidths = null;
+        for (int i = 0; i < layout.Lines.Length; i++)
+        {
+            var line = layout.Lines[i];
+            if (!TextGlyphs.HasGlyphs(line))
+            {
+                layout.Widths[i] = font.MeasureString(line).X;
+                continue;
+            }
+            layout.Pieces ??= new List<TextGlyphs.Piece>?[layout.Lines.Length];
+            layout.PieceWidths ??= new float[layout.Lines.Length][];
+            var pieces = TextGlyphs.Split(line);
+            var widths = new float[pieces.Count];
+            float total = 0f;
+            for (int p = 0; p < pieces.Count; p++)
+            {
+                widths[p] = pieces[p].IsGlyph ? size * (GlyphScale + 2f * GlyphGap) : font.MeasureString(pieces[p].Text).X;
+                total += widths[p];
+            }
+            layout.Pieces[i] = pieces;
+            layout.PieceWidths[i] = widths;
+            layout.Widths[i] = total;
+        }
         return layout;
     }
 
-    private static FontSystem? LoadFont(string path, Logger log)
+    private static FontSystem? LoadFont(string path, string fallbackPath, Logger log)
     {
         byte[] data;
         try
@@ -162,6 +245,15 @@ public sealed class TextRenderer : IDisposable
         // Small glyph pages: a few sizes of printable ASCII fill one, and each further page is made only when needed.
         var system = new FontSystem(new FontSystemSettings { TextureWidth = GlyphPageSize, TextureHeight = GlyphPageSize });
         system.AddFont(data);
+        // Without the fallback only the characters DejaVu has are drawn; the game still plays.
+        try
+        {
+            system.AddFont(File.ReadAllBytes(fallbackPath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Font {fallbackPath} could not be read ({e.Message}); Japanese text is not drawn.");
+        }
         return system;
     }
 

@@ -29,11 +29,27 @@ public sealed class UiRenderer : IDisposable
         _batch = new SpriteBatch(device);
         _fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         Atlas = new SpriteAtlas(device, contentDirectory, log);
-        Text = new TextRenderer(contentDirectory, log);
+        Text = new TextRenderer(contentDirectory, log) { Glyphs = (name, side) => Atlas.Get(name, side) };
     }
 
     public SpriteAtlas Atlas { get; }
     public TextRenderer Text { get; }
+
+    /// <summary>
+    /// The pixel sizes texts are drawn at (the runtime's, which measures with this renderer's fonts once
+    /// it is set); null: each label's size times the canvas scale.
+    /// </summary>
+    public TextSizing? Sizing
+    {
+        get => _sizing;
+        set
+        {
+            _sizing = value;
+            if (value is not null) value.Measure = Text;
+        }
+    }
+
+    private TextSizing? _sizing;
 
     /// <summary>Graphics drawn by the last <see cref="Draw"/>.</summary>
     public int ItemCount { get; private set; }
@@ -61,7 +77,8 @@ public sealed class UiRenderer : IDisposable
                         DrawImage(image, rect, Added(ButtonLook.Multiply(image.Color, item.Tint), item.Alpha * item.Brighten), item.ScaleFactor);
                     break;
                 case TextLabel label:
-                    Text.Draw(_batch, label, rect, item.ScaleFactor, Tint(ButtonLook.Multiply(label.Color, item.Tint), item.Alpha),
+                    int size = _sizing?.PixelSize(label) ?? Math.Max(1, (int)MathF.Round(label.FontSize * item.ScaleFactor));
+                    Text.Draw(_batch, label, rect, item.ScaleFactor, size, Tint(ButtonLook.Multiply(label.Color, item.Tint), item.Alpha),
                         Tint(label.OutlineColor, OutlineAlpha(label, item.Alpha)));
                     break;
             }

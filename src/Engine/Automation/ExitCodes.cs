@@ -21,6 +21,12 @@ public static class ExitCodes
     /// <summary>The connection to the window system, or the window itself, was lost; the game saved and ended.</summary>
     public const int DisplayLost = 5;
 
+    /// <summary>
+    /// An error stopped the game while it played: a crash report is in the logs folder, and the save is
+    /// as the last good commit left it (nothing of the broken frame was written).
+    /// </summary>
+    public const int Crashed = 6;
+
     /// <summary>SIGHUP (the terminal was closed): saved and ended. 128 + 1, as a shell reports it.</summary>
     public const int HungUp = 129;
 

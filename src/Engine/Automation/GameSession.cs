@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 namespace Engine.Automation;
@@ -56,6 +57,7 @@ public sealed class GameSession
         if (options.DumpPath is { } dump) DumpTarget.Check(dump);
 
         var runtime = new Runtime(options.Seed, log ?? new Logger()) { RethrowExceptions = false };
+        if (options.ScreenSize is { } screen) runtime.ScreenSize = screen;
         if (runtime.Services.TryGet<PointerInput>() is null) runtime.Services.Set(new PointerInput());
         if (runtime.Services.TryGet<KeyboardInput>() is null) runtime.Services.Set(new KeyboardInput());
         if (runtime.Services.TryGet<PadInput>() is null) runtime.Services.Set(new PadInput());
@@ -63,6 +65,7 @@ public sealed class GameSession
         var registry = ScriptStepRegistry.For(runtime);
         ServiceSteps.Register(registry);
         prepare?.Invoke(runtime);
+        runtime.Services.Set(TextTable.ForRun(game.ContentDirectory, options.Language, runtime));
 
         string firstScene = game.Setup(runtime, options);
         afterSetup?.Invoke(runtime);
@@ -107,8 +110,30 @@ public sealed class GameSession
             throw;
         }
         if (Runtime.HasQuit) return;
-        Runtime.Step(frameSeconds);
+        try
+        {
+            Runtime.Step(frameSeconds);
+        }
+        catch (Exception)
+        {
+            Abandon();
+            throw;
+        }
         if (Options.Seconds is { } limit && Runtime.Time.Time >= limit - 1e-9) Runtime.Quit();
+    }
+
+    /// <summary>True once an error stopped the run (<see cref="Abandon"/>).</summary>
+    public bool IsAbandoned { get; private set; }
+
+    /// <summary>
+    /// An error escaped a frame (or the host's drawing): the game's state may be half-changed, so the save
+    /// store stops committing and <see cref="Finish"/> no longer quits (a quit would save that state).
+    /// </summary>
+    public void Abandon()
+    {
+        if (IsAbandoned) return;
+        IsAbandoned = true;
+        Runtime.Services.TryGet<Engine.Storage.SaveStore>()?.Freeze();
     }
 
     /// <summary>
@@ -119,6 +144,7 @@ public sealed class GameSession
     public int Finish(QuitReason? reason = null)
     {
         if (_exitCode is { } done) return done;
+        if (IsAbandoned) return (_exitCode = ExitCodes.Crashed).Value;
         reason ??= QuitReason.Finished;
         Runtime.Quit();
         _exitCode = ExitCodes.Failure;

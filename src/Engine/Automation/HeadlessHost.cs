@@ -15,7 +15,7 @@ public static class HeadlessHost
     public static int Run(IGameDefinition game, LaunchOptions options, Logger? log = null)
     {
         var session = GameSession.Start(game, options, log: log);
-        using var signal = QuitSignal.Listen();
+        using var signal = QuitSignal.Listen(session.Runtime.Log);
         while (!session.HasQuit && !signal.Requested) session.Frame(FrameSeconds);
         return session.Finish(signal.Reason);
     }

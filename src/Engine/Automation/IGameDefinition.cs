@@ -38,4 +38,10 @@ public interface IGameDefinition
     /// game has nowhere to keep its files.
     /// </summary>
     string? LogFolder(LaunchOptions options) => null;
+
+    /// <summary>The player's settings as text, for a crash report (null: none saved). May throw <see cref="IOException"/>.</summary>
+    string? SettingsText(LaunchOptions options) => null;
+
+    /// <summary>The language the game speaks to the player, as a language tag ("en").</summary>
+    string Language => "en";
 }

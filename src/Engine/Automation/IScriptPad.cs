@@ -24,6 +24,15 @@ public interface IScriptPad
 
     void SetButton(PadButton button, bool down);
 
+    /// <summary>
+    /// True once the game has read the pad connected last with that button in that state (the window reads
+    /// its pads once a frame, and a frame that catches up runs without reading the devices in between).
+    /// </summary>
+    bool Shows(PadButton button, bool down);
+
+    /// <summary>True once the game has read the pad connected last with its left stick there.</summary>
+    bool ShowsStick(Vector2 position);
+
     /// <summary>The left stick, -1 to 1 each way, y up.</summary>
     void SetStick(Vector2 position);
 }

@@ -24,6 +24,11 @@ public sealed class LaunchOptions
     /// <summary>Quit (and so save) after this many seconds of game time.</summary>
     public double? Seconds { get; init; }
 
+    /// <summary>The headless screen's pixels (<c>--screen</c>); null: the runtime's default.</summary>
+    public System.Numerics.Vector2? ScreenSize { get; init; }
+    /// <summary>The language of this run's texts (<c>--language CODE</c>), or null for the player's choice or the system's.</summary>
+    public Engine.Texts.Language? Language { get; init; }
+
     public string? ScriptPath { get; init; }
     public string? DumpPath { get; init; }
     public bool ShowHelp { get; init; }

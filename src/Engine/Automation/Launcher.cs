@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Texts;
 
 namespace Engine.Automation;
 
@@ -23,7 +24,9 @@ public static class Launcher
         output ??= Console.Out;
         error ??= Console.Error;
         var extras = game.Options.Concat(window?.Options ?? Array.Empty<GameOption>()).ToList();
+        var texts = PlayerTexts(args, game, window);
         RunLogFile? runLog = null;
+        CrashCare? crashes = null;
         bool startedForPlayer = false;
         try
         {
@@ -37,11 +40,14 @@ public static class Launcher
             }
             if (options.ShowHelp)
             {
-                output.Write(CommandLine.HelpText(playerHelp ? GameVersion.Line(game) : game.Title, CommandName(game), extras, playerHelp));
+                output.Write(CommandLine.HelpText(playerHelp ? GameVersion.Line(game) : game.Title, CommandName(game), extras, playerHelp, texts));
                 return ExitCodes.Ok;
             }
             log ??= new Logger();
-            if (game.LogFolder(options) is { } folder)
+            // Before the game takes its save folder: a start that can show no window must not hold it.
+            if (!options.Headless) window?.CheckDisplay();
+            string? folder = game.LogFolder(options);
+            if (folder is not null)
             {
                 runLog = RunLogFile.Open(folder, clock ?? TimeProvider.System, error);
                 // Only in the file: whoever reads standard error started this build, and a refused
@@ -49,26 +55,35 @@ public static class Launcher
                 runLog?.Write(LogLevel.Info, $"{GameVersion.Line(game)} ({RunLogFile.Platform()})");
                 runLog?.Follow(log);
             }
-            using var crashes = runLog?.RecordUnhandledExceptions();
+            crashes = new CrashCare(game, options, folder, log, runLog, window, window is not null && startedForPlayer && !options.Headless,
+                clock ?? TimeProvider.System, error);
+            using var otherThreads = crashes.WatchOtherThreads();
             if (options.Headless) return HeadlessHost.Run(game, options, log);
             if (window is null) throw new UsageException("this build has no window: run it with --headless");
+            crashes.TellAboutLastRun();
             return window.Run(game, options, log);
         }
         catch (StartupException e)
         {
             var line = ScriptFile.OneLine(e.Message);
-            error.WriteLine($"error: {line}");
+            var shown = e.Text is { } text ? ScriptFile.OneLine(texts.Get(text)) : line;
+            error.WriteLine($"error: {shown}");
             runLog?.Write(LogLevel.Error, $"The game could not start: {line}");
             // A player who started the game from an icon has no terminal to read the line in.
-            if (window is not null && startedForPlayer) window.ShowRefusal(game.Title, line);
+            if (window is not null && startedForPlayer) window.ShowRefusal(game.Title, shown);
             return e.ExitCode;
         }
         catch (Exception e) when (e is UsageException or ScriptException)
         {
             string line = ScriptFile.OneLine(e.Message);
-            error.WriteLine($"error: {line}");
+            error.WriteLine($"error: {(e is UsageException { Text: { } text } ? ScriptFile.OneLine(texts.Get(text)) : line)}");
             runLog?.Write(LogLevel.Error, $"The run stopped: {line}");
             return ExitCodes.Usage;
+        }
+        catch (Exception e) when (crashes is not null)
+        {
+            // The hosts have stopped the save already (GameSession.Abandon): what is on disk stays.
+            return crashes.Handle(e);
         }
         catch (Exception e) when (Record(runLog, e))
         {
@@ -78,6 +93,24 @@ public static class Launcher
         {
             runLog?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The texts of the player's help and refusals, before anything else is read: the language a
+    /// <c>--language</c> names (looked for on its own, since a bad command line is what may be shown),
+    /// else the system's. The run's log lines stay English.
+    /// </summary>
+    private static TextTable PlayerTexts(IReadOnlyList<string> args, IGameDefinition game, IWindowHost? window)
+    {
+        Language? asked = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] == "--language" && i + 1 < args.Count) asked = Languages.Find(args[i + 1]);
+            else if (args[i].StartsWith("--language=", StringComparison.Ordinal)) asked = Languages.Find(args[i]["--language=".Length..]);
+        }
+        var table = new TextTable(Path.Combine(game.ContentDirectory, TextTable.FolderName), null);
+        table.Language.Value = asked ?? SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable, window?.PreferredLanguages);
+        return table;
     }
 
     private static bool Record(RunLogFile? runLog, Exception e)

@@ -39,6 +39,10 @@ public sealed class QueuedScriptPad : IScriptPad
         if (_pads.TryPeek(out int id)) _input.Button(id, button, down);
     }
 
+    public bool Shows(PadButton button, bool down) => true;
+
+    public bool ShowsStick(Vector2 position) => true;
+
     public void SetStick(Vector2 position)
     {
         if (_pads.TryPeek(out int id)) _input.Stick(id, position);

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Engine.Core;
 
 namespace Engine.Automation;
 
@@ -8,12 +9,21 @@ namespace Engine.Automation;
 /// </summary>
 public sealed class QuitSignal : IDisposable
 {
-    private readonly List<PosixSignalRegistration> _registrations = new();
-    private volatile QuitReason? _reason;
+    /// <summary>How long a second quit signal waits for the quit under way (its save) before it ends the process.</summary>
+    public static readonly TimeSpan SecondSignalGrace = TimeSpan.FromSeconds(2);
 
-    public static QuitSignal Listen()
+    private readonly List<PosixSignalRegistration> _registrations = new();
+    private readonly Logger? _log;
+    private volatile QuitReason? _reason;
+    private int _waiting;
+    private volatile bool _disposed;
+
+    private QuitSignal(Logger? log) => _log = log;
+
+    /// <param name="log">Where the last line goes when a second signal has to end a quit that did not finish.</param>
+    public static QuitSignal Listen(Logger? log = null)
     {
-        var signal = new QuitSignal();
+        var signal = new QuitSignal(log);
         signal.Add(PosixSignal.SIGINT, QuitReason.Interrupted);
         signal.Add(PosixSignal.SIGTERM, QuitReason.Terminated);
         signal.Add(PosixSignal.SIGHUP, QuitReason.HungUp);
@@ -41,11 +51,22 @@ public sealed class QuitSignal : IDisposable
         {
             _registrations.Add(PosixSignalRegistration.Create(signal, context =>
             {
-                // A second signal while the first is still being handled ends the process the usual
-                // way: a game stuck in a frame can always be stopped.
-                if (Requested) return;
                 context.Cancel = true;
-                Request(reason);
+                if (!Requested)
+                {
+                    Request(reason);
+                    return;
+                }
+                // A second signal (two kills in a row, a shutdown's TERM after a logout's HUP) must not
+                // cut the quit's save in half: it waits for the quit under way, which ends the process
+                // with its own exit line. A game stuck in a frame is still stopped, after the wait.
+                if (Interlocked.Exchange(ref _waiting, 1) == 1) return;
+                Thread.Sleep(SecondSignalGrace);
+                if (_disposed) return; // the quit finished; the process is on its way out with its own line
+                var first = _reason ?? reason;
+                _log?.Error($"Exit {first.Code}: {first.Text}, but the game did not finish its quit within {SecondSignalGrace.TotalSeconds:0} s of a second signal; the progress since the last save may be lost.");
+                Console.Error.Flush();
+                Environment.Exit(first.Code);
             }));
         }
         catch (PlatformNotSupportedException)
@@ -56,6 +77,7 @@ public sealed class QuitSignal : IDisposable
 
     public void Dispose()
     {
+        _disposed = true;
         foreach (var r in _registrations) r.Dispose();
         _registrations.Clear();
     }

@@ -6,13 +6,16 @@ namespace Engine.Automation;
 
 /// <summary>
 /// Fits every root canvas to the screen (letterboxed at the reference aspect) before a frame, so layout,
-/// hit tests and script taps agree with what is drawn. Nested canvases read their root's factor.
+/// hit tests and script taps agree with what is drawn. Nested canvases read their root's factor. Without
+/// a host that chooses the screen's layout itself, the layout follows the screen size here first.
 /// </summary>
 public static class RootCanvasFitter
 {
     public static void Fit(Runtime runtime)
     {
         var screen = runtime.ScreenSize;
+        var layout = ScreenLayout.For(runtime);
+        if (!layout.FollowedByHost) layout.Follow(screen);
         var scenes = runtime.Scenes.LoadedScenes;
         for (int i = 0; i < scenes.Count; i++) FitRoots(scenes[i], screen);
         FitRoots(runtime.PersistentScene, screen);

@@ -9,12 +9,15 @@ namespace Engine.Automation;
 /// </summary>
 public static class ScriptFile
 {
+    /// <summary>The largest script read: a long script of thousands of steps is a few hundred kilobytes.</summary>
+    public const int MaxBytes = 8 << 20;
+
     public static IReadOnlyList<ScriptStep> Load(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Engine.Storage.BoundedFile.ReadAllText(path, MaxBytes);
         }
         catch (FileNotFoundException)
         {

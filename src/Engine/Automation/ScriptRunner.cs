@@ -265,37 +265,65 @@ public sealed class ScriptRunner
         return false;
     }
 
-    /// <summary>Down in one frame, up in the next, so a host that samples the pad once a frame sees the press.</summary>
+    /// <summary>
+    /// Down, until the game has read it down (one frame headless), then up until it has read it up, so a
+    /// host that samples the pad once a frame sees the press.
+    /// </summary>
     private Progress PadButtonStep(ScriptStep step, float frameSeconds)
     {
         var button = PadStepNames.Button(step.Value.GetString())!.Value;
-        if (_phase <= 1)
+        switch (_phase)
         {
-            if (!PadReady(step, frameSeconds)) return Progress.Running;
-            Pad.SetButton(button, true);
-            _phase = 2;
-            return Progress.Running;
+            case 0 or 1:
+                if (!PadReady(step, frameSeconds)) return Progress.Running;
+                Pad.SetButton(button, true);
+                _phase = 2;
+                _waited = 0;
+                return Progress.Running;
+            case 2:
+                if (!Pad.Shows(button, true) && !Waited(step, frameSeconds)) return Progress.Running;
+                Pad.SetButton(button, false);
+                _phase = 3;
+                _waited = 0;
+                return Progress.Running;
+            default:
+                return Pad.Shows(button, false) || Waited(step, frameSeconds) ? Progress.Done : Progress.Running;
         }
-        Pad.SetButton(button, false);
-        return Progress.DoneAfterFrame;
     }
 
     private Progress PadStickStep(ScriptStep step, float frameSeconds)
     {
-        if (_phase <= 1)
+        switch (_phase)
         {
-            if (!PadReady(step, frameSeconds)) return Progress.Running;
-            ScriptFile.TryStick(step.Value, out var stick);
-            Pad.SetStick(stick);
-            _phase = 2;
-            _waited = 0;
-            return Progress.Running;
+            case 0 or 1:
+                if (!PadReady(step, frameSeconds)) return Progress.Running;
+                ScriptFile.TryStick(step.Value, out var stick);
+                Pad.SetStick(stick);
+                _phase = 2;
+                _waited = 0;
+                return Progress.Running;
+            case 2:
+                // The frame about to run is one more of holding; let go once the time is held and the game has read it.
+                _waited += frameSeconds;
+                ScriptFile.TryStick(step.Value, out var held);
+                if (_waited < (step.Seconds ?? ScriptSteps.DefaultStickSeconds) - GameTime.Tolerance
+                    || !Pad.ShowsStick(held) && _waited < ScriptSteps.PadSettleLimitSeconds) return Progress.Running;
+                Pad.SetStick(Vector2.Zero);
+                _phase = 3;
+                _waited = 0;
+                return Progress.Running;
+            default:
+                return Pad.ShowsStick(Vector2.Zero) || Waited(step, frameSeconds) ? Progress.Done : Progress.Running;
         }
-        // The frame about to run is one more of holding; let go once the time is held.
+    }
+
+    /// <summary>Counts the frame; true (with a warning) once the game has not read the pad for the settle limit, so a run never hangs on it.</summary>
+    private bool Waited(ScriptStep step, float frameSeconds)
+    {
         _waited += frameSeconds;
-        if (_waited < (step.Seconds ?? ScriptSteps.DefaultStickSeconds) - GameTime.Tolerance) return Progress.Running;
-        Pad.SetStick(Vector2.Zero);
-        return Progress.DoneAfterFrame;
+        if (_waited < ScriptSteps.PadSettleLimitSeconds) return false;
+        _runtime.Log.Warning($"Script {step}: the game did not read the pad within {ScriptSteps.PadSettleLimitSeconds:0} s; going on.");
+        return true;
     }
 
     private Vector2 CenterOf(string name, ScriptStep step) =>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 namespace Engine.Automation;
@@ -7,9 +8,10 @@ namespace Engine.Automation;
 /// <summary>
 /// The state a run leaves behind, as one JSON object: the game's own fields first
 /// (<see cref="IGameDefinition.WriteDump"/>), then the engine's: <c>active</c> (the path of every active
-/// object), <c>labels</c> (path to text of every active text label), <c>focus</c> (the keyboard focus:
+/// object), <c>labels</c> (path to text of every active text label), <c>textPixels</c> (path to the
+/// font pixel size each of them is drawn at, <see cref="TextSizing"/>), <c>focus</c> (the keyboard focus:
 /// the focused <c>object</c>'s path, whether it is <c>shown</c>, the piece <c>held</c> by the keyboard)
-/// and <c>log</c> (every log line).
+/// <c>texts</c> (the language, the labels whose words are not its catalogue's and those too big for their box even at the floor size) and <c>log</c> (every log line).
 /// </summary>
 public static class StateDump
 {
@@ -74,7 +76,7 @@ public static class StateDump
         writer.WriteEndArray();
 
         // Two labels can share a path (siblings of one name); later ones get " #2", " #3" so none is lost.
-        writer.WriteStartObject("labels");
+        var labels = new List<(string Key, TextLabel Label)>();
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var o in active)
         {
@@ -83,9 +85,17 @@ public static class StateDump
             string key = o.Path;
             int n = seen.TryGetValue(key, out int count) ? count + 1 : 1;
             seen[key] = n;
-            writer.WriteString(n == 1 ? key : $"{key} #{n}", label.Text);
+            labels.Add((n == 1 ? key : $"{key} #{n}", label));
         }
+        writer.WriteStartObject("labels");
+        foreach (var (key, label) in labels) writer.WriteString(key, label.Text);
         writer.WriteEndObject();
+        var sizing = TextSizing.For(runtime);
+        writer.WriteStartObject("textPixels");
+        foreach (var (key, label) in labels) writer.WriteNumber(key, sizing.PixelSize(label));
+        writer.WriteEndObject();
+
+        WriteTexts(runtime, writer, active);
 
         var navigator = runtime.Services.TryGet<FocusNavigator>();
         writer.WriteStartObject("focus");
@@ -120,6 +130,31 @@ public static class StateDump
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
+    }
+
+    /// <summary>
+    /// <c>texts</c>: the <c>language</c> in use and, under <c>untranslated</c>, the path of every active
+    /// label whose words do not come from that language's catalogue (written directly, or missing from it).
+    /// </summary>
+    private static void WriteTexts(Runtime runtime, Utf8JsonWriter writer, List<SceneObject> active)
+    {
+        var table = TextTable.Of(runtime);
+        writer.WriteStartObject("texts");
+        writer.WriteString("language", table.Language.Value.Code);
+        writer.WriteStartArray("untranslated");
+        foreach (var o in active)
+        {
+            var label = o.GetComponent<TextLabel>();
+            if (label is null || !label.Enabled || !label.Text.Any(char.IsLetter)) continue;
+            if (label.Localised is not { } text || !table.Has(text)) writer.WriteStringValue(o.Path);
+        }
+        writer.WriteEndArray();
+        var sizing = TextSizing.For(runtime);
+        writer.WriteStartArray("overflowing");
+        foreach (var o in active)
+            if (o.GetComponent<TextLabel>() is { Enabled: true } label && sizing.Overflows(label)) writer.WriteStringValue(o.Path);
+        writer.WriteEndArray();
+        writer.WriteEndObject();
     }
 
     private static void WritePath(Utf8JsonWriter writer, string name, SceneObject? o)

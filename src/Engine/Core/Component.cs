@@ -21,10 +21,9 @@ namespace Engine.Core;
 /// <item><see cref="OnDestroy"/>: when the object is destroyed (after <see cref="OnDisable"/> if it was
 /// enabled); only for components that were created.</item>
 /// </list>
-/// <para><b>Frame order</b> (see <see cref="Runtime.Step"/>): scene changes → input events → main-thread
-/// dispatcher queue → start hooks → frame ticks → routines → tweens → deferred destroys → save commit →
-/// draw (by the host). <see cref="OnApplicationPause"/> and <see cref="OnApplicationQuit"/> are broadcast
-/// to every active, enabled component when the host signals them.</para>
+/// <para><b>Frame order</b>: written once, in docs/architecture.md ("The frame"); <see cref="FrameLoop"/>
+/// runs it and FrameOrderTests pins it. <see cref="OnApplicationPause"/> and <see cref="OnApplicationQuit"/>
+/// are broadcast to every active, enabled component when the host signals them.</para>
 /// </summary>
 public abstract class Component
 {

@@ -1,7 +1,7 @@
 namespace Engine.Core;
 
 /// <summary>
-/// Runs one frame in the order documented on <see cref="Component"/>, and holds what that order works
+/// Runs one frame in the frame order (docs/architecture.md, "The frame"), and holds what that order works
 /// through: the frame stages, the start queue, the ticking components and the deferred destroys. While
 /// paused only input, the starts and ticks of components that tick while paused, destroys and frame-end
 /// stages run, and game time stands still.

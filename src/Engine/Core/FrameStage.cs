@@ -1,12 +1,12 @@
 namespace Engine.Core;
 
-/// <summary>Where an <see cref="IFrameStage"/> runs inside <see cref="Runtime.Step"/>.</summary>
+/// <summary>Where an <see cref="IFrameStage"/> runs inside <see cref="Runtime.Step"/>; the order is the frame order (docs/architecture.md).</summary>
 public enum FrameStage
 {
-    /// <summary>First: pointer and keyboard events (before the dispatcher queue).</summary>
+    /// <summary>Pointer, keyboard and pad events, and the services' hand-over.</summary>
     Input,
-    /// <summary>After routines: tweens advance.</summary>
+    /// <summary>Tweens and sequences advance.</summary>
     Tweens,
-    /// <summary>Last, after deferred destroys: commits (the save store).</summary>
+    /// <summary>Commits (the save store).</summary>
     FrameEnd,
 }

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Engine.Core;
 
 /// <summary>
-/// Runs every live routine once per frame, after the frame ticks. Routines waiting for seconds sit in
+/// Runs every live routine once per frame, at its place in the frame order. Routines waiting for seconds sit in
 /// a queue per clock, ordered by the moment they resume, so a frame touches only the routines that are
 /// due and those waiting for a frame, a condition or another routine; a board of a thousand producing
 /// tokens costs what its due routines cost. Routines that resume in the same frame run in the order

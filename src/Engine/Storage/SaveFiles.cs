@@ -19,6 +19,9 @@ internal sealed class SaveFiles
     public const string FileName = "save.json";
     private const int MaxKeptAside = 100_000;
 
+    /// <summary>The largest save file read: a full board with every picture unlocked is a few kilobytes.</summary>
+    public const int MaxBytes = 1 << 20;
+
     private readonly Logger _log;
 
     // Only a main file this store has read or written may become the backup; anything else that sits
@@ -44,9 +47,11 @@ internal sealed class SaveFiles
     public string BackupTempPath { get; }
 
     /// <summary>
-    /// A player who linked <c>save.json</c> to a file elsewhere (a synced folder) wants that file kept
+    /// A player who linked <c>save.json</c> to a save file elsewhere (a synced folder) wants that file kept
     /// up to date: the save is written through the link, beside its target (temporary file and backup
-    /// there too), so renaming the new file into place never replaces the link with a plain file.
+    /// there too), so renaming the new file into place never replaces the link with a plain file. Only a
+    /// link to a readable save is followed: a link to anything else (a player's own file, a system file,
+    /// a device, nothing) is set aside as a link when the store opens, and its target is never touched.
     /// </summary>
     private string WriteThroughLink(string path)
     {
@@ -55,11 +60,18 @@ internal sealed class SaveFiles
             if (new FileInfo(path).LinkTarget is null) return path;
             var target = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName;
             if (target is null) return path;
-            var info = new FileInfo(target);
-            if (!info.Exists || info.Length == 0)
+            string why;
+            try
             {
-                // Nothing to keep up to date (or a device, which must never receive the save).
-                _log.Warning($"Save file {path} is a link to {target}, which is not a save file; the link is set aside or replaced by the save.");
+                why = SaveDocument.TryDecode(BoundedFile.ReadAllBytes(target, MaxBytes), out _, out _, out var problem) ? "" : problem;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                why = e.Message;
+            }
+            if (why.Length > 0)
+            {
+                _foreignMainLink = $"Save file {path} is a symbolic link to {target}, which is not a save file ({why})";
                 return path;
             }
             _log.Info($"Save file {path} is a link to {target}; the save is written there, through the link.");
@@ -69,6 +81,35 @@ internal sealed class SaveFiles
         {
             return path;
         }
+    }
+
+    /// <summary>Why <c>save.json</c> is a link that is not followed, until the opening sets it aside.</summary>
+    private string? _foreignMainLink;
+
+    /// <summary>
+    /// Links in the places of the store's own files are renamed out of the way before anything is read
+    /// or written there: a write through one would land in a file the game never made.
+    /// </summary>
+    private void SetAsideForeignLinks()
+    {
+        foreach (var path in new[] { MainPath, BackupPath, TempPath, BackupTempPath })
+        {
+            if (path == MainPath && _foreignMainLink is { } why)
+            {
+                try
+                {
+                    if (ForeignLink.SetAside(path) is { } kept)
+                        _log.Warning($"{why}: the link is kept as {kept}, never written through, and its target is left as it is.");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    _log.Error($"{why}, and the link could not be moved aside ({e.Message}); it is replaced, never written through, by the next commit.");
+                }
+                continue;
+            }
+            ForeignLink.SetAside(path, "Save place", _log.Warning);
+        }
+        _foreignMainLink = null;
     }
 
     /// <summary>The file the loaded state came from (the main file or the backup), or null for a fresh start.</summary>
@@ -86,6 +127,7 @@ internal sealed class SaveFiles
             _log.Error($"The save folder \"{Folder.Replace("\0", "\\0")}\" is not a valid path; starting from a fresh save that cannot be written.");
             return new Dictionary<string, SaveEntry>(StringComparer.Ordinal);
         }
+        SetAsideForeignLinks();
         RemoveUnfinishedWrites();
 
         var main = Read(MainPath);
@@ -170,7 +212,7 @@ internal sealed class SaveFiles
             if (!File.Exists(candidate)) return false;
             try
             {
-                if (SaveDocument.TryDecode(File.ReadAllBytes(candidate), out var kept, out _, out _)
+                if (SaveDocument.TryDecode(BoundedFile.ReadAllBytes(candidate, MaxBytes), out var kept, out _, out _)
                     && kept.TryGetValue(key, out var old) && old.Kind == entry.Kind && System.Text.Json.JsonElement.DeepEquals(old.Value, entry.Value))
                     return true;
             }
@@ -236,22 +278,11 @@ internal sealed class SaveFiles
     private static ReadResult Read(string path)
     {
         if (Directory.Exists(path)) return new ReadResult(ReadStatus.Unreadable, null, 0, "it is a folder, not a file");
-        // A pipe or a device in the save's place reports no length; opening it to read could wait
-        // forever (a pipe with no writer) or never end (a device), so it is set aside unopened, as an
-        // empty file would be after reading it.
-        try
-        {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length == 0) return new ReadResult(ReadStatus.Unreadable, null, 0, "it is empty, or not a plain file (a pipe or a device)");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new ReadResult(ReadStatus.Unreadable, null, 0, e.Message);
-        }
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            // Opened without waiting (a pipe with no writer) and never read past the limit (a device, a huge file).
+            bytes = BoundedFile.ReadAllBytes(path, MaxBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -261,6 +292,7 @@ internal sealed class SaveFiles
         {
             return new ReadResult(ReadStatus.Unreadable, null, 0, e.Message);
         }
+        if (bytes.Length == 0) return new ReadResult(ReadStatus.Unreadable, null, 0, "it is empty");
         return SaveDocument.TryDecode(bytes, out var entries, out int version, out var problem)
             ? new ReadResult(ReadStatus.Good, entries, version, "")
             : new ReadResult(ReadStatus.Unreadable, null, 0, problem);
@@ -279,25 +311,7 @@ internal sealed class SaveFiles
     }
 
     /// <summary>Renames a file to the first free <c>NAME.unreadable-N</c>; never overwrites an earlier kept file.</summary>
-    private static string MoveAside(string path)
-    {
-        for (int n = 1; n <= MaxKeptAside; n++)
-        {
-            var candidate = $"{path}.unreadable-{n}";
-            if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
-            try
-            {
-                if (Directory.Exists(path)) Directory.Move(path, candidate);
-                else File.Move(path, candidate, overwrite: false);
-                return candidate;
-            }
-            catch (IOException) when (File.Exists(candidate) || Directory.Exists(candidate))
-            {
-                // Taken between the check and the move: try the next number.
-            }
-        }
-        throw new IOException($"every name up to {path}.unreadable-{MaxKeptAside} is taken");
-    }
+    private static string MoveAside(string path) => ForeignLink.MoveAside(path);
 
     private void KeepBackup()
     {

@@ -32,6 +32,7 @@ public sealed class SaveStore
     private bool _committed;
     private bool _keptAside;
     private string? _lastProblem;
+    private bool _lockLost;
 
     private SaveStore(SaveFiles files, Logger log, Dictionary<string, SaveEntry> entries)
     {
@@ -240,13 +241,28 @@ public sealed class SaveStore
 
     // ---- committing ----
 
+    /// <summary>True once <see cref="Freeze"/> ran: nothing more reaches the disk in this run.</summary>
+    public bool IsFrozen { get; private set; }
+
+    /// <summary>
+    /// After an error stopped the game: the disk keeps what the last good commit wrote, and nothing of the
+    /// broken frame (nor of a quit after it) is ever committed. Writes still land in memory.
+    /// </summary>
+    public void Freeze()
+    {
+        if (IsFrozen) return;
+        IsFrozen = true;
+        _log.Info($"The save is kept as last written to {FilePath}; nothing after the error is saved.");
+    }
+
     /// <summary>
     /// Writes the whole state to disk when it changed. True when the disk now holds it; false (with an
     /// error line) when the write failed, in which case the store stays dirty. Never throws.
     /// </summary>
     public bool Commit()
     {
-        if (!IsDirty) return true;
+        if (IsFrozen) return false;
+        if (!WatchLock() || !IsDirty) return !IsDirty;
         _writeCountAtLastAttempt = _writeCount;
         byte[] document;
         try
@@ -277,6 +293,36 @@ public sealed class SaveStore
         Written?.Invoke(document);
         return true;
     }
+
+    /// <summary>
+    /// Keeps the folder's lock standing under a running game (<see cref="SaveFolderLock.Check"/>): a folder
+    /// deleted during play is made again with its lock (and logged), so no second copy can start on it.
+    /// When another copy took the folder meanwhile, this store never writes there again: it says so
+    /// once and reports itself failing, so the player sees that this copy's progress is not saved.
+    /// False once the lock is lost. Cheap enough for every frame.
+    /// </summary>
+    public bool WatchLock()
+    {
+        if (_lockLost) return false;
+        switch (SaveFolderLock.Check(Folder))
+        {
+            case LockState.Retaken:
+                _log.Warning($"The save folder {Folder} was deleted or replaced while the game ran; it is made again, with this game's lock, and the progress is saved there.");
+                IsDirty = true;
+                _writeCount++;
+                return true;
+            case LockState.Lost:
+                _lockLost = true;
+                IsFailing = true;
+                _log.Error($"The save folder {Folder} was deleted or replaced while the game ran, and another copy of the game has taken it: this copy stops saving there, so neither overwrites the other's progress. Close this copy.");
+                return false;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>True once another copy of the game took the save folder from this one (see <see cref="WatchLock"/>).</summary>
+    public bool LockLost => _lockLost;
 
     /// <summary>
     /// Makes the store the runtime's <see cref="SaveStore"/> service and commits it at the end of every

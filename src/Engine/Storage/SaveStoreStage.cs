@@ -31,7 +31,7 @@ public sealed class SaveStoreStage : IFrameStage
 
     public void RunStage(Runtime runtime)
     {
-        if (!_store.IsDirty) return;
+        if (!_store.WatchLock() || !_store.IsDirty) return;
         long frame = runtime.Time.FrameCount;
         bool due = runtime.HasQuit || (_store.IsFailing ? frame >= _retryAtFrame : _store.HasWritesSinceLastAttempt);
         if (!due) return;

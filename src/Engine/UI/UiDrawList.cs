@@ -69,7 +69,7 @@ public sealed class UiDrawList
         UiAffine affine;
         if (canvas is not null && layer is null)
         {
-            rect = UiLayout.ReferenceRect;
+            rect = canvas.RootRect;
             affine = UiAffine.Identity;
             scale = canvas.ScaleFactor;
         }

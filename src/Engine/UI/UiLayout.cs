@@ -21,7 +21,7 @@ public static class UiLayout
         var canvas = o.GetComponent<Canvas>();
         if (canvas is not null && canvas.IsRoot)
         {
-            rect = ReferenceRect;
+            rect = canvas.RootRect;
             affine = UiAffine.Identity;
             return;
         }

@@ -24,6 +24,8 @@ public sealed class UiPicture
     /// <summary>Counts the pictures that differed from the one before (the first picture counts).</summary>
     public long Version { get; private set; }
 
+    private float _lastTextScale = 1f;
+
     /// <summary>Builds this frame's draw list; true when anything drawn differs from the last picture taken.</summary>
     public bool Take(Runtime runtime)
     {
@@ -31,6 +33,10 @@ public sealed class UiPicture
         var items = _list.Items;
         if (_last.Length < items.Count) Array.Resize(ref _last, Math.Max(items.Count, _last.Length * 2));
         bool changed = items.Count != _lastCount;
+        // The player's text scale changes every text's pixel size without touching a label.
+        float textScale = TextSizing.For(runtime).Scale;
+        if (textScale != _lastTextScale) changed = true;
+        _lastTextScale = textScale;
         for (int i = 0; i < items.Count; i++)
         {
             var state = DrawnState.Of(items[i]);

@@ -3,7 +3,10 @@ using Engine.Core;
 
 namespace Engine.World;
 
-/// <summary>Queries over a runtime's active, enabled colliders.</summary>
+/// <summary>
+/// Queries over a runtime's active, enabled colliders. Like the rest of Engine.World, kept for the drag
+/// framework's world-space variant only: the game itself has no world pieces.
+/// </summary>
 public static class Physics
 {
     /// <summary>

@@ -6,7 +6,8 @@ namespace Engine.World;
 /// <summary>
 /// Sends presses that hit no UI into the world: the main camera's ray through the pointer picks the
 /// nearest collider, and the object with it (or its nearest ancestor with a handler) gets the press,
-/// the moves while held and the release. Made, once per runtime, by the first enabled collider.
+/// the moves while held and the release. Made, once per runtime, by the first enabled collider, so a
+/// game without world pieces (this one: the world is kept for the drag framework's world variant) never makes it.
 /// </summary>
 internal sealed class WorldPointerRouter : IUnclaimedPointerHandler
 {

@@ -14,11 +14,16 @@ public static partial class DesignDataValidator
     {
         var check = new Checker(file);
 
+        // Every count is bounded before it sizes a loop, a list or a pool, or enters a sum.
         check.Rule(d.MaxStageNum >= 1, "maxStageNum", $"must be at least 1, is {d.MaxStageNum}");
+        check.Rule(d.MaxStageNum <= MaxStages, "maxStageNum",
+            $"must be at most {MaxStages} (every stage ships its own pictures, four per level), is {d.MaxStageNum}");
         check.Rule(d.MaxTokenLevel >= 2, "maxTokenLevel", $"must be at least 2 (a merge needs a next level), is {d.MaxTokenLevel}");
         check.Rule(d.CollectionCellsPerPage >= 1, "collection.cellsPerPage", $"must be at least 1, is {d.CollectionCellsPerPage}");
+        check.Rule(d.CollectionCellsPerPage <= MaxCellsPerPage, "collection.cellsPerPage",
+            $"must be at most {MaxCellsPerPage} (a page shows its cells in one row of the collection book), is {d.CollectionCellsPerPage}");
         check.Rule(d.MaxTokenLevel == PagesPerStage * d.CollectionCellsPerPage, "maxTokenLevel",
-            $"must fill exactly {PagesPerStage} collection pages per stage ({PagesPerStage} x collection.cellsPerPage = {PagesPerStage * d.CollectionCellsPerPage}), is {d.MaxTokenLevel}");
+            $"must fill exactly {PagesPerStage} collection pages per stage ({PagesPerStage} x collection.cellsPerPage = {PagesPerStage * (long)d.CollectionCellsPerPage}), is {d.MaxTokenLevel}");
         check.Rule(d.MaxSpawnButtonLevel >= 1 && d.MaxSpawnButtonLevel <= d.MaxTokenLevel, "maxSpawnButtonLevel",
             $"must be from 1 to maxTokenLevel ({d.MaxTokenLevel}), is {d.MaxSpawnButtonLevel}");
 
@@ -28,8 +33,8 @@ public static partial class DesignDataValidator
         check.Rule(d.SlotCount >= GameManager.StartUnlockedSlots, "board",
             $"must hold at least the {GameManager.StartUnlockedSlots} slots a stage starts with, holds {d.SlotCount}");
 
-        check.Rule(d.Levels.Count >= d.MaxTokenLevel, "levels",
-            $"needs a record for every level from 1 to maxTokenLevel ({d.MaxTokenLevel}), has {d.Levels.Count}");
+        check.Rule(d.Levels.Count == d.MaxTokenLevel, "levels",
+            $"needs one record for every level from 1 to maxTokenLevel ({d.MaxTokenLevel}) and no more, has {d.Levels.Count}");
         for (int i = 0; i < d.Levels.Count; i++)
         {
             var record = d.Levels[i];
@@ -37,6 +42,8 @@ public static partial class DesignDataValidator
             check.Rule(float.IsFinite(record.productionCycle) && record.productionCycle > 0f, $"levels[{i}].productionCycle",
                 $"must be a positive number of seconds, is {record.productionCycle}");
             check.Rule(record.productionAmount >= 1, $"levels[{i}].productionAmount", $"must be at least 1, is {record.productionAmount}");
+            check.Rule(record.productionAmount <= MaxProductionAmount, $"levels[{i}].productionAmount",
+                $"must be at most {MaxProductionAmount} (coins are counted in 32 bits, which a board of such tokens would fill in minutes), is {record.productionAmount}");
         }
 
         CostTable(check, d.SpawnCosts, "spawnCosts", d.MaxSpawnButtonLevel, $"one per spawn-button level (maxSpawnButtonLevel = {d.MaxSpawnButtonLevel})");
@@ -44,8 +51,8 @@ public static partial class DesignDataValidator
         int lockedSlots = d.SlotCount - GameManager.StartUnlockedSlots;
         CostTable(check, d.UnlockCosts, "unlockCosts", lockedSlots, $"one per slot beyond the first {GameManager.StartUnlockedSlots} (board slots - {GameManager.StartUnlockedSlots} = {lockedSlots})");
 
-        check.Rule(d.Audio.CoinProductionPoolSize >= 1, "audio.coinProductionPoolSize", $"must be at least 1, is {d.Audio.CoinProductionPoolSize}");
-        check.Rule(d.Audio.OtherSoundsPoolSize >= 1, "audio.otherSoundsPoolSize", $"must be at least 1, is {d.Audio.OtherSoundsPoolSize}");
+        SoundPool(check, d.Audio.CoinProductionPoolSize, "audio.coinProductionPoolSize");
+        SoundPool(check, d.Audio.OtherSoundsPoolSize, "audio.otherSoundsPoolSize");
 
         var t = d.Durations;
         Positive(check, t.GenerateAnimDuration, "durations.generateAnimDuration");
@@ -59,6 +66,8 @@ public static partial class DesignDataValidator
         check.Rule(t.InterstitialTimerStartTime <= t.InterstitialAdPeriod, "durations.interstitialTimerStartTime",
             $"must not be longer than durations.interstitialAdPeriod ({t.InterstitialAdPeriod}), is {t.InterstitialTimerStartTime}");
         check.Rule(t.RewardProduceSeconds >= 1, "durations.rewardProduceSeconds", $"must be at least 1, is {t.RewardProduceSeconds}");
+        check.Rule(t.RewardProduceSeconds <= MaxRewardProduceSeconds, "durations.rewardProduceSeconds",
+            $"must be at most {MaxRewardProduceSeconds} (the free token is worth at most a day of the board's coins), is {t.RewardProduceSeconds}");
         Positive(check, t.LoadingMaxTimer, "durations.loadingMaxTimer");
         // Offline no app-open ad ever ends the loading screen early; this wait is all an offline player gets.
         check.Rule(!(t.LoadingMaxTimer > MaxLoadingSeconds), "durations.loadingMaxTimer",
@@ -73,9 +82,31 @@ public static partial class DesignDataValidator
         PictureSet(check, p.RewardFullSprites, "pictures.rewardFullSprites", d, contentRoot);
     }
 
+    /// <summary>Stages at most: each ships four pictures per level.</summary>
+    public const int MaxStages = 100;
+
+    /// <summary>Cells of one collection page at most: they share one row of the book.</summary>
+    public const int MaxCellsPerPage = 16;
+
+    /// <summary>Coins one production of one token brings at most.</summary>
+    public const int MaxProductionAmount = 1_000_000;
+
+    /// <summary>Seconds of production the free token is worth at most.</summary>
+    public const int MaxRewardProduceSeconds = 86_400;
+
+    /// <summary>Sound sources of one pool at most: each is made at start, and a sound device offers a few hundred in all.</summary>
+    public const int MaxSoundPoolSize = 64;
+
+    private static void SoundPool(Checker check, int size, string field)
+    {
+        check.Rule(size >= 1, field, $"must be at least 1, is {size}");
+        check.Rule(size <= MaxSoundPoolSize, field,
+            $"must be at most {MaxSoundPoolSize} (each is a sound source made at start, and a sound device offers a few hundred in all), is {size}");
+    }
+
     private static void CostTable(Checker check, List<int> costs, string field, int needed, string why)
     {
-        check.Rule(costs.Count >= needed, field, $"needs {Math.Max(0, needed)} entries, {why}; has {costs.Count}");
+        check.Rule(costs.Count == Math.Max(0, needed), field, $"needs {Math.Max(0, needed)} entries, {why}, and no more; has {costs.Count}");
         for (int i = 0; i < costs.Count; i++)
             check.Rule(costs[i] >= 0, $"{field}[{i}]", $"must not be negative, is {costs[i]}");
     }

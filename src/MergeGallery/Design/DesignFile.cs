@@ -18,6 +18,9 @@ public static class DesignFile
         return Directory.Exists(bundled) ? bundled : beside;
     }
 
+    /// <summary>The largest designer file read: the shipped one is a few kilobytes.</summary>
+    public const int MaxBytes = 4 << 20;
+
     public static string ShippedPath => Path.Combine(ContentRoot, FileName);
 
     /// <summary>Reads and checks a designer file; pictures are looked for under <paramref name="contentRoot"/>.</summary>
@@ -26,7 +29,7 @@ public static class DesignFile
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Engine.Storage.BoundedFile.ReadAllText(path, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

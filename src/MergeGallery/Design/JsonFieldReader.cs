@@ -3,7 +3,8 @@ using System.Text.Json;
 /// <summary>
 /// Reads the fields of one JSON object of the designer file, naming every problem by its field path
 /// ("levels[3].productionCycle"). Each field may be read once; <see cref="NoOtherFields"/> then
-/// rejects the names nobody asked for, so a misspelt field is not silently ignored.
+/// rejects the names nobody asked for, so a misspelt field is not silently ignored, and a field
+/// written twice is refused as soon as its object is read.
 /// </summary>
 internal sealed class JsonFieldReader
 {
@@ -17,6 +18,10 @@ internal sealed class JsonFieldReader
         _object = obj;
         _path = path;
         _file = file;
+        // A field written twice would have one of its values win silently, as a misspelt one would be ignored.
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in obj.EnumerateObject())
+            if (!seen.Add(p.Name)) throw Problem(PathOf(p.Name), "is written twice (keep one)");
     }
 
     public static JsonFieldReader Root(JsonElement root, string file)

@@ -1,5 +1,10 @@
-/// <summary>The feedback sounds, played by the main scene's audio manager (every caller lives in that scene).</summary>
+using Engine.Core;
+
+/// <summary>
+/// The feedback sounds, on the interface's own pool (<see cref="InterfaceSounds"/>) of the main scene.
+/// Outside the main scene there is no such pool, and a feedback sound there is simply not played.
+/// </summary>
 public static class GameSounds
 {
-    public static void Play(string name) => AudioManager.Instance.PlayOtherSound(name);
+    public static void Play(string name) => Runtime.Current.Services.TryGet<InterfaceSounds>()?.Play(name);
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 /// <summary>
@@ -18,7 +19,7 @@ public sealed class NextLevelLabel : Component
 
     protected override void OnDisable() => _upgradeLevel.Unsubscribe(_refresh);
 
-    public static string Format(int level) => "→ " + LevelLabel.Format(level + 1);
+    public static LocalisedText Of(int level) => Tr.Of("→ Lv.{0}", level + 1);
 
-    private void Refresh(int level) => label.Text = Format(level);
+    private void Refresh(int level) => label.SetText(Of(level));
 }

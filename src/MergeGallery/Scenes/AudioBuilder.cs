@@ -1,7 +1,7 @@
 using Engine.Audio;
 using Engine.Core;
 
-/// <summary>The audio manager with its sound list and pool sizes, and the looping music on a source of its own.</summary>
+/// <summary>The audio manager with its sound list and pool sizes, the interface's sound pool, and the looping music on a source of its own.</summary>
 public static class AudioBuilder
 {
     public static readonly (string Name, string File)[] FeedbackSounds =
@@ -32,9 +32,10 @@ public static class AudioBuilder
         audio.audioClips.Add(new AudioClipData(SoundNames.Generate, SoundFiles.Load(runtime, contentRoot, SoundFiles.Generate)));
         audio.audioClips.Add(new AudioClipData(SoundNames.Merge, SoundFiles.Load(runtime, contentRoot, SoundFiles.Merge)));
         audio.audioClips.Add(new AudioClipData(SoundNames.Upgrade, SoundFiles.Load(runtime, contentRoot, SoundFiles.Upgrade)));
-        // The feedback sounds: taps, unlocks, the book, warnings, rewards, new pictures, locked cells.
+        // The feedback sounds (taps, unlocks, the book, warnings, rewards, new pictures, locked cells) on their own pool.
+        var feedback = o.AddComponent<InterfaceSounds>();
         foreach (var (name, file) in FeedbackSounds)
-            audio.audioClips.Add(new AudioClipData(name, SoundFiles.Load(runtime, contentRoot, file)));
+            feedback.clips.Add(new AudioClipData(name, SoundFiles.Load(runtime, contentRoot, file)));
         o.AddComponent<CoinSoundLimit>();
         o.AddComponent<TapSound>();
         return audio;

@@ -16,7 +16,7 @@ public static class FirstStartHintBuilder
         var text = ui.Label("Text", root, FirstStartHint.BuyText, 46f, UiFactory.Center, Vector2.Zero, new Vector2(820f, 170f), bold: true)
             .Outlined();
         var hint = root.AddComponent<FirstStartHint>();
-        hint.text = text;
+        hint.prompt = text.SceneObject.AddComponent<Engine.UI.PromptLabel>();
         return hint;
     }
 }

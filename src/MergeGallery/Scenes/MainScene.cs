@@ -5,6 +5,11 @@ public static class MainScene
 {
     public const string Name = "MainScene";
 
-    public static void Register(Runtime runtime, DesignData design) =>
+    /// <summary>Registers the scene; the game's screens have a wide arrangement, so landscape windows are laid out wide.</summary>
+    public static void Register(Runtime runtime, DesignData design)
+    {
+        Engine.UI.ScreenLayout.For(runtime).AllowsWide = true;
+        Engine.UI.TextSizing.For(runtime).FloorUnits = UiStyle.SmallestFontSize;
         runtime.Scenes.Register(Name, rt => MainSceneBuilder.Build(rt, design));
+    }
 }

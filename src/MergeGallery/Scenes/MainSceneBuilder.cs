@@ -29,6 +29,9 @@ public static class MainSceneBuilder
         feedback.spawnLevelLabel = canvas.Find("SpawnButton/LevelLabel");
         feedback.upgradeButton = managers.UI.upgradeButton;
 
+        // Built tall; the wide arrangement moves what it names when the window is landscape.
+        WideArrangement.Attach(canvas.AddComponent<ScreenArrangement>(), canvas);
+
         // The consent step starts after the game manager, once the loading screen let this scene in.
         runtime.CreateObject("GDPR").AddComponent<GDPR>();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 /// <summary>
@@ -53,7 +54,8 @@ public static class RewardButtonsBuilder
         var button = ui.Button("CoinDoublingButton", holder, "button_orange", UiFactory.Center, ButtonSpot, ButtonSize);
         var o = button.SceneObject;
         ui.Icon("BoostIcon", o, "icon_boost", new Vector2(0f, 0.5f), new Vector2(52f, 0f), 76f);
-        ui.Label("Label", o, "x" + Number(design.Durations.BoosterAmount) + " COINS", 38f, UiFactory.Center, new Vector2(10f, 0f), new Vector2(190f, 90f), bold: true).Outlined();
+        ui.Label("Label", o, "", 38f, UiFactory.Center, new Vector2(10f, 0f), new Vector2(190f, 90f), bold: true).Outlined()
+            .SetText(Tr.Of("x{0} COINS", Number(design.Durations.BoosterAmount)));
         ui.Icon("AdIcon", o, "icon_ad", new Vector2(1f, 0.5f), new Vector2(-44f, 0f), 60f);
         button.OnClick.AddPersistentListener(doubling.RewardDoublingButton);
         o.SetActive(false);

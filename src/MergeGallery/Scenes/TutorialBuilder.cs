@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 /// <summary>
@@ -35,6 +36,10 @@ public static class TutorialBuilder
         return tutorial;
     }
 
+    public static readonly string HintText = Tr.Mark("New picture!\nSee it in your book");
+    /// <summary>After a key or a pad: the book's shortcut, which the hint answers.</summary>
+    public static readonly string HintPress = Tr.Mark("New picture!\nSee it in your book {Book}");
+
     /// <summary>A glow over the collection button that takes its tap, with a bubble pointing at it.</summary>
     private static SceneObject BuildHint(UiFactory ui, SceneObject root, SceneObject openButton)
     {
@@ -48,8 +53,9 @@ public static class TutorialBuilder
 
         var bubble = ui.Rect("Bubble", hint, UiFactory.Center, new Vector2(-170f, 250f), new Vector2(460f, 170f));
         ui.Frame(bubble, "popup_frame").SliceBorder = 60f;
-        ui.Label("Text", bubble, "New picture!\nSee it in your book", 40f, UiFactory.Center, Vector2.Zero, new Vector2(430f, 150f), bold: true)
+        var text = ui.Label("Text", bubble, HintText, 40f, UiFactory.Center, Vector2.Zero, new Vector2(430f, 150f), bold: true)
             .Outlined();
+        text.SceneObject.AddComponent<PromptLabel>().Set(HintText, HintPress);
         hint.SetActive(false);
         return hint;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 /// <summary>Small helpers that make the scene's UI elements: rects, images, labels, buttons, layers.</summary>
@@ -68,8 +69,17 @@ public sealed class UiFactory
     public TextLabel Label(string name, SceneObject parent, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size,
         TextAlignment alignment = TextAlignment.Center, bool bold = false)
     {
+        var label = Label(name, parent, new LocalisedText(text), fontSize, anchor, position, size, alignment, bold);
+        // Figures ("1", "1 / 1") are shown as they stand; a text with letters is the player's, from the text table.
+        if (!text.Any(char.IsLetter)) label.Text = text;
+        return label;
+    }
+
+    public TextLabel Label(string name, SceneObject parent, LocalisedText text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size,
+        TextAlignment alignment = TextAlignment.Center, bool bold = false)
+    {
         var label = Rect(name, parent, anchor, position, size).AddComponent<TextLabel>();
-        label.Text = text;
+        label.SetText(text);
         label.FontSize = fontSize;
         label.Alignment = alignment;
         label.Bold = bold;

@@ -16,6 +16,15 @@ public static class UiStyle
     /// <summary>Soft red of a price the coins cannot pay yet (reads on the dark plates): the one "short" colour.</summary>
     public static readonly Color ShortPrice = new(1f, 0.42f, 0.42f);
 
+    /// <summary>
+    /// The smallest font size (reference units) of a text the player reads, and the floor a text that
+    /// does not fit its box shrinks to: 9 px in the first window on a 1366 x 768 screen (tall, scale
+    /// 0.38), 16 px on a 1280 x 800 fullscreen and 24 px on a 1920 x 1080 one (wide, scale 2/3 and 1).
+    /// The board's own labels are drawn smaller in the wide arrangement with the board (at least 18 px
+    /// on 1920 x 1080 fullscreen, 13 px on 1280 x 800).
+    /// </summary>
+    public const float SmallestFontSize = 24f;
+
     /// <summary>Warm gold of a title or a number that names what comes next (the book's stage, the next level).</summary>
     public static readonly Color StageTitle = new(1f, 0.84f, 0.35f);
     public static readonly Color NextLevel = new(1f, 0.88f, 0.4f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Texts;
 
 /// <summary>The two short warnings, on a layer above the tokens that lets taps through.</summary>
 public static class WarningPanelsBuilder
@@ -10,7 +11,7 @@ public static class WarningPanelsBuilder
         ui.Layer(layer, Layers.Warnings, takesPointer: false);
         SaveWarningPanel(ui, layer);
         ControllerNotePanel(ui, layer);
-        return (Panel(ui, layer, "NoCoinPanel", "Not enough coins!"), Panel(ui, layer, "NoSlotPanel", "No free slot!"));
+        return (Panel(ui, layer, "NoCoinPanel", Tr.Mark("Not enough coins!")), Panel(ui, layer, "NoSlotPanel", Tr.Mark("No free slot!")));
     }
 
     /// <summary>In the strip between the top bar and the board, out of the tokens' way, for as long as saves fail.</summary>

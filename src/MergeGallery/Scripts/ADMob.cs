@@ -11,6 +11,12 @@ using Engine.UI;
 /// one whenever a shown ad closes or fails, runs the one pending reward (or interstitial) action once the
 /// ad has paid off, shows the app-open ad on returns to the foreground, and shows a short notice when a
 /// rewarded ad is asked for but none is ready.
+/// <para>Each job has a file of its own: the formats (<see cref="InterstitialFormat"/>,
+/// <see cref="AppOpenFormat"/>, <see cref="RewardedFormat"/>, all on <see cref="FullScreenAdCycle{TAd}"/>,
+/// and <see cref="BannerFormat"/>), the return-to-foreground rule with its three flags
+/// (<see cref="ForegroundPolicy"/>), the pending actions (<see cref="AdActionSlot"/>) and the notice
+/// (<see cref="NoAdNotice"/>). This class keeps the loaded ads, the settings, the public operations
+/// and the application signals, and wires the jobs together.</para>
 /// <para><b>Threads.</b> The network calls every handler on its worker thread. Handlers that only log,
 /// store a loaded ad or start a load run there; handlers that start a routine or run a game action only
 /// queue that work to the main thread through <see cref="MainThreadDispatcher"/>. The pending actions are
@@ -20,9 +26,6 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
 {
     /// <summary>A pending ad action: no arguments, no result.</summary>
     public delegate void ADCompleteDelegate();
-
-    private const float NoticeShowSeconds = 1.5f;
-    private const float NoticeFadeSeconds = 0.6f;
 
     [ThreadStatic] private static AdActionSlot? _rewardSlot;
     [ThreadStatic] private static AdActionSlot? _interstitialSlot;
@@ -70,15 +73,32 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
     // Written by load handlers on the worker, read by the show on the main thread.
     private readonly ConcurrentDictionary<string, RewardedAd?> rewardedAds = new(StringComparer.Ordinal);
 
+    private readonly ForegroundPolicy _foreground = new();
+
     /// <summary>Set by the consent flow when its update has finished (on the consent worker); swallows the next return to the foreground.</summary>
-    public volatile bool isGDPRShowing;
-    private bool isRewardAdShowing;
-    private bool isInterstitialAdShowing;
+    public bool isGDPRShowing
+    {
+        get => _foreground.isGDPRShowing;
+        set => _foreground.isGDPRShowing = value;
+    }
+
+    private bool isRewardAdShowing
+    {
+        get => _foreground.isRewardAdShowing;
+        set => _foreground.isRewardAdShowing = value;
+    }
+
+    private bool isInterstitialAdShowing
+    {
+        get => _foreground.isInterstitialAdShowing;
+        set => _foreground.isInterstitialAdShowing = value;
+    }
 
     private SimulatedAdNetwork? _network;
-    private FullScreenAdCycle<InterstitialAd> _interstitialCycle = null!;
-    private FullScreenAdCycle<AppOpenAd> _appOpenCycle = null!;
-    private FullScreenAdCycle<RewardedAd> _rewardedCycle = null!;
+    private InterstitialFormat _interstitial = null!;
+    private AppOpenFormat _appOpen = null!;
+    private RewardedFormat _rewarded = null!;
+    private BannerFormat _banner = null!;
     private MainThreadDispatcher? _dispatcher;
     private volatile bool _stopped;
     private bool _started;
@@ -116,7 +136,7 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
             _log.Error("No ad network is installed; no ad will be loaded.");
             return;
         }
-        MakeCycles(_network);
+        MakeFormats(_network);
         _network.Initialize(_ =>
         {
             if (_stopped) return;
@@ -212,16 +232,16 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
         work();
     });
 
-    /// <summary>Each full-screen format on the one load / show / reload cycle, kept where the fields above say.</summary>
-    private void MakeCycles(SimulatedAdNetwork network)
+    /// <summary>Each format's job, on the fields above, where the loaded ads are kept.</summary>
+    private void MakeFormats(SimulatedAdNetwork network)
     {
         var log = _log;
-        _interstitialCycle = new FullScreenAdCycle<InterstitialAd>("Interstitial ad", "interstitial ad failed to load an ad with error : ",
-            log, () => _stopped, () => _interstitialAd, ad => _interstitialAd = ad, network.LoadInterstitialAd, RegisterEventHandlers);
-        _appOpenCycle = new FullScreenAdCycle<AppOpenAd>("App open ad", "app open ad failed to load an ad with error : ",
-            log, () => _stopped, () => _appOpenAd, ad => _appOpenAd = ad, network.LoadAppOpenAd, RegisterEventHandlers);
-        _rewardedCycle = new FullScreenAdCycle<RewardedAd>("Rewarded ad", "Rewarded ad failed to load an ad with error : ",
-            log, () => _stopped, ReadRewardedAd, ad => rewardedAds[rewardADUnitIDs[0]] = ad, network.LoadRewardedAd, RegisterEventHandlers);
+        _interstitial = new InterstitialFormat(network, log, () => _stopped, () => _interstitialAd, ad => _interstitialAd = ad,
+            ToMain, () => StartRoutine(InvokeInterstitialAdComplete()), LoadInterstitialAd);
+        _appOpen = new AppOpenFormat(network, log, () => _stopped, () => _appOpenAd, ad => _appOpenAd = ad, LoadAppOpenAd);
+        _rewarded = new RewardedFormat(network, log, () => _stopped, ReadRewardedAd, ad => rewardedAds[rewardADUnitIDs[0]] = ad,
+            ToMain, () => StartRoutine(InvokeRewardAdComplete()), LoadRewardedAd);
+        _banner = new BannerFormat(network, log, () => _bannerView, view => _bannerView = view);
     }
 
     // ---- interstitial ----
@@ -229,35 +249,17 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
     public void LoadInterstitialAd()
     {
         if (_network is null) return;
-        _interstitialCycle.Load(isTestAD ? _interstitialAdTestUnitId : _interstitialAdUnitId, "Loading the interstitial ad.");
+        _interstitial.Load(isTestAD ? _interstitialAdTestUnitId : _interstitialAdUnitId);
     }
 
     public void ShowInterstitialAd()
     {
-        if (_network is null || !_interstitialCycle.TryGetShowable(out var ad))
+        if (_network is null)
         {
-            _log.Error("Interstitial ad is not ready yet.");
+            _log.Error(InterstitialFormat.NotReadyLine);
             return;
         }
-        _log.Info("Showing interstitial ad.");
-        isInterstitialAdShowing = true;
-        ad.Show();
-    }
-
-    private void RegisterEventHandlers(InterstitialAd ad)
-    {
-        var cycle = _interstitialCycle;
-        ad.FullScreenContentClosed += () => ToMain(() =>
-        {
-            StartRoutine(InvokeInterstitialAdComplete());
-            _log.Info(cycle.ClosedLine);
-        });
-        ad.FullScreenContentFailed += error => ToMain(() =>
-        {
-            StartRoutine(InvokeInterstitialAdComplete());
-            _log.Error(cycle.FailedLine + error);
-        });
-        cycle.ReloadWhenDone(ad, "Interstitial Ad full screen content closed.", cycle.FailedLine, LoadInterstitialAd);
+        _interstitial.Show(() => isInterstitialAdShowing = true);
     }
 
     // ---- app-open ----
@@ -265,25 +267,21 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
     public void LoadAppOpenAd()
     {
         if (_network is null) return;
-        _appOpenCycle.Load(isTestAD ? _appOpenadTestUnitId : _appOpenadUnitId, "Loading the app open ad.");
+        _appOpen.Load(isTestAD ? _appOpenadTestUnitId : _appOpenadUnitId);
     }
 
     /// <summary>True when a loaded app-open ad can be shown now; shows nothing.</summary>
-    public bool IsAppOpenAdCanShow() => _network is not null && _appOpenCycle.TryGetShowable(out _);
+    public bool IsAppOpenAdCanShow() => _network is not null && _appOpen.CanShow;
 
     public void ShowAppOpenAd()
     {
-        if (_network is null || !_appOpenCycle.TryGetShowable(out var ad))
+        if (_network is null)
         {
-            _log.Error("App open ad is not ready yet.");
+            _log.Error(AppOpenFormat.NotReadyLine);
             return;
         }
-        _log.Info("Showing app open ad.");
-        ad.Show();
+        _appOpen.Show();
     }
-
-    private void RegisterEventHandlers(AppOpenAd ad) =>
-        _appOpenCycle.ReloadWhenDone(ad, _appOpenCycle.ClosedLine, _appOpenCycle.FailedLine, LoadAppOpenAd);
 
     // ---- banner ----
 
@@ -291,41 +289,22 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
     public void LoadBannerAd()
     {
         if (_network is null) return;
-        if (_bannerView is null) CreateBannerView();
-        var request = new AdRequest();
-        _log.Info("Loading banner ad.");
-        _bannerView!.LoadAd(request);
+        _banner.Load(BannerAdUnitId);
     }
 
     public void CreateBannerView()
     {
         if (_network is null) return;
-        _log.Info("Creating banner view");
-        if (_bannerView is not null) DestroyBannerView();
-        var view = _network.CreateBannerView(isTestAD ? _bannerAdTestUnitId : _bannerAdUnitId, AdSize.Banner, AdPosition.Bottom);
-        _bannerView = view;
-        ListenToAdEvents(view);
+        _banner.Create(BannerAdUnitId());
     }
 
     public void DestroyBannerView()
     {
-        var view = _bannerView;
-        if (view is null) return;
-        _log.Info("Destroying banner view.");
-        view.Destroy();
-        _bannerView = null;
+        if (_network is null) return;
+        _banner.Destroy();
     }
 
-    private void ListenToAdEvents(BannerView view)
-    {
-        view.Loaded += () => _log.Info("Banner view loaded an ad with response : " + _bannerView?.GetResponseInfo());
-        view.LoadFailed += error => _log.Error("Banner view failed to load an ad with error : " + error);
-        view.Paid += value => _log.Info(Paid("Banner view", value));
-        view.ImpressionRecorded += () => _log.Info("Banner view recorded an impression.");
-        view.Clicked += () => _log.Info("Banner view was clicked.");
-        view.FullScreenContentOpened += () => _log.Info("Banner view full screen content opened.");
-        view.FullScreenContentClosed += () => _log.Info("Banner view full screen content closed.");
-    }
+    private string BannerAdUnitId() => isTestAD ? _bannerAdTestUnitId : _bannerAdUnitId;
 
     // ---- rewarded ----
 
@@ -335,8 +314,7 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
     public void LoadRewardedAd(int idx)
     {
         if (_network is null) return;
-        _rewardedCycle.Load(isTestAD ? _rewardedAdTestUnitId : rewardADUnitIDs[0],
-            "Loading the rewarded ad. id : " + idx.ToString(CultureInfo.InvariantCulture));
+        _rewarded.Load(isTestAD ? _rewardedAdTestUnitId : rewardADUnitIDs[0], idx);
     }
 
     /// <summary>
@@ -345,57 +323,12 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
     /// </summary>
     public void ShowRewardedAd(int idx)
     {
-        if (_network is null || !_rewardedCycle.TryGetShowable(out var ad))
-        {
-            StartRoutine(FadeOutRoutine());
-            return;
-        }
-        isRewardAdShowing = true;
-        int reported = 0;
-        ad.Show(_ =>
-        {
-            // One reward per show, whatever the network reports.
-            if (Interlocked.Exchange(ref reported, 1) != 0) return;
-            ToMain(() =>
-            {
-                _log.Info("Reward to user. id : 0");
-                StartRoutine(InvokeRewardAdComplete());
-            });
-        });
-    }
-
-    private void RegisterEventHandlers(RewardedAd ad)
-    {
-        var cycle = _rewardedCycle;
-        ad.FullScreenContentClosed += () => _log.Info(cycle.ClosedLine);
-        ad.FullScreenContentFailed += error => _log.Error(cycle.FailedLine + error);
-        const int idx = 0;
-        string id = idx.ToString(CultureInfo.InvariantCulture);
-        cycle.ReloadWhenDone(ad, "Rewarded Ad full screen content closed. id : " + id,
-            "Rewarded ad failed to open full screen content. id : " + id + " with error : ", () => LoadRewardedAd(idx));
+        if (_network is null || !_rewarded.TryShow(() => isRewardAdShowing = true)) StartRoutine(FadeOutRoutine());
     }
 
     // ---- the not-available notice ----
 
-    private IEnumerator FadeOutRoutine()
-    {
-        var group = uiElement;
-        if (group is null || group.IsDestroyed) yield break;
-        group.Alpha = 1f;
-        float startAlpha = group.Alpha;
-        float elapsed = 0f;
-        group.SceneObject.SetActive(true);
-        yield return new WaitForSeconds(NoticeShowSeconds);
-        while (elapsed < NoticeFadeSeconds - GameTime.Tolerance)
-        {
-            elapsed += Time.DeltaTime;
-            float t = Math.Clamp(elapsed / NoticeFadeSeconds, 0f, 1f);
-            group.Alpha = startAlpha * (1f - t);
-            yield return null;
-        }
-        group.Alpha = 0f;
-        group.SceneObject.SetActive(false);
-    }
+    private IEnumerator FadeOutRoutine() => NoAdNotice.FadeOut(uiElement, () => Time.DeltaTime);
 
     // ---- returns to the foreground ----
 
@@ -407,14 +340,7 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
             _log.Info("____________BackGround____________");
             return;
         }
-        if (isNewStart) return;
-        if (isRewardAdShowing || isInterstitialAdShowing || isGDPRShowing)
-        {
-            isRewardAdShowing = false;
-            isInterstitialAdShowing = false;
-            isGDPRShowing = false;
-            return;
-        }
+        if (isNewStart || _foreground.SwallowsReturn()) return;
         _log.Info("____________ForeGround____________");
         ShowAppOpenAd();
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 /// <summary>
@@ -88,8 +89,8 @@ public sealed class Collection : Component
         }
 
         if (pages is not null)
-            pages.Text = page.ToString(CultureInfo.InvariantCulture) + " / " + maxPage.ToString(CultureInfo.InvariantCulture);
-        if (stageTitle is not null) stageTitle.Text = "Stage " + stage.ToString(CultureInfo.InvariantCulture);
+            pages.SetText(Tr.Of("{0} / {1}", page, maxPage));
+        if (stageTitle is not null) stageTitle.SetText(Tr.Of("Stage {0}", stage));
     }
 
     /// <summary>Picture and number; the taps added by the last drawing go (the scene's own stay).</summary>

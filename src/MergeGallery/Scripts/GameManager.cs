@@ -51,9 +51,11 @@ public sealed class GameManager : Singleton<GameManager>
         unlockedSlots.Subscribe(_updateUnlockCost, runOnceImmediately: true);
         buttonLevel.Value = SavedButtonLevel();
         SaveManager.LoadGame();
-        // The stage's top level was made and the game ended before the player went on: the screen
-        // that blocks the board comes back, instead of asking for a second top-level token.
-        if (Store.Load(SaveKeys.IsReadyForNextStage, false)) ReadyForNextStage();
+        // The stage's top level was made and the game ended before the player went on (on the screen,
+        // or still on the new-picture popup before it): the screen that blocks the board comes back,
+        // instead of asking for a second top-level token. A save of an older build that ended on the
+        // popup has no flag, but its top picture is unlocked and its top-level token is on the board.
+        if (Store.Load(SaveKeys.IsReadyForNextStage, false) || IsStageTopMade()) ReadyForNextStage();
         ADMob.Instance?.LoadBannerAd();
         AnalyticsCheck.Start(Runtime, keep => app = keep);
     }
@@ -100,6 +102,9 @@ public sealed class GameManager : Singleton<GameManager>
     public void NewImageUnlockedUI(int tokenLevel)
     {
         newImageUI?.SetActive(true);
+        // The stage is finished from this moment, though its screen waits for the popup to close: a
+        // game that ends with the popup up opens on the next-stage screen.
+        if (tokenLevel == maxTokenLevel) Store.Save(SaveKeys.IsReadyForNextStage, true);
         OnNewImageUnlocked?.Invoke(tokenLevel);
     }
 
@@ -121,16 +126,16 @@ public sealed class GameManager : Singleton<GameManager>
         Store.Save(SaveKeys.IsReadyForNextStage, false);
     }
 
-    /// <summary>The stored spawn-button level, kept inside the levels the designer data prices.</summary>
-    private int SavedButtonLevel()
+    /// <summary>The current stage's top picture is unlocked and a top-level token is on the board.</summary>
+    private bool IsStageTopMade()
     {
-        int stored = Store.Load(SaveKeys.SpawnButtonLevel, 1);
-        int level = Math.Clamp(stored, 1, Math.Max(1, maxSpawnButtonLevel));
-        if (level != stored)
-        {
-            Log.Warning($"Saved spawn-button level {stored} is outside 1 to {maxSpawnButtonLevel}; using {level}.");
-            Store.MarkUnusable(SaveKeys.SpawnButtonLevel);
-        }
-        return level;
+        if (PlayerUnlockData.Instance is not { } unlocks || !unlocks.IsLevelUnlocked(currentStage, maxTokenLevel)) return false;
+        foreach (var slot in SlotManager.Instance.slots)
+            if (slot.IsOccupied && slot.token is { } token && token.Level == maxTokenLevel) return true;
+        return false;
     }
+
+    /// <summary>The stored spawn-button level, kept inside the levels the designer data prices.</summary>
+    private int SavedButtonLevel() =>
+        SavedNumber.LoadClamped(Store, Log, SaveKeys.SpawnButtonLevel, 1, 1, maxSpawnButtonLevel, "spawn-button level");
 }

@@ -47,17 +47,8 @@ public static class SaveManager
             TokenSpawner.GenerateToken();
     }
 
-    private static int LoadStage(SaveStore store, Logger log, int maxStage)
-    {
-        int stored = store.Load(SaveKeys.CurrentStage, 1);
-        int stage = Math.Clamp(stored, 1, Math.Max(1, maxStage));
-        if (stage != stored)
-        {
-            log.Warning($"Saved stage {stored} is outside 1 to {maxStage}; using stage {stage}.");
-            store.MarkUnusable(SaveKeys.CurrentStage);
-        }
-        return stage;
-    }
+    private static int LoadStage(SaveStore store, Logger log, int maxStage) =>
+        SavedNumber.LoadClamped(store, log, SaveKeys.CurrentStage, 1, 1, maxStage, "stage", unit: "stage ");
 
     private static int LoadCoins(SaveStore store, Logger log)
     {
@@ -68,18 +59,9 @@ public static class SaveManager
         return 0;
     }
 
-    private static int LoadUnlockedSlots(SaveStore store, Logger log, int slotCount)
-    {
-        int stored = store.Load(SaveKeys.UnlockedSlots, GameManager.StartUnlockedSlots);
-        int low = Math.Min(GameManager.StartUnlockedSlots, slotCount);
-        int count = Math.Clamp(stored, low, Math.Max(low, slotCount));
-        if (count != stored)
-        {
-            log.Warning($"Saved unlocked slot count {stored} is outside {low} to {slotCount}; using {count}.");
-            store.MarkUnusable(SaveKeys.UnlockedSlots);
-        }
-        return count;
-    }
+    private static int LoadUnlockedSlots(SaveStore store, Logger log, int slotCount) =>
+        SavedNumber.LoadClamped(store, log, SaveKeys.UnlockedSlots, GameManager.StartUnlockedSlots,
+            Math.Min(GameManager.StartUnlockedSlots, slotCount), slotCount, "unlocked slot count");
 
     /// <summary>
     /// Shows the stored tokens of unlocked slots at once (no spawn animation); other entries are dropped,

@@ -40,7 +40,12 @@ public sealed class TokenSpawner : Component
     public static bool PlaceToken(Func<int> chooseLevel, bool save = true)
     {
         var slot = SlotManager.Instance.FindEmptySlot();
-        if (slot?.token is not { } token) return false;
+        if (slot is null)
+        {
+            UIManager.Instance.OnNoSlotPanel();
+            return false;
+        }
+        if (slot.token is not { } token) return false;
         token.LevelData = LevelDataManager.Instance.GetLeveldata(chooseLevel());
         token.SceneObject.SetActive(true);
         token.animations.GotoState(TokenState.GenerateState.Instance);

@@ -50,7 +50,7 @@ public class LauncherTests : IDisposable
 
         using var doc = JsonDocument.Parse(first);
         var root = doc.RootElement;
-        Assert.Equal(new[] { "coins", "clicks", "active", "labels", "focus", "input", "log" }, root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(new[] { "coins", "clicks", "active", "labels", "textPixels", "texts", "focus", "input", "log" }, root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(1, root.GetProperty("clicks").GetInt32()); // the tap reached the button through the event system
         Assert.Contains("UI/Slot1/Token", root.GetProperty("active").EnumerateArray().Select(e => e.GetString()));
         Assert.DoesNotContain("UI/Popup", root.GetProperty("active").EnumerateArray().Select(e => e.GetString()));

@@ -44,25 +44,72 @@ public class RunLogFileTests : IDisposable
     }
 
     [Fact]
-    public void OnlyTheLastRunsAreKept()
+    public void OnlyTheLastRunsAreKeptAndNoOtherFileIsTouched()
     {
         Directory.CreateDirectory(Logs);
         var start = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         for (int i = 0; i < 7; i++)
         {
-            string old = Path.Combine(Logs, $"old-{i}.log");
+            string old = Path.Combine(Logs, $"2026-01-01_0{i}-00-00_100.log");
             File.WriteAllText(old, "an earlier run");
             File.SetLastWriteTimeUtc(old, start.AddHours(i));
+        }
+        // A player's own logs in a folder that happens to be called "logs", all older than every run.
+        foreach (var name in new[] { "build.log", "2026-01-01.log", "2026-01-01_00-00-00_x.log" })
+        {
+            File.WriteAllText(Path.Combine(Logs, name), "not the game's");
+            File.SetLastWriteTimeUtc(Path.Combine(Logs, name), start.AddDays(-1));
         }
         File.WriteAllText(Path.Combine(Logs, "notes.txt"), "not a log");
 
         Run("--headless", "--seconds", "0");
 
-        var left = Directory.GetFiles(Logs).Select(Path.GetFileName).Order().ToList();
-        Assert.Equal(RunLogFile.RunsKept + 1, left.Count);
+        var left = Directory.GetFiles(Logs).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(RunLogFile.RunsKept + 4, left.Count);
         Assert.Contains("notes.txt", left);
+        Assert.Contains("build.log", left);
+        Assert.Contains("2026-01-01.log", left);
+        Assert.Contains("2026-01-01_00-00-00_x.log", left);
         // The four newest earlier runs and this one.
-        Assert.Equal(new[] { "old-3.log", "old-4.log", "old-5.log", "old-6.log" }, left.Where(n => n!.StartsWith("old-")));
+        Assert.Equal(new[] { "2026-01-01_03-00-00_100.log", "2026-01-01_04-00-00_100.log", "2026-01-01_05-00-00_100.log", "2026-01-01_06-00-00_100.log" },
+            left.Where(n => n!.EndsWith("_100.log", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ALogsLinkIsSetAsideAndTheLogsItLedToAreLeftAlone()
+    {
+        var elsewhere = _dir.File("elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        for (int i = 0; i < 7; i++) File.WriteAllText(Path.Combine(elsewhere, $"2026-01-01_0{i}-00-00_100.log"), "someone else's");
+        Directory.CreateSymbolicLink(Logs, elsewhere);
+
+        for (int run = 0; run < 7; run++)
+        {
+            var (code, error) = Run("--headless", "--seconds", "0");
+            Assert.Equal(0, code);
+            if (run == 0) Assert.Contains("symbolic link", error);
+        }
+
+        Assert.Equal(7, Directory.GetFiles(elsewhere).Length);
+        Assert.True(Directory.Exists(Logs) && new DirectoryInfo(Logs).LinkTarget is null, "the game's own logs folder");
+        Assert.Equal(elsewhere, new DirectoryInfo(Logs + ".unreadable-1").LinkTarget);
+        Assert.NotEmpty(Directory.GetFiles(Logs, "*.log"));
+    }
+
+    [Fact]
+    public void ALogDeletedWithItsFolderDuringTheRunGoesOnInANewFile()
+    {
+        var error = new StringWriter();
+        var log = RunLogFile.Open(Logs, TimeProvider.System, error)!;
+        log.Write(LogLevel.Info, "before");
+        Directory.Delete(Logs, recursive: true);
+
+        log.Write(LogLevel.Info, "after");
+        log.Dispose();
+
+        var text = File.ReadAllText(log.FilePath);
+        Assert.Contains("deleted while the game ran", text);
+        Assert.Contains("[info] after", text);
     }
 
     [Fact]

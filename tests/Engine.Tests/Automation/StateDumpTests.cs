@@ -58,6 +58,6 @@ public class StateDumpTests
     {
         var rt = TestRuntime.Create();
         var names = Dump(rt).EnumerateObject().Select(p => p.Name).ToArray();
-        Assert.Equal(new[] { "coins", "clicks", "active", "labels", "focus", "input", "log" }, names);
+        Assert.Equal(new[] { "coins", "clicks", "active", "labels", "textPixels", "texts", "focus", "input", "log" }, names);
     }
 }

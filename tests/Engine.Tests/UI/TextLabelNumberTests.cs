@@ -8,19 +8,23 @@ public class TextLabelNumberTests
 {
     private static TextLabel Label() => TestRuntime.Create().CreateObject("Label").AddComponent<TextLabel>();
 
+    // A label shows the number grouped as the language writes it (English without a text table);
+    // NumberText stays the invariant decimal text.
     [Theory]
-    [InlineData(0L, "0")]
-    [InlineData(7L, "7")]
-    [InlineData(1023L, "1023")]
-    [InlineData(1024L, "1024")]
-    [InlineData(2147483647L, "2147483647")]
-    [InlineData(-5L, "-5")]
-    public void ANumberReadsAsItsInvariantDecimalText(long value, string expected)
+    [InlineData(0L, "0", "0")]
+    [InlineData(7L, "7", "7")]
+    [InlineData(999L, "999", "999")]
+    [InlineData(1023L, "1,023", "1023")]
+    [InlineData(1024L, "1,024", "1024")]
+    [InlineData(2147483647L, "2,147,483,647", "2147483647")]
+    [InlineData(-5L, "-5", "-5")]
+    [InlineData(-12345L, "-12,345", "-12345")]
+    public void ANumberReadsAsTheLanguageWritesIt(long value, string shown, string invariant)
     {
         var label = Label();
         label.SetNumber(value);
-        Assert.Equal(expected, label.Text);
-        Assert.Equal(expected, NumberText.Of(value));
+        Assert.Equal(shown, label.Text);
+        Assert.Equal(invariant, NumberText.Of(value));
     }
 
     // The renderer keeps a label's layout while its text is the same string object.
@@ -33,7 +37,7 @@ public class TextLabelNumberTests
         label.SetNumber(123456);
         Assert.Same(first, label.Text);
         label.SetNumber(123457);
-        Assert.Equal("123457", label.Text);
+        Assert.Equal("123,457", label.Text);
         Assert.Same(NumberText.Of(42), NumberText.Of(42));
     }
 

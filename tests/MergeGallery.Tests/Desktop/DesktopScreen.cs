@@ -6,7 +6,7 @@ using Engine.Testing.X11;
 namespace MergeGallery.Tests.Desktop;
 
 /// <summary>
-/// A desktop of its own for window tests: an Xvfb screen of 1366 x 768 with the openbox window manager,
+/// A desktop of its own for window tests: an Xvfb screen (1366 x 768 unless asked) with the openbox window manager,
 /// driven by xdotool with real X events. Each test run gets a fresh display, whatever DISPLAY says, so
 /// minimising and focus changes never touch a real desktop.
 /// </summary>
@@ -14,7 +14,17 @@ internal sealed class DesktopScreen : IDisposable
 {
     public const int Width = 1366, Height = 768;
 
-    private readonly XvfbServer _server = XvfbServer.Start(Width, Height, windowManager: true);
+    private readonly XvfbServer _server;
+
+    public DesktopScreen(int width = Width, int height = Height)
+    {
+        _server = XvfbServer.Start(width, height, windowManager: true);
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    public int ScreenWidth { get; }
+    public int ScreenHeight { get; }
     private readonly List<Process> _others = new();
 
     public string Display => _server.Display;
@@ -56,6 +66,16 @@ internal sealed class DesktopScreen : IDisposable
         var text = Tool("xwininfo", $"-id {window}");
         int Field(string name) => int.Parse(text.Split('\n').First(l => l.Trim().StartsWith(name, StringComparison.Ordinal)).Split(':')[1].Trim(), CultureInfo.InvariantCulture);
         return (Field("Absolute upper-left X"), Field("Absolute upper-left Y"), Field("Width"), Field("Height"));
+    }
+
+    /// <summary>The frame the window manager put round a window: left, right, top, bottom (zeros without one).</summary>
+    public (int Left, int Right, int Top, int Bottom) FrameOf(string window)
+    {
+        var text = Tool("xprop", $"-id {window} _NET_FRAME_EXTENTS");
+        int eq = text.IndexOf('=');
+        if (eq < 0) return (0, 0, 0, 0);
+        var n = text[(eq + 1)..].Split(',').Select(v => int.Parse(v.Trim(), CultureInfo.InvariantCulture)).ToArray();
+        return (n[0], n[1], n[2], n[3]);
     }
 
     public static void WaitFor(Func<bool> done, string what, double seconds = 60)

@@ -15,8 +15,14 @@ internal sealed class WindowRun : IDisposable
     private readonly Task<string> _error;
     public readonly string Folder = Directory.CreateTempSubdirectory("mg-window-").FullName;
 
-    public WindowRun(DesktopScreen screen, string scriptSteps, params string[] args)
+    public WindowRun(DesktopScreen screen, string scriptSteps, params string[] args) : this(screen, scriptSteps, null, args)
     {
+    }
+
+    /// <param name="prepareSave">Writes the save folder before the game starts (a save of a given state).</param>
+    public WindowRun(DesktopScreen screen, string scriptSteps, Action<string>? prepareSave, params string[] args)
+    {
+        prepareSave?.Invoke(SaveFolder);
         string script = Path.Combine(Folder, "script.json");
         File.WriteAllText(script, "[" + scriptSteps.Replace("@", Folder + "/") + "]");
         var all = new List<string> { "--seed", "1", "--save-dir", SaveFolder, "--script", script };

@@ -6,7 +6,7 @@ namespace MergeGallery.Tests.Feedback;
 
 /// <summary>
 /// The real game in its window (540 x 960, under Xvfb when there is no display) plays through every
-/// feedback state and takes a screenshot of each; the pixels are checked where a fault would show.
+/// feedback state and takes a screenshot of each (the window size given, since the first window follows the screen); the pixels are checked where a fault would show.
 /// The pictures stay in the test folder's feedback-shots/ for a look. Seed 1: the first token
 /// stands in Slot1 and the first spawn lands in Slot2. Pixel places are the layout's: the window is
 /// half the 1080 x 1920 reference.
@@ -63,7 +63,7 @@ public sealed class FeedbackScreenshotTests : IDisposable
             .Replace("\"rewardButtonShowTime\": 10", "\"rewardButtonShowTime\": 30");
         File.WriteAllText(_program.ContentFile("design.json"), design);
         var script = _home.Write("script.json", Script());
-        var run = GameProgram.Run(_home.Path, new[] { "--seed", "1", "--save-dir", _home.File("save"), "--script", script }, _program.Dll, TimeSpan.FromSeconds(150));
+        var run = GameProgram.Run(_home.Path, new[] { "--seed", "1", "--save-dir", _home.File("save"), "--window", "540x960", "--script", script }, _program.Dll, TimeSpan.FromSeconds(150));
         Assert.True(run.Code == 0, run.ToString());
 
         var occupied = Occupied("after-spawn");

@@ -28,6 +28,9 @@ public class BadCommandLineTests : IDisposable
         ["a save folder that is a file"] = (s => new[] { "--headless", "--seconds", "0.1", "--save-dir", s.Write("plain.txt", "x") }, "--save-dir"),
         ["a missing script"] = (s => new[] { "--headless", "--save-dir", s.File("save"), "--script", s.File("none.json") }, "none.json"),
         ["a script that is a folder"] = (s => new[] { "--headless", "--save-dir", s.File("save"), "--script", s.Path }, "script"),
+        ["a script that never ends"] = (s => new[] { "--headless", "--save-dir", s.File("save"), "--script", "/dev/zero" }, "not a plain file"),
+        ["a script of a gigabyte"] = (s => new[] { "--headless", "--save-dir", s.File("save"), "--script", Sparse(s, "huge.json", 1L << 30) }, "more than the 8 MB"),
+        ["a script that is a pipe"] = (s => new[] { "--headless", "--save-dir", s.File("save"), "--script", Fifo(s, "pipe.json") }, "not a plain file"),
         ["a script that is not JSON"] = (s => Script(s, "[{\"wait\": 1},"), "not valid JSON"),
         ["a script that is not a list"] = (s => Script(s, "{\"wait\": 1}"), "JSON array"),
         ["a script step nobody knows"] = (s => Script(s, "[{\"wait\": 0.1}, {\"jump\": 2}]"), "step 2"),
@@ -65,6 +68,20 @@ public class BadCommandLineTests : IDisposable
         // A dump is refused before the first frame: no game ran on the save folder. No temporary file is left.
         if (name.Contains("dump")) Assert.False(File.Exists(_home.File("save/save.json")), "the game must not have played");
         Assert.Empty(Directory.GetFiles(_home.Path, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    private static string Sparse(ScratchFolder s, string name, long length)
+    {
+        using var f = new FileStream(s.File(name), FileMode.Create);
+        f.SetLength(length);
+        return s.File(name);
+    }
+
+    private static string Fifo(ScratchFolder s, string name)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", s.File(name));
+        p.WaitForExit();
+        return s.File(name);
     }
 
     private static string Link(ScratchFolder s, string name, string target)

@@ -56,6 +56,15 @@ public class BadDesignDataTests : IClassFixture<ProgramCopy>, IDisposable
         ["no upgrade prices"] = (d => d["upgradeCosts"] = null, "upgradeCosts"),
         ["too few unlock prices"] = (d => d["unlockCosts"]!.AsArray().RemoveAt(0), "unlockCosts"),
         ["an empty sound pool"] = (d => d["audio"]!["coinProductionPoolSize"] = 0, "audio.coinProductionPoolSize"),
+        ["a sound pool of a hundred million"] = (d => d["audio"]!["coinProductionPoolSize"] = 100_000_000, "audio.coinProductionPoolSize"),
+        ["a sound pool of two billion"] = (d => d["audio"]!["otherSoundsPoolSize"] = 2_000_000_000, "audio.otherSoundsPoolSize"),
+        ["a stage count of two billion"] = (d => d["maxStageNum"] = 2_000_000_000, "maxStageNum"),
+        ["a page of a billion and a half cells"] = (d => d["collection"]!["cellsPerPage"] = 1_500_000_000, "collection.cellsPerPage"),
+        ["a production amount of two billion"] = (d => d["levels"]![0]!["productionAmount"] = 2_000_000_000, "levels[0].productionAmount"),
+        ["production seconds of two billion"] = (d => d["durations"]!["rewardProduceSeconds"] = 2_000_000_000, "durations.rewardProduceSeconds"),
+        ["a level record past the highest level"] = (d => d["levels"]!.AsArray().Add(new JsonObject { ["level"] = 13, ["productionCycle"] = 7.5, ["productionAmount"] = 900 }), "levels"),
+        ["a spawn price past the highest spawn level"] = (d => d["spawnCosts"]!.AsArray().Add(900), "spawnCosts"),
+        ["an unlock price past the last slot"] = (d => d["unlockCosts"]!.AsArray().Add(9000), "unlockCosts"),
         ["a duration as text"] = (d => d["durations"]!["warningSeconds"] = "2", "durations.warningSeconds"),
         ["a negative duration"] = (d => d["durations"]!["boosterDuration"] = -30, "durations.boosterDuration"),
         ["a countdown longer than its period"] = (d => d["durations"]!["interstitialTimerStartTime"] = 500, "durations.interstitialTimerStartTime"),
@@ -74,8 +83,18 @@ public class BadDesignDataTests : IClassFixture<ProgramCopy>, IDisposable
         ["bytes that are no text"] = (p => File.WriteAllBytes(p, new byte[] { 0xff, 0xfe, 0x00, 0x7b, 0x80, 0x81, 0x00 }), "line"),
         ["nesting deeper than any reader goes"] = (p => File.WriteAllText(p, new string('[', 5000) + new string(']', 5000)), "line"),
         ["no designer file"] = (p => File.Delete(p), "(file)"),
+        ["a field written twice"] = (p => File.WriteAllText(p, File.ReadAllText(p).Replace("\"maxStageNum\": 3,", "\"maxStageNum\": 3, \"maxStageNum\": 2,")), "maxStageNum"),
+        ["a field written twice in a level record"] = (p => File.WriteAllText(p, File.ReadAllText(p).Replace("{ \"level\": 2,", "{ \"level\": 2, \"level\": 2,")), "levels[1].level"),
+        ["a 1 GB sparse file"] = (p => { using var f = new FileStream(p, FileMode.Create); f.SetLength(1L << 30); }, "(file)"),
+        ["a pipe in place of the file"] = (p => { File.Delete(p); Mkfifo(p); }, "(file)"),
         ["a folder in place of the file"] = (p => { File.Delete(p); Directory.CreateDirectory(p); }, "(file)"),
     };
+
+    private static void Mkfifo(string path)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", path);
+        p.WaitForExit();
+    }
 
     /// <summary>
     /// The save folder of a short real run, made once for all cases. The run starts in the start scene;

@@ -47,6 +47,9 @@ internal static class GameProgram
         info.Environment["HOME"] = home;
         info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        // The game speaks the system's language: the tests read English unless a case sets another.
+        foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES" }) info.Environment.Remove(name);
+        info.Environment["LANG"] = "C.UTF-8";
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         return info;
     }

@@ -51,6 +51,8 @@ public sealed class ProgramCopy : IDisposable
         {
             var path = ContentFile(name);
             if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+            // Deleted first: writing into a pipe a case left there would wait for a reader.
+            File.Delete(path);
             File.WriteAllBytes(path, bytes);
         }
     }

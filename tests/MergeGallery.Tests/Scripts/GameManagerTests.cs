@@ -192,6 +192,63 @@ public class GameManagerTests
         Assert.Equal(2, h.Game.currentStage);
     }
 
+    /// <summary>
+    /// The stage's highest level made for the first time shows the new-picture popup, then the
+    /// next-stage screen when it closes; a game that ends while the popup is up (quit, or killed after
+    /// the autosave) opens on the next-stage screen, and so does a save written before that moment was
+    /// kept (the top picture unlocked and a top-level token on the board, no flag).
+    /// </summary>
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("killed")]
+    [InlineData("older save")]
+    public void AGameEndedOnTheTopLevelsPopupOpensOnTheNextStageScreen(string how)
+    {
+        using var h = new GameHarness().Start();
+        h.Wait(0.5f);
+        int top = h.Game.MaxTokenLevel;
+        foreach (int id in new[] { 0, 1 }) h.Place(id, top - 1);
+        h.Frames(1);
+        h.Drag("Slot0/Token", "Slot1/Token");
+        Assert.True(h.IsActive("Canvas/NewImagePopup"));
+        Assert.False(h.IsActive("Canvas/NextStagePanel"), "within a run the popup comes first");
+
+        if (how == "killed")
+        {
+            h.Wait((float)AutoSave.IntervalSeconds + 0.5f);
+            h.Kill().Start();
+        }
+        else
+        {
+            if (how == "older save") h.Store.DeleteKey("isReadyForNextStage");
+            h.Restart();
+        }
+
+        Assert.True(h.IsActive("Canvas/NextStagePanel"));
+        Assert.Equal(1, h.Game.currentStage);
+        h.Tap("NextStageButton");
+        h.Restart();
+        Assert.False(h.IsActive("Canvas/NextStagePanel"));
+        Assert.Equal(2, h.Game.currentStage);
+    }
+
+    [Fact]
+    public void ClosingTheTopLevelsPopupShowsTheNextStageScreen()
+    {
+        using var h = new GameHarness().Start();
+        h.Wait(0.5f);
+        int top = h.Game.MaxTokenLevel;
+        foreach (int id in new[] { 0, 1 }) h.Place(id, top - 1);
+        h.Frames(1);
+        h.Drag("Slot0/Token", "Slot1/Token");
+        Assert.False(h.IsActive("Canvas/NextStagePanel"));
+
+        h.Game.newImageUI!.GetComponent<NewImageUnlocked>()!.OffthisUI();
+        h.Frames(1);
+
+        Assert.True(h.IsActive("Canvas/NextStagePanel"));
+    }
+
     [Theory]
     [InlineData(1, 2)]
     [InlineData(2, 3)]

@@ -3,10 +3,13 @@ namespace AssetGen.Output;
 /// <summary>Copies the DejaVu fonts the game draws its text with, and their licence.</summary>
 public sealed class FontCopier
 {
+    /// <summary>The bold face, which the glyph pictures letter their buttons with too.</summary>
+    public const string BoldFont = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+
     private static readonly (string From, string To)[] Files =
     {
         ("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "Fonts/DejaVuSans.ttf"),
-        ("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "Fonts/DejaVuSans-Bold.ttf"),
+        (BoldFont, "Fonts/DejaVuSans-Bold.ttf"),
         ("/usr/share/doc/fonts-dejavu-core/copyright", "Fonts/LICENSE-DejaVu.txt"),
     };
 

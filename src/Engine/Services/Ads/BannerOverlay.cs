@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 namespace Engine.Services;
@@ -14,6 +15,9 @@ internal sealed class BannerOverlay : Component
 
     /// <summary>Reference units per density-independent point (a 360-point-wide phone across 1080 units).</summary>
     private const float UnitsPerPoint = 3f;
+
+    // Room for the badge's word in the longer languages ("Anzeige", "Реклама") at the smallest text size.
+    private const float BadgeWidth = 132f;
 
     private BannerView _view = null!;
 
@@ -34,7 +38,7 @@ internal sealed class BannerOverlay : Component
             if (!visible) return;
             drawn = Build(runtime, view);
         }
-        drawn.Caption.Text = view.IsTestAd ? "Test ad" : "Advertisement";
+        drawn.Caption.SetText(view.IsTestAd ? Tr.Of("Test ad") : Tr.Of("Advertisement"));
         drawn.SceneObject.SetActive(visible);
     }
 
@@ -61,8 +65,8 @@ internal sealed class BannerOverlay : Component
         strip.OnClick.AddListener(view.OnTapped);
         var center = new Vector2(0.5f, 0.5f);
         ServiceUi.Decoration(strip.SceneObject, "AdBannerRule", new Vector2(0.5f, bottom ? 1f : 0f), Vector2.Zero, new Vector2(size.X, 6), ServiceUi.Rule);
-        var badge = ServiceUi.Decoration(strip.SceneObject, "AdBannerBadge", new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(84, 52), ServiceUi.Highlight);
-        ServiceUi.Label(badge.SceneObject, "AdBannerBadgeText", center, Vector2.Zero, new Vector2(84, 52), 32, ServiceUi.Ink, bold: true).Text = "Ad";
+        var badge = ServiceUi.Decoration(strip.SceneObject, "AdBannerBadge", new Vector2(0f, 0.5f), new Vector2(84, 0), new Vector2(BadgeWidth, 52), ServiceUi.Highlight);
+        ServiceUi.Label(badge.SceneObject, "AdBannerBadgeText", center, Vector2.Zero, new Vector2(BadgeWidth, 52), 32, ServiceUi.Ink, bold: true).SetText(Tr.InContext("advertisement badge", "Ad"));
         banner.Caption = ServiceUi.Label(strip.SceneObject, "AdBannerCaption", center, Vector2.Zero, size, 52, ServiceUi.Ink, bold: true);
         return banner;
     }

@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 namespace Engine.Services;
@@ -47,7 +47,7 @@ internal sealed class FullScreenAdOverlay : Component
         ServiceUi.Decoration(root, "AdCard", center, new Vector2(0, 60), new Vector2(880, 760), ServiceUi.Card);
         ServiceUi.Decoration(root, "AdCardStripe", center, new Vector2(0, 434), new Vector2(880, 12), ServiceUi.Highlight);
         var badge = ServiceUi.Decoration(root, "AdBadge", center, new Vector2(-360, 375), new Vector2(120, 70), ServiceUi.Highlight);
-        ServiceUi.Label(badge.SceneObject, "AdBadgeText", center, Vector2.Zero, new Vector2(120, 70), 42, ServiceUi.Ink, bold: true).Text = "Ad";
+        ServiceUi.Label(badge.SceneObject, "AdBadgeText", center, Vector2.Zero, new Vector2(120, 70), 42, ServiceUi.Ink, bold: true).SetText(Tr.InContext("advertisement badge", "Ad"));
         overlay._title = ServiceUi.Label(root, "AdTitle", new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(900, 140), 96, Color.White, bold: true);
         overlay._format = ServiceUi.Label(root, "AdFormat", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 90), 52, new Color(0.8f, 0.8f, 0.85f));
         overlay._remaining = ServiceUi.Label(root, "AdRemainingTime", new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(900, 90), 56, Color.White);
@@ -68,13 +68,13 @@ internal sealed class FullScreenAdOverlay : Component
         _rewardEarned = rewardEarned;
         _shownAt = Runtime.Time.UnscaledTime;
         _earned = false;
-        _title.Text = ad.IsTestAd ? "Test ad" : "Advertisement";
-        _format.Text = ad.Format switch
+        _title.SetText(ad.IsTestAd ? Tr.Of("Test ad") : Tr.Of("Advertisement"));
+        _format.SetText(ad.Format switch
         {
-            AdFormat.Interstitial => "Interstitial",
-            AdFormat.AppOpen => "App open",
-            _ => "Rewarded",
-        };
+            AdFormat.Interstitial => Tr.InContext("ad format", "Interstitial"),
+            AdFormat.AppOpen => Tr.InContext("ad format", "App open"),
+            _ => Tr.InContext("ad format", "Rewarded"),
+        });
         _remaining.SceneObject.SetActive(ad is RewardedAd);
         UpdateRemaining(0);
         GetComponent<Canvas>()?.FitTo(Runtime.ScreenSize);
@@ -140,8 +140,7 @@ internal sealed class FullScreenAdOverlay : Component
     {
         if (_ad is not RewardedAd) return;
         double left = Math.Max(0, _network.Settings.RewardedWatchTime - elapsed);
-        _remaining.Text = _earned
-            ? "Reward earned"
-            : string.Create(CultureInfo.InvariantCulture, $"Reward in {Math.Ceiling(left):0} s");
+        if (_earned) _remaining.SetText(Tr.Of("Reward earned"));
+        else _remaining.SetText(Tr.Of("Reward in {0} s", (long)Math.Ceiling(left)));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 namespace Engine.Services;
@@ -35,12 +36,14 @@ internal sealed class LandingPageOverlay : Component
         ServiceUi.Decoration(root, "AdLandingBar", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1080, 140), ServiceUi.Card);
         ServiceUi.Label(root, "AdLandingAddress", new Vector2(0.5f, 1f), new Vector2(60, -70), new Vector2(820, 100), 44, Color.White).Text =
             "advertiser.example";
-        ServiceUi.Label(root, "AdLandingTitle", center, new Vector2(0, 200), new Vector2(900, 140), 80, ServiceUi.Ink, bold: true).Text =
-            "The advertiser's page";
-        ServiceUi.Label(root, "AdLandingText", center, new Vector2(0, 20), new Vector2(900, 160), 44, ServiceUi.Ink).Text =
-            "A simulated ad's landing page.\nThe game waits in the background.";
-        ServiceUi.Button(root, BackButtonName, center, new Vector2(0, -220), new Vector2(700, 140), ServiceUi.Accept, "Back to the game")
-            .OnClick.AddListener(page.Close);
+        ServiceUi.Label(root, "AdLandingTitle", center, new Vector2(0, 200), new Vector2(900, 140), 80, ServiceUi.Ink, bold: true).SetText(Tr.Of(
+            "The advertiser's page"));
+        ServiceUi.Label(root, "AdLandingText", center, new Vector2(0, 20), new Vector2(900, 160), 44, ServiceUi.Ink).SetText(Tr.Of(
+            "A simulated ad's landing page.\nThe game waits in the background."));
+        var back = ServiceUi.Button(root, BackButtonName, center, new Vector2(0, -220), new Vector2(700, 140), ServiceUi.Accept, "Back to the game");
+        back.OnClick.AddListener(page.Close);
+        // Back (Escape, a pad's east button) is this button, as on a phone.
+        back.SceneObject.AddComponent<ActionShortcut>().Add(InputAction.Back);
         root.SetActive(false);
         return page;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 namespace Engine.Services;
@@ -33,10 +34,10 @@ internal sealed class ConsentFormView : Component
         var center = new Vector2(0.5f, 0.5f);
         var panel = ServiceUi.Child(root, "ConsentPanel", r => r.SetAnchoredRect(center, Vector2.Zero, new Vector2(920, 980)));
         panel.AddComponent<Image>().Color = ServiceUi.Panel;
-        ServiceUi.Label(panel, "ConsentTitle", center, new Vector2(0, 360), new Vector2(840, 110), 64, ServiceUi.Ink, bold: true).Text =
-            "Your privacy";
-        ServiceUi.Label(panel, "ConsentText", center, new Vector2(0, 80), new Vector2(840, 380), 42, ServiceUi.Ink).Text =
-            "We and our ad partners would like to use\ndata from this device to personalise\nthe ads you see and to measure them.\n\nYour answer is kept with your saved game\non this computer; starting a new game\n(a fresh save folder) asks again.";
+        ServiceUi.Label(panel, "ConsentTitle", center, new Vector2(0, 360), new Vector2(840, 110), 64, ServiceUi.Ink, bold: true).SetText(Tr.Of(
+            "Your privacy"));
+        ServiceUi.Label(panel, "ConsentText", center, new Vector2(0, 80), new Vector2(840, 380), 42, ServiceUi.Ink).SetText(Tr.Of(
+            "We and our ad partners would like to use\ndata from this device to personalise\nthe ads you see and to measure them.\n\nYour answer is kept with your saved game\non this computer; starting a new game\n(a fresh save folder) asks again."));
         ServiceUi.Button(panel, AcceptButtonName, center, new Vector2(0, -250), new Vector2(760, 130), ServiceUi.Accept, "Accept")
             .OnClick.AddListener(() => view.Answer(ConsentAnswer.Accept));
         ServiceUi.Button(panel, DenyButtonName, center, new Vector2(0, -400), new Vector2(760, 110), ServiceUi.Deny, "Deny")

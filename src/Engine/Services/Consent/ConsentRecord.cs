@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
+using Engine.Storage;
 
 namespace Engine.Services;
 
@@ -25,10 +26,10 @@ internal sealed class ConsentRecord
     /// <summary>The stored answer (Accept or Deny), or null when none is stored or the file is unreadable.</summary>
     public ConsentAnswer? Read()
     {
-        if (!File.Exists(_path)) return null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(_path));
+            if (RecordFile.Read(_path, "Consent record", _log.Warning) is not { } bytes) return null;
+            using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind == JsonValueKind.Object
                 && doc.RootElement.TryGetProperty("answer", out var answer)
                 && answer.ValueKind == JsonValueKind.String
@@ -47,19 +48,10 @@ internal sealed class ConsentRecord
     /// <summary>Stores the answer; false (and a logged error) when the folder cannot be written.</summary>
     public bool Write(ConsentAnswer answer)
     {
-        var temp = _path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            var json = JsonSerializer.Serialize(new Dictionary<string, object> { ["version"] = 1, ["answer"] = SettingsReader.Dashed(answer) });
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream))
-            {
-                writer.Write(json);
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path, overwrite: true);
+            var json = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, object> { ["version"] = 1, ["answer"] = SettingsReader.Dashed(answer) });
+            RecordFile.Write(_path, json, "Consent record", _log.Warning);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -69,8 +61,5 @@ internal sealed class ConsentRecord
         }
     }
 
-    public void Delete()
-    {
-        if (File.Exists(_path)) File.Delete(_path);
-    }
+    public void Delete() => RecordFile.Delete(_path, "Consent record", _log.Warning);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 namespace Engine.Services;
@@ -73,7 +74,7 @@ internal static class ServiceUi
         if (caption.Length > 0)
         {
             var label = Child(obj, "Label", r => r.Stretch()).AddComponent<TextLabel>();
-            label.Text = caption;
+            label.SetText(new LocalisedText(caption));
             label.FontSize = Math.Min(56f, size.Y * 0.45f);
             label.Color = Color.White;
             label.Bold = true;

@@ -42,14 +42,29 @@ public sealed class ServiceSettings
         using (doc) Apply(doc.RootElement);
     }
 
+    /// <summary>The largest services file read: a handful of identifiers and flags.</summary>
+    public const int MaxBytes = 64 << 10;
+
     /// <summary>Settings from a file; a missing file gives the defaults, a broken one an error naming the file.</summary>
     public static ServiceSettings Load(string path)
     {
         var settings = new ServiceSettings();
-        if (!File.Exists(path)) return settings;
+        string text;
         try
         {
-            settings.ApplyJson(File.ReadAllText(path));
+            text = Engine.Storage.BoundedFile.ReadAllText(path, MaxBytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return settings;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ServiceSettingsException($"{path}: cannot be read ({e.Message}).");
+        }
+        try
+        {
+            settings.ApplyJson(text);
         }
         catch (ServiceSettingsException e)
         {

@@ -22,6 +22,7 @@ public sealed class FocusMark
     private readonly RectTransform _frame;
     private readonly Image[] _inner = new Image[4];
     private readonly FocusMarkColors _colors;
+    private readonly FocusPrompt _prompt;
 
     public FocusMark(Runtime runtime)
     {
@@ -38,11 +39,12 @@ public sealed class FocusMark
         _frame = frame.AddComponent<RectTransform>();
         Bands(frame, 0f, Outer, _colors.Dark, null);
         Bands(frame, Outer, Inner, _colors.Bright, _inner);
+        _prompt = new FocusPrompt(_root, _colors.Dark);
         _root.SetActive(false);
     }
 
-    /// <summary>Frames a screen rect (pixels, y up).</summary>
-    public void Show(UiRect screen, bool holding)
+    /// <summary>Frames a screen rect (pixels, y up), with <paramref name="prompt"/> (a table text whose action places show in <paramref name="glyphs"/>) on it; none for null.</summary>
+    public void Show(UiRect screen, bool holding, string? prompt = null, string glyphs = "keyboard")
     {
         _canvas.FitTo(_root.Runtime.ScreenSize);
         float s = _canvas.ScaleFactor <= 0f ? 1f : _canvas.ScaleFactor;
@@ -54,6 +56,7 @@ public sealed class FocusMark
         _frame.SetAnchoredRect(Vector2.Zero, min, Vector2.Max(max - min, Vector2.Zero), Vector2.Zero);
         var color = holding ? _colors.Holding : _colors.Bright;
         foreach (var image in _inner) image.Color = color;
+        _prompt.Show(min, max, Outer + Inner, limit, prompt, glyphs);
         if (!_root.ActiveSelf) _root.SetActive(true);
     }
 

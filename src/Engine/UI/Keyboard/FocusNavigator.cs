@@ -383,7 +383,22 @@ public sealed class FocusNavigator : IFrameStage
             return;
         }
         _mark ??= new FocusMark(_runtime);
-        _mark.Show(_stops[at].rect, _held is not null);
+        _mark.Show(_stops[at].rect, _held is not null, PromptFor(_stops[at].stop), PromptGlyphs.SetOf(Devices.Last, Devices.PadFamily));
+    }
+
+    /// <summary>Prompt wordings under the focus, with the actions in braces (<see cref="Prompts"/>).</summary>
+    public static readonly string PromptDrop = Texts.Tr.Mark("{Confirm} Drop   {Back} Put back"),
+        PromptPickUp = Texts.Tr.Mark("{Confirm} Pick up"),
+        PromptPress = Texts.Tr.Mark("{Confirm} Press");
+
+    /// <summary>What the buttons do on this stop (a table text with its action places), or null where Confirm does nothing.</summary>
+    private string? PromptFor(SceneObject stop)
+    {
+        if (Devices.Last == InputDevice.Pointer) return null;
+        if (_held is not null) return PromptDrop;
+        if (FocusStops.IsButton(stop)) return PromptPress;
+        if (EventSystem.DragHandlerOf(_events.ObjectAt(UiScreen.Rect(stop).Center)) is not null) return PromptPickUp;
+        return null;
     }
 
     private void OnPointerReport(PointerAction action)

@@ -8,6 +8,8 @@ namespace Veltmark.DragAndDrop;
 /// <summary>
 /// A world object (with a collider) that follows the pointer while pressed, keeping the point where it
 /// was gripped under the finger and its own depth. It remembers where the press began.
+/// <para>Kept for the design only: the framework's world-space variant. The game's board is UI and
+/// uses <see cref="DraggableUI"/>; no scene places this.</para>
 /// </summary>
 public class DraggableObject : Component, IWorldPointerDownHandler, IWorldPointerDragHandler, IWorldPointerUpHandler
 {

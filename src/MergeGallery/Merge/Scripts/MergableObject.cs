@@ -7,6 +7,7 @@ namespace Veltmark.Merge;
 /// A draggable world piece with a level. Released, it looks for the nearest mergeable piece around it
 /// (which can be itself: its own collider is inside the search) and always returns to where the press
 /// began; a match of equal level is reported.
+/// <para>Kept for the design only: the framework's world-space variant; no scene places it.</para>
 /// </summary>
 public class MergeableObject : DraggableObject, IMergable
 {

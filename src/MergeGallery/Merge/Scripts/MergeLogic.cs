@@ -1,6 +1,10 @@
 namespace Veltmark.Merge;
 
-/// <summary>What a merge of two equal tokens does to the board and the collection.</summary>
+/// <summary>
+/// What a merge of two equal tokens does to the board and the collection. The game's rule, not the
+/// framework's: it sits in the framework's namespace and folder only because the game's design lays it
+/// out there.
+/// </summary>
 public static class MergeLogic
 {
     /// <summary>

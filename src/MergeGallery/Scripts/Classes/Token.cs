@@ -47,7 +47,7 @@ public sealed class Token : Component
         level = levelData.level;
         tokenImage.Sprite = SpriteManager.Instance.GetSprite(GameManager.Instance.currentStage, level);
         levelText.SetNumber(level);
-        coinText.SetNumber(levelData.productionAmount);
+        coinText.SetNumber(levelData.productionAmount, shortForm: true);
     }
 
     /// <summary>

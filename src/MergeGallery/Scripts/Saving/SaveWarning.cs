@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Storage;
+using Engine.Texts;
 
 /// <summary>
 /// Tells the player, calmly and once, that progress is not reaching the disk (full, read-only, the
@@ -8,7 +9,7 @@ using Engine.Storage;
 /// </summary>
 public sealed class SaveWarning : Component
 {
-    public const string Text = "Progress is not being saved: the disk refuses to write.\nPlay on; the game keeps trying.";
+    public static readonly string Text = Tr.Mark("Progress is not being saved: the disk refuses to write.\nPlay on; the game keeps trying.");
 
     public SceneObject? panel;
 

@@ -5,6 +5,8 @@ using Engine.Audio;
 /// coin-production sound, which every token plays at every production step, and a small one for the
 /// named sounds (spawn, merge, upgrade), so coin bursts never cut those off. A pool never grows: when
 /// every source of it is busy, its first source is cut off and reused. Also holds the music source.
+/// The interface's feedback sounds have a pool of their own (<see cref="InterfaceSounds"/>), so these
+/// two pools play only the coin sound and the spawn, merge and upgrade sounds.
 /// </summary>
 public sealed class AudioManager : Singleton<AudioManager>
 {
@@ -48,18 +50,19 @@ public sealed class AudioManager : Singleton<AudioManager>
         if (musicAudioSource is not null) musicAudioSource.Mute = !muted;
     }
 
-    /// <summary>True makes both sound pools audible, false silences them; the music is left alone.</summary>
+    /// <summary>True makes both sound pools audible, false silences them; the music is left alone. The interface's pool follows.</summary>
     public void UpdateSoundMute(bool muted)
     {
         foreach (var source in coinProductionSoundPool) source.Mute = !muted;
         foreach (var source in otherSoundsPool) source.Mute = !muted;
+        GetComponent<InterfaceSounds>()?.SetMuted(!muted);
     }
 
     /// <summary>
     /// The first free source of the pool plays the clip; with none free the first source is cut off.
     /// An empty pool (a designer size of 0) or a missing clip plays nothing and cuts nothing off.
     /// </summary>
-    private static void PlaySoundFromPool(AudioClip? clip, List<AudioSource> pool)
+    internal static void PlaySoundFromPool(AudioClip? clip, List<AudioSource> pool)
     {
         if (clip is null || pool.Count == 0) return;
         AudioSource? chosen = null;

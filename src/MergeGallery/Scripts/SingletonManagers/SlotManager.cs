@@ -13,7 +13,7 @@ public sealed class SlotManager : Singleton<SlotManager>
 
     private readonly List<Slot> _candidates = new();
 
-    /// <summary>A random free unlocked slot, or none, in which case the full-board warning shows.</summary>
+    /// <summary>A random free unlocked slot, or none. A query only: the action that needed a slot shows the full-board warning.</summary>
     public Slot? FindEmptySlot()
     {
         _candidates.Clear();
@@ -28,7 +28,6 @@ public sealed class SlotManager : Singleton<SlotManager>
             _candidates.Clear();
             return pick;
         }
-        UIManager.Instance.OnNoSlotPanel();
         return null;
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 /// <summary>
@@ -62,7 +63,7 @@ public sealed class CoinDoublingRewardButton : Component, IRewardButton
     /// <summary>Seconds in their shortest form and "s": 30 reads "30s", half a second over reads "-0.5s".</summary>
     private void ShowRemaining(float seconds)
     {
-        if (durationText is not null) durationText.Text = SecondsText.Of(seconds);
+        if (durationText is not null) durationText.SetText(Tr.Of("{0}s", SecondsText.Number(seconds)));
     }
 
     /// <summary>The booster can always be offered.</summary>

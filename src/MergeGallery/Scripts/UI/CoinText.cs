@@ -16,5 +16,8 @@ public sealed class CoinText : Component
     protected override void OnDestroy() => _coin.Unsubscribe(_update);
 
     /// <summary>The label takes the number itself: its text is made only when it is drawn.</summary>
-    public void UpdateCoinText(int newValue) => coinText.SetNumber(_coin.Value);
+    public void UpdateCoinText(int newValue) => coinText.SetNumber(_coin.Value, shortForm: _coin.Value >= ShortFrom);
+
+    // Below this the counter shows every coin, grouped; above it the language's short form keeps it in its box.
+    private const int ShortFrom = 1_000_000;
 }

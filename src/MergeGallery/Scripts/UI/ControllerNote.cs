@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 /// <summary>
@@ -8,8 +9,8 @@ using Engine.UI;
 /// </summary>
 public sealed class ControllerNote : Component
 {
-    public const string GoneText = "Controller disconnected.";
-    public const string PutBackText = "Controller disconnected.\nYour token went back to its slot.";
+    public static readonly string GoneText = Tr.Mark("Controller disconnected.");
+    public static readonly string PutBackText = Tr.Mark("Controller disconnected.\nYour token went back to its slot.");
     public const float ShowSeconds = 2.5f;
 
     public SceneObject? panel;
@@ -35,7 +36,7 @@ public sealed class ControllerNote : Component
     private void Show(bool tokenWentBack)
     {
         if (panel is null) return;
-        if (text is not null) text.Text = tokenWentBack ? PutBackText : GoneText;
+        text?.SetText(new LocalisedText(tokenWentBack ? PutBackText : GoneText));
         _hideAt = Runtime.Time.UnscaledTime + ShowSeconds;
         panel.SetActive(true);
     }

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Storage;
+using Engine.Texts;
 using Engine.UI;
 
 /// <summary>
@@ -11,10 +12,14 @@ using Engine.UI;
 public sealed class FirstStartHint : Component
 {
     // The first token earns while the player reads: the hint says so, as SPAWN can be short of coins at first.
-    public const string BuyText = "Your token earns coins:\ntap SPAWN to buy another";
-    public const string MergeText = "Drag a token onto an equal one\nto merge them";
+    public static readonly string BuyText = Tr.Mark("Your token earns coins:\ntap SPAWN to buy another");
+    public static readonly string MergeText = Tr.Mark("Drag a token onto an equal one\nto merge them");
+    // The same after a key or a pad, with that device's buttons.
+    public static readonly string BuyPress = Tr.Mark("Your token earns coins:\npress {Spawn} to buy another");
+    public static readonly string MergePress = Tr.Mark("{Confirm} picks a token up, {Confirm} on an\nequal one merges them");
 
-    public TextLabel? text;
+    /// <summary>The hint's text, in the wording of the device in use.</summary>
+    public PromptLabel? prompt;
     private bool _done;
     private readonly Action<int> _onNewImage;
 
@@ -40,9 +45,9 @@ public sealed class FirstStartHint : Component
 
     protected override void OnTick()
     {
-        if (text is null) return;
-        string wanted = HasEqualPair() ? MergeText : BuyText;
-        if (text.Text != wanted) text.Text = wanted;
+        if (prompt is null) return;
+        bool pair = HasEqualPair();
+        prompt.Set(pair ? MergeText : BuyText, pair ? MergePress : BuyPress);
     }
 
     /// <summary>The first merge made a new picture: the hint has done its job.</summary>

@@ -63,10 +63,14 @@ public sealed class HighLevelTokenRewardButton : Component, IRewardButton
     public static int RewardTokenLevel(int totalProductCoins, int maxTokenLevel) =>
         Math.Min(GetRewardTokenLevel(totalProductCoins), Math.Max(1, maxTokenLevel));
 
-    /// <summary>The button: with a free slot, ask for a rewarded ad that places the token.</summary>
+    /// <summary>The button: with a free slot, ask for a rewarded ad that places the token; on a full board, the warning.</summary>
     public void RewardButton()
     {
-        if (SlotManager.Instance.FindEmptySlot() is null) return;
+        if (SlotManager.Instance.FindEmptySlot() is null)
+        {
+            UIManager.Instance.OnNoSlotPanel();
+            return;
+        }
         RewardRequest.Offer(Runtime, _generateRewardToken);
     }
 

@@ -1,7 +1,7 @@
-using System.Globalization;
+using Engine.Texts;
 
 /// <summary>How a level is written on the buttons: "Lv." and the number.</summary>
 public static class LevelLabel
 {
-    public static string Format(int level) => "Lv." + level.ToString(CultureInfo.InvariantCulture);
+    public static LocalisedText Of(int level) => Tr.Of("Lv.{0}", level);
 }

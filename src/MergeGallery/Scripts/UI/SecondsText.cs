@@ -20,5 +20,8 @@ public static class SecondsText
         return Format(seconds);
     }
 
-    private static string Format(float seconds) => seconds.ToString(CultureInfo.InvariantCulture) + "s";
+    private static string Format(float seconds) => Number(seconds) + "s";
+
+    /// <summary>The figure alone, for a text of the table that places the unit ("{0}s", "{0} s", "{0}秒").</summary>
+    public static string Number(float seconds) => seconds.ToString(CultureInfo.InvariantCulture);
 }

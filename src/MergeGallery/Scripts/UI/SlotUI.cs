@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 
@@ -33,7 +32,7 @@ public sealed class SlotUI : Component
     public void ActivateLockImage()
     {
         unlockButton.OnClick.AddListener(_unlockButton);
-        costText.Text = _currentUnlockCost.Value.ToString(CultureInfo.InvariantCulture);
+        costText.SetNumber(_currentUnlockCost.Value);
         cost.SetActive(true);
         _coin.Subscribe(_toggleAdIcon, runOnceImmediately: true);
     }

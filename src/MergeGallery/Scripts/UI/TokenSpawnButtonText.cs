@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 
@@ -19,7 +18,7 @@ public sealed class TokenSpawnButtonText : Component
 
     public void UpdateText(int level)
     {
-        levelText.Text = LevelLabel.Format(level);
-        costText.Text = GameManager.Instance.SpawnCosts[level - 1].ToString(CultureInfo.InvariantCulture);
+        levelText.SetText(LevelLabel.Of(level));
+        costText.SetNumber(GameManager.Instance.SpawnCosts[level - 1]);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 
@@ -46,8 +45,8 @@ public sealed class UpgradeButtonText : Component
             return;
         }
         SceneObject.SetActive(true);
-        levelText.Text = LevelLabel.Format(level);
-        costText.Text = game.UpgradeCosts[level - 1].ToString(CultureInfo.InvariantCulture);
+        levelText.SetText(LevelLabel.Of(level));
+        costText.SetNumber(game.UpgradeCosts[level - 1]);
         UpdateButton(_coin.Value);
     }
 

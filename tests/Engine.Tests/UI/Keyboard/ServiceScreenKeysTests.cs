@@ -54,4 +54,34 @@ public class ServiceScreenKeysTests
         Assert.Equal(new[] { "form ok" }, h.Names);
         Assert.Equal(ConsentAnswer.Accept, h.Services.Consent.StoredAnswer);
     }
+
+    [Fact]
+    public void APadReachesTheAdsLandingPageFromTheBannerAndItsEastButtonComesBack()
+    {
+        using var h = new ServiceHarness(configure: s => s.Ads.AutoClose = false);
+        var nav = FocusNavigator.For(h.Runtime);
+        h.Initialize();
+        var view = h.Ads.CreateBannerView(TestAdUnitIds.Banner, AdSize.Banner, AdPosition.Bottom);
+        view.LoadAd(new AdRequest());
+        h.Seconds(1);
+        var pads = h.Runtime.Services.Get<PadInput>();
+        void Press(PadButton b)
+        {
+            pads.Button(1, b, true);
+            h.Frames(1);
+            pads.Button(1, b, false);
+            h.Frames(1);
+        }
+        pads.Connect(1, PadFamily.Xbox);
+        Press(PadButton.South); // shows the focus: the banner is the only stop
+        Assert.Equal("AdBannerImage", nav.Focused?.Name);
+        Press(PadButton.South);
+        h.Frames(2);
+        Assert.NotNull(h.FindActive("AdLandingPage"));
+        Assert.True(h.Runtime.IsPaused);
+        Press(PadButton.East);
+        h.Frames(2);
+        Assert.Null(h.FindActive("AdLandingPage"));
+        Assert.False(h.Runtime.IsPaused);
+    }
 }

@@ -29,6 +29,34 @@ public class SignalTests : IDisposable
         Assert.Matches($"^\\[info\\] Exit {code}: .*{named}.*; the progress is saved in ", game.LastLine());
     }
 
+    /// <summary>
+    /// Two quit signals in a row (a shutdown's TERM after a logout's HUP, an impatient kill): the second
+    /// waits for the quit the first started, which saves, writes its records and its exit line.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASecondSignalDuringTheQuitWaitsForItsSave(bool window)
+    {
+        if (window && OwnXServer.Problem is not null) return;
+        using var x = window ? OwnXServer.Start() : null;
+        var save = _home.File("save");
+        var dump = _home.File("end.json");
+        var args = window ? new[] { "--save-dir", save, "--dump", dump } : new[] { "--headless", "--save-dir", save, "--dump", dump };
+        using var game = RunningGame.Start(_home.Path, args, x?.Display);
+        PlayMinutes(game, save, startSeconds: window ? 90 : 60);
+        if (window) Thread.Sleep(2000);
+
+        game.Signal("TERM");
+        game.Signal("HUP");
+
+        Assert.Equal(143, game.Exit());
+        Assert.Matches("^\\[info\\] Exit 143: .*SIGTERM.*; the progress is saved in ", game.LastLine());
+        // A window's few seconds may earn nothing yet; the save still holds what the run ended with.
+        Assert.Equal(RunningGame.Dumped(dump).Coins, RunningGame.SavedCoins(save));
+        Assert.Empty(Directory.GetFiles(save, "*.tmp"));
+    }
+
     [Fact]
     public void CtrlCOnPlayShReachesTheGameWhichSavesAndEnds()
     {

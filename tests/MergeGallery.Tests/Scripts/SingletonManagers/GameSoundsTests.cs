@@ -44,8 +44,7 @@ public class GameSoundsTests
             Assert.Equal(samples / 22050.0, s.Clip(file).Length, 3);
         }
         Assert.Same(s.Clip("coin"), s.Audio.coinProductionSound);
-        Assert.Equal(new[] { "Generate", "Merge", "Upgrade", "Tap", "Unlock", "BookOpen", "PageTurn", "Warning", "Reward", "NewPicture", "Locked" },
-            s.Audio.audioClips.Select(c => c.name));
+        Assert.Equal(new[] { "Generate", "Merge", "Upgrade" }, s.Audio.audioClips.Select(c => c.name));
         Assert.Same(s.Clip("music"), s.Audio.musicAudioSource!.Clip);
         Assert.True(s.Audio.musicAudioSource.IsPlaying);
         Assert.True(s.Audio.musicAudioSource.Loop);

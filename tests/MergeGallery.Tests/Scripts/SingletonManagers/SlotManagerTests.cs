@@ -34,11 +34,16 @@ public class SlotManagerTests
     }
 
     [Fact]
-    public void WhenTheOnlyFreeSlotsAreLockedNoneIsFoundAndTheWarningShows()
+    public void WhenTheOnlyFreeSlotsAreLockedNoneIsFoundAndOnlyTheActionShowsTheWarning()
     {
         using var h = EightSlots(5, Enumerable.Range(0, 5).ToDictionary(i => i, i => 1));
         Assert.Null(h.SlotManager.FindEmptySlot());
+        Assert.False(h.IsActive("Canvas/WarningLayer/NoSlotPanel"));
+
+        h.Coins = 1_000_000;
+        h.Tap("SpawnButton");
         Assert.True(h.IsActive("Canvas/WarningLayer/NoSlotPanel"));
+        Assert.Equal(1_000_000, h.Coins);
     }
 
     [Fact]

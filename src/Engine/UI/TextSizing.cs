@@ -1,0 +1,119 @@
+using System.Runtime.CompilerServices;
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The one home of the pixel size a text is drawn at, used by the renderer and by the dump's
+/// <c>textPixels</c> alike: the label's font size (reference units) times the player's text scale
+/// (<see cref="Scale"/>, 1 by default; a settings screen multiplies it) times its root canvas's scale
+/// factor, rounded to whole pixels, so glyphs are rasterised at the size they show (never a scaled
+/// bitmap). A text wider or taller than its box at that size shrinks until it fits, but never below the
+/// floor (<see cref="FloorUnits"/> on the same canvas scale, or the label's own size when that is
+/// smaller); a text that does not fit even there is drawn at the floor. Lines break where the text has
+/// its own line breaks. Sizes are kept per label until its text, size, box or the scales change.
+/// </summary>
+public sealed class TextSizing
+{
+    private readonly ConditionalWeakTable<TextLabel, Fit> _fits = new();
+
+    private sealed class Fit
+    {
+        public string? Text;
+        public float FontSize, ScaleFactor, Scale, BoxWidth, BoxHeight;
+        public bool Bold;
+        public int Pixels;
+    }
+
+    public static TextSizing For(Runtime runtime)
+    {
+        var sizing = runtime.Services.TryGet<TextSizing>();
+        if (sizing is null)
+        {
+            sizing = new TextSizing();
+            runtime.Services.Set(sizing);
+        }
+        return sizing;
+    }
+
+    /// <summary>The player's text scale: every text's size is multiplied by it (1: as designed).</summary>
+    public float Scale { get; set; } = 1f;
+
+    /// <summary>The smallest font size (reference units) a text shrinks to when it does not fit its box (0: no floor).</summary>
+    public float FloorUnits { get; set; }
+
+    /// <summary>How texts are measured: the window's fonts once the renderer registered them, an estimate before.</summary>
+    public ITextMeasure Measure { get; set; } = EstimatedTextMeasure.Instance;
+
+    /// <summary>The pixel size <paramref name="label"/> is drawn at where it stands now.</summary>
+    public int PixelSize(TextLabel label)
+    {
+        var box = UiScreen.Rect(label.SceneObject);
+        return PixelSize(label, UiScreen.ScaleFactorOf(label.SceneObject), box.Size.X, box.Size.Y);
+    }
+
+    /// <summary>The pixel size of <paramref name="label"/> on a canvas of <paramref name="scaleFactor"/> in a box of these pixels.</summary>
+    public int PixelSize(TextLabel label, float scaleFactor, float boxWidth, float boxHeight)
+    {
+        var fit = _fits.GetOrCreateValue(label);
+        string text = label.Text;
+        if (ReferenceEquals(fit.Text, text) && fit.FontSize == label.FontSize && fit.ScaleFactor == scaleFactor && fit.Scale == Scale
+            && fit.BoxWidth == boxWidth && fit.BoxHeight == boxHeight && fit.Bold == label.Bold)
+            return fit.Pixels;
+        fit.Text = text;
+        fit.FontSize = label.FontSize;
+        fit.ScaleFactor = scaleFactor;
+        fit.Scale = Scale;
+        fit.BoxWidth = boxWidth;
+        fit.BoxHeight = boxHeight;
+        fit.Bold = label.Bold;
+        fit.Pixels = Fitted(text, label.Bold, label.FontSize, scaleFactor, boxWidth, boxHeight);
+        return fit.Pixels;
+    }
+
+    private int Fitted(string text, bool bold, float fontSize, float scaleFactor, float boxWidth, float boxHeight)
+    {
+        int nominal = Math.Max(1, (int)MathF.Round(fontSize * Scale * scaleFactor));
+        int floor = Math.Min(nominal, Math.Max(1, (int)MathF.Round(MathF.Min(FloorUnits, fontSize) * scaleFactor)));
+        if (text.Length == 0 || nominal <= floor) return nominal;
+        float over = Overflow(text, bold, nominal, boxWidth, boxHeight);
+        if (over <= 1f) return nominal;
+        // A first guess in proportion, then down a pixel at a time: few sizes are measured (each one
+        // measured is a size the window's fonts make).
+        int size = Math.Clamp((int)MathF.Floor(nominal / over), floor, nominal - 1);
+        while (size > floor && Overflow(text, bold, size, boxWidth, boxHeight) > 1f) size--;
+        return size;
+    }
+
+    /// <summary>
+    /// Whether the label's text overflows its box as laid out (a pop-in or a squash of the moment aside)
+    /// even at the size it is drawn at: it met the floor.
+    /// </summary>
+    public bool Overflows(TextLabel label)
+    {
+        string text = label.Text;
+        if (text.Length == 0) return false;
+        UiLayout.Frame(label.SceneObject, out var laidOut, out _);
+        float s = UiScreen.ScaleFactorOf(label.SceneObject);
+        return Overflow(text, label.Bold, PixelSize(label), laidOut.Size.X * s, laidOut.Size.Y * s) > 1f;
+    }
+
+    /// <summary>How many times the text at <paramref name="pixels"/> is wider or taller than its box (1 or less: it fits).</summary>
+    private float Overflow(string text, bool bold, int pixels, float boxWidth, float boxHeight)
+    {
+        int lines = 1;
+        float widest = 0f;
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            widest = MathF.Max(widest, Measure.LineWidth(text[start..i], bold, pixels));
+            if (i < text.Length) lines++;
+            start = i + 1;
+        }
+        // The first line counts its em (glyphs stand in it), each further one the font's line height;
+        // half a pixel of slack keeps a box made exactly as large as its text.
+        float height = pixels + (lines - 1) * Measure.LineHeight(bold, pixels);
+        return MathF.Max(widest / (boxWidth + 0.5f), height / (boxHeight + 0.5f));
+    }
+}

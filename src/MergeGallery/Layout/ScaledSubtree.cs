@@ -1,0 +1,41 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>
+/// Everything under one element drawn at a scale of its tall size: positions, sizes, font sizes and
+/// outlines are multiplied in place rather than through a local scale, so text is drawn at its own
+/// pixel size (crisp) and a drag moves a held token by the pointer's own distance.
+/// </summary>
+public sealed class ScaledSubtree
+{
+    private readonly List<(RectTransform Rect, Vector2 Position, Vector2 Size)> _rects = new();
+    private readonly List<(TextLabel Label, float FontSize, float Outline)> _labels = new();
+
+    /// <summary>Records the tall sizes of every element below <paramref name="root"/> (not the root itself).</summary>
+    public ScaledSubtree(SceneObject root)
+    {
+        foreach (var child in root.Children) Record(child);
+    }
+
+    private void Record(SceneObject o)
+    {
+        if (o.GetComponent<RectTransform>() is { } rect) _rects.Add((rect, rect.AnchoredPosition, rect.SizeDelta));
+        if (o.GetComponent<TextLabel>() is { } label) _labels.Add((label, label.FontSize, label.OutlineWidth));
+        foreach (var child in o.Children) Record(child);
+    }
+
+    public void Apply(float scale)
+    {
+        foreach (var (rect, position, size) in _rects)
+        {
+            rect.AnchoredPosition = position * scale;
+            rect.SizeDelta = size * scale;
+        }
+        foreach (var (label, fontSize, outline) in _labels)
+        {
+            label.FontSize = fontSize * scale;
+            label.OutlineWidth = outline * scale;
+        }
+    }
+}

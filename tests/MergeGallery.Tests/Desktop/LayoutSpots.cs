@@ -1,0 +1,28 @@
+using Engine.Automation;
+using Engine.Desktop;
+
+namespace MergeGallery.Tests.Desktop;
+
+/// <summary>Where the main scene's objects sit in a window of this size, from the real scene laid out headless.</summary>
+internal sealed class LayoutSpots : IDisposable
+{
+    private readonly GameHarness _rig = new GameHarness().Start();
+    private readonly Microsoft.Xna.Framework.Rectangle _viewport;
+
+    public LayoutSpots(int windowWidth, int windowHeight)
+    {
+        _viewport = Letterbox.Fit(windowWidth, windowHeight);
+        _rig.Runtime.ScreenSize = new System.Numerics.Vector2(_viewport.Width, _viewport.Height);
+        RootCanvasFitter.Fit(_rig.Runtime);
+        _rig.Frames(1);
+    }
+
+    public void Dispose() => _rig.Dispose();
+
+    /// <summary>Window pixels (y down) of the object's centre.</summary>
+    public (int X, int Y) Of(string name)
+    {
+        var c = ObjectLocator.ScreenCenter(ObjectLocator.FindOne(_rig.Runtime, name, "layout"));
+        return ((int)MathF.Round(_viewport.X + c.X), (int)MathF.Round(_viewport.Y + _viewport.Height - c.Y));
+    }
+}
