@@ -26,17 +26,27 @@ internal static class SideBySide
     {
         if (Programs(args, out var release, out var bare) is { } bad) return bad;
         int runs = Count(args, 2, 5);
-        var game = new List<ReleaseStartup.Sample>();
+        var first = new List<double>();
         var yard = new List<double>();
+        var playable = new List<double>();
         for (int i = 0; i < runs; i++)
         {
-            game.Add(ReleaseStartup.Measure(release, Array.Empty<string>()));
-            yard.Add(BareFirstFrame(bare));
+            // The first frame of a player's first start, without a script (a script's first steps run in that frame).
+            string save = Save(null);
+            try
+            {
+                first.Add(FirstFrame(release, "--save-dir", save, "--seconds", "1"));
+            }
+            finally
+            {
+                Directory.Delete(save, recursive: true);
+            }
+            yard.Add(FirstFrame(bare, "--seconds", "1"));
+            var sample = ReleaseStartup.Measure(release, Array.Empty<string>());
+            playable.Add(sample.PlayableMs - sample.CoveredMs);
         }
-        var first = game.Select(s => s.FirstFrameMs).ToList();
-        Line("process start to the first frame", first, yard, "s", 1000);
-        var playable = game.Select(s => s.PlayableMs - s.CoveredMs).ToList();
-        Console.WriteLine(Invariant($"playable board without the ad's time (release): {Range(playable, 1000, "s")}; the loading screen's own time is 1.77 s"));
+        Line("process start to the first frame (s)", first.Select(ms => ms / 1000).ToList(), yard.Select(ms => ms / 1000).ToList(), " s", 1);
+        Console.WriteLine(Invariant($"playable board without the ad's time (release): {Range(playable.Select(ms => ms / 1000).ToList(), 1, " s")}; the loading screen's own time is 1.77 s"));
         return 0;
     }
 
@@ -197,10 +207,11 @@ internal static class SideBySide
         }
     }
 
-    private static double BareFirstFrame(string bare)
+    private static double FirstFrame(string program, params string[] args)
     {
-        var info = new ProcessStartInfo(bare) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "--seconds", "1" }) info.ArgumentList.Add(a);
+        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["ALSOFT_DRIVERS"] = "null";
         using var p = Process.Start(info)!;
         var error = p.StandardError.ReadToEndAsync();
         p.StandardOutput.ReadToEnd();

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
+using Engine.Preferences;
 
 /// <summary>
 /// The game's fields of the automation dump: economy, board and picture records. Read from the loaded
@@ -12,6 +13,11 @@ public static class GameDump
         var game = runtime.FindObjectOfType<GameManager>();
         var slots = runtime.FindObjectOfType<SlotManager>();
         var unlocks = runtime.FindObjectOfType<PlayerUnlockData>();
+        if (runtime.Services.TryGet<PreferenceStore>() is { } preferences)
+        {
+            writer.WritePropertyName("settings");
+            preferences.WriteJson(writer);
+        }
         if (game is null || slots is null) return;
 
         writer.WriteNumber("stage", game.currentStage);

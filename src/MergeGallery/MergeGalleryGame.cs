@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine.Automation;
 using Engine.Core;
+using Engine.Preferences;
 using Engine.Services;
 using Engine.Storage;
 
@@ -47,9 +48,13 @@ public sealed class MergeGalleryGame : IGameDefinition
         string folder = SaveFolder(options);
         var store = SaveStore.Open(folder, runtime.Log);
         store.Attach(runtime);
+        // Beside the save, never in it: a reset of the progress keeps the player's settings.
+        PreferenceStore.Open(folder, runtime.Log).Attach(runtime);
+        LanguageChoice.Follow(runtime);
         _extension?.Setup(runtime, options, store);
         SimulatedServices.Install(runtime, folder, LoadServiceSettings());
         runtime.Services.Set(UiStyle.FocusFrame);
+        runtime.Services.Set(UiStyle.ButtonLook);
         LoadingScreenPrefab.Register(runtime, design.Durations.LoadingMaxTimer);
         StartScene.Register(runtime);
         MainScene.Register(runtime, design);
@@ -81,7 +86,7 @@ public sealed class MergeGalleryGame : IGameDefinition
     /// <summary>The settings file beside the save, as it is on disk (null when there is none yet).</summary>
     public string? SettingsText(LaunchOptions options)
     {
-        string path = Engine.Desktop.SettingsFile.PathIn(SaveFolder(options));
+        string path = PreferenceStore.PathIn(SaveFolder(options));
         return File.Exists(path) ? BoundedFile.ReadAllText(path, SettingsTextLimit) : null;
     }
 

@@ -189,6 +189,7 @@ internal sealed class GameHarness : IDisposable
         Driver = new TestDriver(Runtime, Frame);
         Store = SaveStore.Open(SaveFolder, Runtime.Log);
         Store.Attach(Runtime);
+        Engine.Preferences.PreferenceStore.Open(SaveFolder, Runtime.Log).Attach(Runtime);
         if (!_withAds) return;
         Services?.Dispose();
         // The network's published test identifiers: an ad of every format fills.

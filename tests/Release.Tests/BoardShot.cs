@@ -3,7 +3,7 @@ using StbImageSharp;
 namespace Release.Tests;
 
 /// <summary>
-/// A screenshot of the 540 x 960 window, checked for the board: its frame, a locked slot, the top bar and
+/// A screenshot of the window opened at 540 x 960 (<c>--window</c>: a first window otherwise takes its share of the screen), checked for the board: its frame, a locked slot, the top bar and
 /// the background (points that neither a token, a hint nor a button's look changes).
 /// </summary>
 internal static class BoardShot

@@ -56,7 +56,7 @@ public class LinuxReleaseTests : IDisposable
         var game = Unpack();
         string shot = Path.Combine(_player.Folder, "board.png");
         string script = _player.WriteScript("shot.json", $$"""[{"wait": 6}, {"screenshot": "{{shot}}"}]""");
-        var run = Tool.Run(Path.Combine(game, "MergeGallery"), new[] { "--script", script }, _player.Folder, _player.Environment(window: true));
+        var run = Tool.Run(Path.Combine(game, "MergeGallery"), new[] { "--window", "540x960", "--script", script }, _player.Folder, _player.Environment(window: true));
 
         Assert.True(run.Code == 0, run.ToString());
         Assert.Contains("First frame shown", run.Output);

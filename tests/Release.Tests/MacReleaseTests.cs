@@ -36,6 +36,8 @@ public class MacReleaseTests
         Assert.Equal("Merge Gallery", plist["CFBundleDisplayName"]);
         Assert.Equal("public.app-category.casual-games", plist["LSApplicationCategoryType"]);
         Assert.Equal("Copyright © 2026 Veltmark", plist["NSHumanReadableCopyright"]);
+        // The full Retina resolution, not a doubled low-resolution picture.
+        Assert.Equal("true", plist["NSHighResolutionCapable"]);
 
         var executable = entries[app + "MacOS/" + plist["CFBundleExecutable"]];
         var mode = (UnixFileMode)((executable.ExternalAttributes >> 16) & 0x1FF);

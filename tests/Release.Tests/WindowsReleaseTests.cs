@@ -1,3 +1,4 @@
+using Engine.Testing;
 using System.Text;
 
 namespace Release.Tests;
@@ -60,6 +61,9 @@ public class WindowsReleaseTests : IDisposable
             Assert.True(Contains(exe, Encoding.Unicode.GetBytes(text)), $"no \"{text}\" in the version information");
         var icon = File.ReadAllBytes(Path.Combine(_release.Root, "src/MergeGallery/Content/Icon/icon_256.png"));
         Assert.True(Contains(exe, icon), "the game's icon is not in MergeGallery.exe");
+        // The manifest: per-monitor DPI aware, so Windows does not stretch the window.
+        Assert.True(Contains(exe, Encoding.UTF8.GetBytes("<dpiAwareness xmlns=\"http://schemas.microsoft.com/SMI/2016/WindowsSettings\">PerMonitorV2")),
+            "MergeGallery.exe declares no per-monitor DPI awareness");
     }
 
     [WineFact]
@@ -87,11 +91,41 @@ public class WindowsReleaseTests : IDisposable
         env["DOTNET_EnableWriteXorExecute"] = "0"; // .NET 10 under Wine 8 stops with "Internal CLR error" in the window path otherwise
         // A display of its own: what Wine leaves on a display (its desktop and tray windows) must not lie
         // over the next test's window, whose hidden pixels would read back black.
-        var run = Tool.Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1080x1920x24 -nolisten tcp", "wine", Path.Combine(game, "MergeGallery.exe"), "--script", "Z:" + script.Replace('/', '\\') },
+        var run = Tool.Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1080x1920x24 -nolisten tcp", "wine", Path.Combine(game, "MergeGallery.exe"), "--window", "540x960", "--script", "Z:" + script.Replace('/', '\\') },
             _player.Folder, env, TimeSpan.FromMinutes(3));
 
         Assert.True(run.Code == 0, run.ToString());
         BoardShot.AssertShowsTheBoard(shot);
+    }
+
+    [WineFact(Window = true, DrivenWithXdotool = true)]
+    public void UnderWineAWindowDestroyedByAnotherProgramSavesAndEnds()
+    {
+        var game = _player.Unpack(_release.Archive(Rid), _release.FolderName(Rid));
+        PreparePrefix();
+        using var screen = Engine.Testing.X11.XvfbServer.Start(1080, 1920);
+        var env = WineEnvironment();
+        env["DOTNET_EnableWriteXorExecute"] = "0";
+        env["DISPLAY"] = screen.Display;
+        var run = Task.Run(() => Tool.Run("wine", new[] { Path.Combine(game, "MergeGallery.exe") }, _player.Folder, env, TimeSpan.FromMinutes(3)));
+
+        // The game's X window, made by Wine for its Win32 window.
+        string window = "";
+        var deadline = DateTime.UtcNow.AddMinutes(2);
+        while (window.Length == 0 && !run.IsCompleted && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(250);
+            window = screen.Run("xwininfo", "-root", "-tree").Output.Split('\n')
+                .FirstOrDefault(l => l.Contains("\"Merge Gallery\": (\"mergegallery.exe\"", StringComparison.Ordinal))?.Trim().Split(' ')[0] ?? "";
+        }
+        Assert.True(window.Length > 0, "no game window: " + (run.IsCompleted ? run.Result.ToString() : "(still running)"));
+        Thread.Sleep(3000); // a few frames on the board
+        screen.Run("xdotool", "windowclose", window);
+
+        Assert.True(run.Wait(TimeSpan.FromSeconds(60)), "the game ran on without its window");
+        Assert.True(run.Result.Code == 5, run.Result.ToString());
+        Assert.Contains("Exit 5: the window was destroyed by another program; the progress is saved in", run.Result.Output);
+        Assert.True(File.Exists(Path.Combine(RoamingFolder, "save.json")));
     }
 
     private string LocalFolder => Path.Combine(Prefix, "drive_c", "users", Environment.UserName, "AppData", "Local");

@@ -9,6 +9,19 @@ namespace Release.Tests;
 public sealed class WineFactAttribute : FactAttribute
 {
     private bool _window;
+    private bool _xdotool;
+
+    /// <summary>The test acts on the window with xdotool and finds it with xwininfo.</summary>
+    public bool DrivenWithXdotool
+    {
+        get => _xdotool;
+        set
+        {
+            _xdotool = value;
+            if (value && Skip is null && (ToolPath.Find("xdotool") is null || ToolPath.Find("xwininfo") is null))
+                Skip = "window test skipped: no xdotool or xwininfo (bash test.sh installs them)";
+        }
+    }
 
     public WineFactAttribute()
     {

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Keeps the text table in step with the code (needs gettext: apt-get install gettext):
 #  1. finds every player text in src/ (Tr.Of, Tr.Mark, Tr.InContext, Tr.Plural, and the literal texts of
-#     UiFactory.Label, ModalLayer.TextButton and ServiceUi.Button) and writes the template merge-gallery.pot;
+#     UiFactory.Label, ModalLayer.TextButton, ServiceUi.Button and the settings rows) and writes the template merge-gallery.pot;
 #  2. merges it into each language's catalogue (src/MergeGallery/Texts/<code>.po), which translators edit;
 #  3. checks each catalogue (msgfmt --check) and compiles it to src/MergeGallery/Content/Texts/<code>.mo,
 #     the file the game reads;
@@ -17,7 +17,7 @@ work=$(mktemp -d); trap 'rm -rf "$work"' EXIT
 git ls-files 'src/*.cs' | LC_ALL=C sort > "$work/files"
 xgettext --from-code=UTF-8 --language=C# --no-location --sort-output --add-comments=Translators: \
   --package-name="Merge Gallery" --msgid-bugs-address="texts@merge-gallery.invalid" \
-  -k -kOf -kMark -kInContext:1c,2 -kPlural:1,2 -kLabel:3 -kTextButton:5 -kButton:7 \
+  -k -kOf -kMark -kInContext:1c,2 -kPlural:1,2 -kLabel:3 -kTextButton:5 -kButton:7 -kRow:3 \
   -f "$work/files" -o "$work/all.pot" 2> >(grep -v -E 'Empty msgid|returns the header|meta information' >&2)
 # Figures ("1", "1 / 1") that a builder writes before the game sets them are not texts.
 msggrep --msgid -E -e '[[:alpha:]]' "$work/all.pot" -o "$work/merge-gallery.pot"

@@ -30,9 +30,10 @@ public sealed class CrashDialog
     /// <summary>Shows the message until it is closed. False when it could not be shown at all.</summary>
     public bool Show(CrashMessage message)
     {
+        var words = message.Words;
         var buttons = new List<string>();
-        if (message.ReportText is not null) buttons.Add(CrashMessage.CopyLabel);
-        if (message.LogsFolder is not null) buttons.Add(CrashMessage.OpenFolderLabel);
+        if (message.ReportText is not null) buttons.Add(words.Copy);
+        if (message.LogsFolder is not null) buttons.Add(words.OpenFolder);
         buttons.Add(message.CloseLabel);
         string text = message.Text;
         for (int round = 0; round < MaxRounds; round++)
@@ -40,9 +41,10 @@ public sealed class CrashDialog
             int pressed = _ask(message.Title, text, buttons);
             if (pressed < 0) return round > 0;
             if (pressed >= buttons.Count - 1) return true;
-            string after = buttons[pressed] == CrashMessage.CopyLabel
-                ? _copy(message.ReportText!) ? CrashMessage.CopiedLine : "The report could not be put on the clipboard; it is in the logs folder."
-                : _open(FolderUrl(message.LogsFolder!)) ? "" : $"The folder could not be opened; it is {message.LogsFolder}.";
+            bool copy = message.ReportText is not null && pressed == 0;
+            string after = copy
+                ? _copy(message.ReportText!) ? words.Copied : words.CopyFailed
+                : _open(FolderUrl(message.LogsFolder!)) ? "" : words.OpenFailed;
             text = after.Length == 0 ? message.Text : message.Text + "\n\n" + after;
         }
         return true;

@@ -108,11 +108,16 @@ public sealed class DesktopHost : IWindowHost
         return code;
     }
 
-    /// <summary>Refuses a start with no display to show the window on (no DISPLAY, one no X server answers).</summary>
+    /// <summary>Refuses a start with no display to show the window on (no DISPLAY, one no X server answers) or no OpenGL.</summary>
     public void CheckDisplay()
     {
-        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable) is { } problem) throw new StartupException(problem);
+        if (_displayChecked) return;
+        _displayChecked = true;
+        if ((DisplayProbe.Problem(Environment.GetEnvironmentVariable) ?? DisplayProbe.GraphicsProblem()) is { } problem)
+            throw new StartupException(problem);
     }
+
+    private bool _displayChecked;
 
     public void ShowRefusal(string title, string message)
     {

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Preferences;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 
@@ -6,15 +7,17 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The window's frame on the desktop: its first size and place (fitted to the work area of its screen,
-/// or as the player left it, from <c>settings.json</c>), its minimum size, the game's icon, borderless
-/// fullscreen switched by F11 and Alt+Enter, and the placement remembered at quit.
+/// or as the player left it, from the player's settings), its minimum size, the game's icon, borderless
+/// fullscreen (the <see cref="HostPreferences.Fullscreen"/> setting: F11, Alt+Enter and the game's
+/// settings screen switch it, the window follows), and the placement remembered at quit.
 /// </summary>
 internal sealed class WindowFrame
 {
     private readonly GameWindow _window;
     private readonly GraphicsDeviceManager _graphics;
     private readonly Logger _log;
-    private readonly string? _settingsPath;
+    private readonly PreferenceStore? _preferences;
+    private readonly Preference<bool>? _fullscreenSetting;
     private Rectangle _windowed;
     private bool _fullscreen;
     private bool _placed;
@@ -46,13 +49,14 @@ internal sealed class WindowFrame
         _windowed = new Rectangle(target.X, target.Y, _windowed.Width, _windowed.Height);
     }
 
-    /// <param name="settingsPath">Where the placement is remembered; null: neither read nor written (a size given on the command line).</param>
-    public WindowFrame(GameWindow window, GraphicsDeviceManager graphics, Logger log, string? settingsPath)
+    /// <param name="preferences">Where the placement is remembered; null: neither read nor written (a size given on the command line).</param>
+    public WindowFrame(GameWindow window, GraphicsDeviceManager graphics, Logger log, PreferenceStore? preferences)
     {
         _window = window;
         _graphics = graphics;
         _log = log;
-        _settingsPath = settingsPath;
+        _preferences = preferences;
+        _fullscreenSetting = preferences?.Get(HostPreferences.Fullscreen);
     }
 
     public bool IsFullscreen => _fullscreen;
@@ -72,7 +76,7 @@ internal sealed class WindowFrame
         var min = ScreenFit.Minimum(work, borders);
         TryNative(() => Sdl.SetWindowMinimumSize(handle, min.X, min.Y));
         WindowIcon.Set(handle, iconPath, _log);
-        var remembered = _settingsPath is null ? null : SettingsFile.Load(_settingsPath, _log);
+        var remembered = _preferences is null ? null : WindowPreferences.Load(_preferences, _log);
         Rectangle target;
         if (explicitSize)
         {
@@ -92,12 +96,16 @@ internal sealed class WindowFrame
         // size of its frame, and a position would be taken for the frame's instead of the client's.
         _pendingPosition = new Point(target.X, target.Y);
         _placed = true;
-        if (remembered?.Fullscreen == true && !explicitSize) SetFullscreen(true);
-        else if (remembered is null && !explicitSize && ScreenPixels() is { } screen
-                 && HandheldScreen.StartsFullscreen(screen.X, screen.Y, padPresent))
+        if (_fullscreenSetting is { } setting)
         {
-            _log.Info($"A {screen.X} x {screen.Y} screen{(padPresent ? " with a controller" : "")}: starting fullscreen.");
-            SetFullscreen(true);
+            if (setting.Value && !explicitSize) SetFullscreen(true);
+            else if (remembered is null && !explicitSize && ScreenPixels() is { } screen
+                     && HandheldScreen.StartsFullscreen(screen.X, screen.Y, padPresent))
+            {
+                _log.Info($"A {screen.X} x {screen.Y} screen{(padPresent ? " with a controller" : "")}: starting fullscreen.");
+                SetFullscreen(true);
+            }
+            setting.Subscribe(SetFullscreen);
         }
     }
 
@@ -115,6 +123,7 @@ internal sealed class WindowFrame
             _graphics.PreferredBackBufferHeight = _windowed.Height;
         }
         _graphics.ApplyChanges();
+        if (_fullscreenSetting is not null) _fullscreenSetting.Value = on;
         // Leaving fullscreen, the window goes back to the exact place it had once its frame is back
         // (a window manager may put the frame, not the client, where the window was).
         if (!on && _placed)
@@ -130,10 +139,11 @@ internal sealed class WindowFrame
     /// <summary>Writes the placement (the windowed size and place, and whether fullscreen was on).</summary>
     public void Remember()
     {
-        if (_settingsPath is null || !_placed) return;
+        if (_preferences is null || !_placed) return;
         var windowed = _fullscreen || _pendingPosition is not null ? _windowed : CurrentWindowed();
         if (windowed.Width <= 0 || windowed.Height <= 0) windowed = _windowed; // minimised: keep the last good one
-        SettingsFile.Save(_settingsPath, new WindowPlacement(windowed.Width, windowed.Height, windowed.X, windowed.Y, _fullscreen), _log);
+        WindowPreferences.Save(_preferences, new WindowPlacement(windowed.Width, windowed.Height, windowed.X, windowed.Y, _fullscreen));
+        _preferences.Commit();
     }
 
     /// <summary>A key press from the window's <see cref="KeyboardFeed"/>: F11 and Alt+Enter switch fullscreen.</summary>

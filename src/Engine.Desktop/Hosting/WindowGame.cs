@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 using Engine.Automation;
 using Engine.Core;
-using Engine.Storage;
+using Engine.Preferences;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -44,10 +44,13 @@ public sealed class WindowGame : Game
     private readonly FrameRest _rest = new();
     private readonly UiPicture _picture = new();
     private readonly BackBufferScreenshot _screenshot = new();
+    private SteadyLayer? _steady;
+    private Action? _clear;
     private bool _viewportChanged;
     private WindowState _windowState = WindowState.Focused;
 
     private readonly WindowBenchmarkRun? _benchmark;
+    private WineWindowWatch? _wineWindow;
 
     /// <param name="pending">The session being prepared (on another thread) while the window and its device are made; its first scene loads here.</param>
     public WindowGame(Task<GameSession> pending, string title, string contentDirectory, ScreenshotQueue screenshots,
@@ -111,11 +114,14 @@ public sealed class WindowGame : Game
             return;
         }
         _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session!.Runtime.Log) { Sizing = TextSizing.For(_session.Runtime) };
+        _steady = new SteadyLayer(GraphicsDevice);
+        _clear = ClearBackBuffer;
         PlaceWindow(_session.Runtime);
         UpdateViewport();
         DisplayConnectionWatch.Install(() => SaveAndExit(QuitReason.DisplayLost));
         var log = _session.Runtime.Log;
         WindowErrorWatch.Install(Sdl.X11Window(Window.Handle), () => SaveAndExit(QuitReason.WindowDestroyed), text => log.Warning(text));
+        _wineWindow = WineWindowWatch.For(Sdl.Win32Window(Window.Handle), () => SaveAndExit(QuitReason.WindowDestroyed));
     }
 
     /// <summary>
@@ -175,25 +181,20 @@ public sealed class WindowGame : Game
             return;
         }
         if (_benchmark?.Bare is not null) return; // the bare loop's frames run no engine
+        _wineWindow?.Check(Now);
         FollowWindowLife(runtime);
         _frame?.AfterShown();
         _pointer!.Poll(_viewport, IsActive);
         _pointer.PollWheel(_viewport, IsActive);
         _pads!.Poll();
-        try
-        {
-            _session.Frame((float)TargetElapsedTime.TotalSeconds);
-        }
-        catch (ScriptException e)
-        {
-            Failure = e;
-            Exit();
-            return;
-        }
+        // Standing still for another window is not the background: no pause signal, so no ad on return;
+        // the frames simply wait (a quit still ends the run).
+        bool standingStill = _standStill?.Value == true && _windowState == WindowState.Unfocused;
+        if (!standingStill && !PlayFrame()) return;
         if (runtime.TargetFrameRate != _appliedFrameRate) ApplyFrameRate();
         base.Update(gameTime);
         // The picture is taken in every frame, drawn or not, so the first frame after a change draws it.
-        bool changed = _picture.Take(runtime);
+        bool changed = !standingStill && _picture.Take(runtime);
         changed |= _windowEvents?.TakeNeedsPicture() == true;
         changed |= _viewportChanged;
         _viewportChanged = false;
@@ -201,6 +202,22 @@ public sealed class WindowGame : Game
         if (_pacer.ShouldDraw(_windowState, started, changed, _screenshots.HasPending)) return;
         SuppressDraw();
         _rest.Rest(Now, gameTime.TotalGameTime.TotalSeconds, TargetElapsedTime.TotalSeconds);
+    }
+
+    /// <summary>One frame of the session; false when a script step failed and the window closes.</summary>
+    private bool PlayFrame()
+    {
+        try
+        {
+            _session!.Frame((float)TargetElapsedTime.TotalSeconds);
+            return true;
+        }
+        catch (ScriptException e)
+        {
+            Failure = e;
+            Exit();
+            return false;
+        }
     }
 
     private static double Now => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
@@ -228,17 +245,30 @@ public sealed class WindowGame : Game
     public const int BackgroundFrameRate = 10;
 
     private bool _slowedDown;
+    private Preference<bool>? _standStill;
     private bool _everShown;
+
+    /// <summary>Clears the whole back buffer (the letterbox's bars) and sets the layout's viewport.</summary>
+    private void ClearBackBuffer()
+    {
+        var device = GraphicsDevice;
+        device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        device.Clear(XnaColor.Black);
+        device.Viewport = new Viewport(_viewport);
+    }
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
         if (_session is null) return;
         var device = GraphicsDevice;
-        device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
-        device.Clear(XnaColor.Black);
-        device.Viewport = new Viewport(_viewport);
         long drawsBefore = device.Metrics.DrawCount;
-        if (_benchmark?.DrawBare() != true) _renderer!.Draw(_picture.Items);
+        if (_benchmark is null) _steady!.Draw(_renderer!, _picture, _viewport, _clear!);
+        else
+        {
+            // The benchmark compares whole frames with the bare loop's.
+            ClearBackBuffer();
+            if (!_benchmark.DrawBare()) _renderer!.Draw(_picture.Items);
+        }
         Stats.DrawCalls = (int)(device.Metrics.DrawCount - drawsBefore);
         Stats.Graphics = _renderer!.ItemCount;
         Stats.FramesDrawn++;
@@ -268,10 +298,10 @@ public sealed class WindowGame : Game
 
     private void PlaceWindow(Runtime runtime)
     {
-        // The settings live beside the save; a game without a save store (tools, tests) keeps none.
-        string? folder = runtime.Services.TryGet<SaveStore>()?.Folder;
-        string? settingsPath = folder is null || _settings.SizeGiven ? null : SettingsFile.PathIn(folder);
-        _frame = new WindowFrame(Window, _graphics, runtime.Log, settingsPath);
+        // The settings live beside the save; a game that keeps none (tools, tests) remembers no placement.
+        var preferences = runtime.Services.TryGet<PreferenceStore>();
+        _standStill = preferences?.Get(HostPreferences.StandStillUnfocused);
+        _frame = new WindowFrame(Window, _graphics, runtime.Log, _settings.SizeGiven ? null : preferences);
         _frame.FullscreenChanged += OnResize;
         // Held keys are the keyboard feed's, forgotten when the focus goes: a release lost then cannot swallow the next press.
         _keyboard!.KeyPressed += _frame.OnKeyPressed;
@@ -293,6 +323,7 @@ public sealed class WindowGame : Game
         // The final dump measures texts after the window's fonts are gone: the sizes drawn stay known
         // to the text sizing, the rest are estimated.
         if (_session is not null) TextSizing.For(_session.Runtime).Measure = EstimatedTextMeasure.Instance;
+        _steady?.Dispose();
         _renderer?.Dispose();
         _windowEvents?.Dispose();
         _benchmark?.Dispose();

@@ -52,6 +52,35 @@ internal static class DisplayProbe
         }
     }
 
+    /// <summary>
+    /// Why SDL could show no OpenGL window here (its video part does not start, or no OpenGL library
+    /// loads), or null when it can. SDL's video part is started and stopped again, counted, so the
+    /// window opens afterwards on a fresh start exactly as without the probe.
+    /// </summary>
+    public static LocalisedText? GraphicsProblem()
+    {
+        try
+        {
+            if (Sdl.InitSubSystem(Sdl.InitVideo) != 0)
+                return Tr.Of("cannot open a window ({0}); run with --headless, or on a virtual screen (Xvfb)", Sdl.LastError());
+            try
+            {
+                if (Sdl.GlLoadLibrary(IntPtr.Zero) != 0)
+                    return Tr.Of("cannot open a window ({0}); run with --headless, or on a virtual screen (Xvfb)", $"no OpenGL: {Sdl.LastError()}");
+                Sdl.GlUnloadLibrary();
+                return null;
+            }
+            finally
+            {
+                Sdl.QuitSubSystem(Sdl.InitVideo);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return null; // no SDL to ask: MonoGame says so itself when it opens the window
+        }
+    }
+
     /// <summary>SDL's drivers that open no window a player can see.</summary>
     public static bool ShowsNothing(string? driver) => driver is "offscreen" or "dummy" or "evdev";
 }

@@ -165,6 +165,12 @@ internal static unsafe partial class Sdl
     [LibraryImport(Library, EntryPoint = "SDL_QuitSubSystem")]
     public static partial void QuitSubSystem(uint flags);
 
+    [LibraryImport(Library, EntryPoint = "SDL_GL_LoadLibrary")]
+    public static partial int GlLoadLibrary(IntPtr path);
+
+    [LibraryImport(Library, EntryPoint = "SDL_GL_UnloadLibrary")]
+    public static partial void GlUnloadLibrary();
+
     /// <summary>The linked SDL's version, "2.30.2".</summary>
     public static string Version()
     {
@@ -198,6 +204,20 @@ internal static unsafe partial class Sdl
         GetVersion(info);
         if (GetWindowWMInfo(window, info) == 0 || *(int*)(info + 4) != SysWmX11) return 0;
         return *(ulong*)(info + 16);
+    }
+
+    private const int SysWmWindows = 1;
+
+    /// <summary>The Win32 window (HWND) behind an SDL window, or zero when the window is not a Windows one.</summary>
+    public static IntPtr Win32Window(IntPtr window)
+    {
+        // SDL_SysWMinfo as above; the Windows member starts with the HWND.
+        const int size = 128;
+        byte* info = stackalloc byte[size];
+        new Span<byte>(info, size).Clear();
+        GetVersion(info);
+        if (GetWindowWMInfo(window, info) == 0 || *(int*)(info + 4) != SysWmWindows) return IntPtr.Zero;
+        return *(IntPtr*)(info + 8);
     }
 
     /// <summary>Byte order R, G, B, A in memory (SDL_PIXELFORMAT_ABGR8888 on little-endian machines).</summary>

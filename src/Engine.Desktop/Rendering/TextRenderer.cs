@@ -56,8 +56,6 @@ public sealed class TextRenderer : IDisposable, ITextMeasure
     /// <summary>Where glyph pictures inside text come from: the sprite atlas (name, side drawn in pixels).</summary>
     public Func<string, float, TextureRegion>? Glyphs { get; init; }
 
-    /// <summary>A glyph picture's side, and the room either side of it, in font pixel sizes.</summary>
-    internal const float GlyphScale = 1.15f, GlyphGap = 0.08f;
 
     public TextRenderer(string contentDirectory, Logger log)
     {
@@ -129,12 +127,12 @@ public sealed class TextRenderer : IDisposable, ITextMeasure
             var piece = pieces[p];
             if (piece.IsGlyph)
             {
-                float side = size * GlyphScale;
+                float side = size * TextGlyphs.Scale;
                 if (Glyphs is not null)
                 {
                     var region = Glyphs(piece.Text, side);
                     float top = at.Y + (lineHeight - side) / 2f;
-                    var dest = new Vector2(MathF.Round(x + size * GlyphGap), MathF.Round(top));
+                    var dest = new Vector2(MathF.Round(x + size * TextGlyphs.Gap), MathF.Round(top));
                     batch.Draw(region.Texture, dest, region.Source, fade, 0f, Vector2.Zero,
                         new Vector2(side / Math.Max(1, region.Source.Width), side / Math.Max(1, region.Source.Height)), SpriteEffects.None, 0f);
                 }
@@ -151,7 +149,12 @@ public sealed class TextRenderer : IDisposable, ITextMeasure
     }
 
     /// <summary>The font of a weight and pixel size; a size's glyphs are drawn once off-screen when first asked.</summary>
-    public float LineWidth(string line, bool bold, int pixels) => _regular is null ? 0f : Font(bold, pixels).MeasureString(line).X;
+    public float LineWidth(string line, bool bold, int pixels)
+    {
+        if (_regular is null) return 0f;
+        var font = Font(bold, pixels);
+        return TextGlyphs.LineWidth(line, pixels, text => font.MeasureString(text).X);
+    }
 
     public float LineHeight(bool bold, int pixels) => _regular is null ? pixels : Font(bold, pixels).LineHeight;
 
@@ -220,7 +223,7 @@ public sealed class TextRenderer : IDisposable, ITextMeasure
             float total = 0f;
             for (int p = 0; p < pieces.Count; p++)
             {
-                widths[p] = pieces[p].IsGlyph ? size * (GlyphScale + 2f * GlyphGap) : font.MeasureString(pieces[p].Text).X;
+                widths[p] = pieces[p].IsGlyph ? TextGlyphs.Advance(size) : font.MeasureString(pieces[p].Text).X;
                 total += widths[p];
             }
             layout.Pieces[i] = pieces;

@@ -54,15 +54,25 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Graphics drawn by the last <see cref="Draw"/>.</summary>
     public int ItemCount { get; private set; }
 
-    /// <summary>Draws every visible graphic of the list into the device's current viewport.</summary>
+    /// <summary>Draws every visible graphic of the list into the device's current viewport: a whole frame.</summary>
     public void Draw(IReadOnlyList<UiDrawItem> items)
+    {
+        ItemCount = 0;
+        DrawRange(items, 0, items.Count);
+        EndFrame();
+    }
+
+    /// <summary>
+    /// Draws the items from <paramref name="from"/> up to <paramref name="to"/> into the device's current
+    /// viewport (a frame may draw its list in parts, into more than one target); adds to <see cref="ItemCount"/>.
+    /// </summary>
+    public void DrawRange(IReadOnlyList<UiDrawItem> items, int from, int to)
     {
         var viewport = _device.Viewport;
         _viewportHeight = viewport.Height;
         _fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, viewport.Width, viewport.Height, 0, 0, 1);
-        ItemCount = 0;
         Begin();
-        for (int i = 0; i < items.Count; i++)
+        for (int i = from; i < to; i++)
         {
             var item = items[i];
             if (item.Alpha <= 0f || item.Graphic.IsDestroyed) continue;
@@ -84,6 +94,16 @@ public sealed class UiRenderer : IDisposable
             }
             ItemCount++;
         }
+        _batch.End();
+    }
+
+    /// <summary>Starts a frame drawn in parts (<see cref="DrawRange"/>).</summary>
+    public void BeginFrame() => ItemCount = 0;
+
+    /// <summary>Ends a frame: the next sizes' number glyphs, the atlas's release of what went undrawn.</summary>
+    public void EndFrame()
+    {
+        Begin();
         Text.WarmUpNext(_batch);
         _batch.End();
         Atlas.EndFrame();

@@ -109,6 +109,7 @@ public static class CommandLine
             // One list, the window's own options first: a player reads a few lines, not two groups.
             foreach (var o in extras.Concat(engine)) AppendOption(sb, o, width, texts.Get(o.Description));
             sb.Append('\n').Append(texts.Get(Tr.Of(PlayerExitCodes))).Append('\n');
+            sb.Append(texts.Get(Tr.Of(PlayerCrashCode))).Append('\n');
             return sb.ToString();
         }
         sb.Append("usage: ").Append(command).Append(" [options]\n\noptions:\n");
@@ -130,6 +131,8 @@ public static class CommandLine
         "3 another copy runs on the save folder, 4 the last save failed, 5 the display was lost,\n"
         + "6 an error stopped the game (a crash report is in logs/; the last save is kept),\n"
         + "129/130/143 ended by SIGHUP/SIGINT/SIGTERM (each saved first).\n";
+
+    private static readonly string PlayerCrashCode = Tr.Mark("6: an error stopped the game (a crash report is in logs/, the last save is kept).");
 
     private static readonly string PlayerExitCodes = Tr.Mark(
         "Exit codes: 0 normal end, 2 bad command line or a save folder that cannot be written,\n"

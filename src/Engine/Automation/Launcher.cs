@@ -56,7 +56,7 @@ public static class Launcher
                 runLog?.Follow(log);
             }
             crashes = new CrashCare(game, options, folder, log, runLog, window, window is not null && startedForPlayer && !options.Headless,
-                clock ?? TimeProvider.System, error);
+                clock ?? TimeProvider.System, error, texts);
             using var otherThreads = crashes.WatchOtherThreads();
             if (options.Headless) return HeadlessHost.Run(game, options, log);
             if (window is null) throw new UsageException("this build has no window: run it with --headless");

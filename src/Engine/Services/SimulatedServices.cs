@@ -25,6 +25,8 @@ public sealed class SimulatedServices : IDisposable
         _covers = new ScreenCovers();
         Ads = new SimulatedAdNetwork(runtime, Worker, settings.Ads, reachability, _covers);
         Consent = new SimulatedConsentService(runtime, Worker, settings.Consent, reachability, _covers, saveFolder);
+        var consent = Consent;
+        Ads.ConsentRefused = () => consent.StoredAnswer == ConsentAnswer.Deny;
         Analytics = new SimulatedAnalytics(Worker, settings.Analytics);
         _pump = new ServiceWorkerPump(Worker);
         _shutdown = new ShutdownStage(this);

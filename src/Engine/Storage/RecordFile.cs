@@ -16,7 +16,7 @@ public static class RecordFile
     /// The record's bytes, or null when there is none. A link in its place is moved aside first (one
     /// line to <paramref name="warn"/>) and reads as no record.
     /// </summary>
-    /// <exception cref="IOException">The record cannot be read (not a plain file, too large...), said in a few words.</exception>
+    /// <exception cref="IOException">The record cannot be read (not a plain file, too large...), said in a few words; such a file is moved aside first (<c>NAME.unreadable-N</c>).</exception>
     /// <exception cref="UnauthorizedAccessException">The record may not be read.</exception>
     public static byte[]? Read(string path, string what, Action<string> warn, int limit = MaxBytes)
     {
@@ -32,6 +32,21 @@ public static class RecordFile
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return null;
+        }
+        catch (IOException e) when (!Directory.Exists(path))
+        {
+            // A pipe, a device or a file far too large is no record of the game's: it is kept aside, as a
+            // save that cannot be read is, so the record written next loses nothing of it.
+            string kept;
+            try
+            {
+                kept = $"it is kept as {ForeignLink.MoveAside(path)}";
+            }
+            catch (Exception moving) when (moving is IOException or UnauthorizedAccessException)
+            {
+                kept = $"it could not be moved aside ({moving.Message})";
+            }
+            throw new IOException($"{e.Message}; {kept}", e);
         }
     }
 

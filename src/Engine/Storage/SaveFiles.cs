@@ -107,7 +107,7 @@ internal sealed class SaveFiles
                 }
                 continue;
             }
-            ForeignLink.SetAside(path, "Save place", _log.Warning);
+            ForeignLink.SetAside(path, "Save file", _log.Warning);
         }
         _foreignMainLink = null;
     }

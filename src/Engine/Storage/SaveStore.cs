@@ -262,7 +262,7 @@ public sealed class SaveStore
     public bool Commit()
     {
         if (IsFrozen) return false;
-        if (!WatchLock() || !IsDirty) return !IsDirty;
+        if (!WatchLock(now: true) || !IsDirty) return !IsDirty;
         _writeCountAtLastAttempt = _writeCount;
         byte[] document;
         try
@@ -299,11 +299,15 @@ public sealed class SaveStore
     /// deleted during play is made again with its lock (and logged), so no second copy can start on it.
     /// When another copy took the folder meanwhile, this store never writes there again: it says so
     /// once and reports itself failing, so the player sees that this copy's progress is not saved.
-    /// False once the lock is lost. Cheap enough for every frame.
+    /// False once the lock is lost. Every commit checks; between commits the folder is looked at every
+    /// <see cref="LockCheckMilliseconds"/> of wall time (a fast-forward run plays many frames in that).
     /// </summary>
-    public bool WatchLock()
+    public bool WatchLock(bool now = false)
     {
         if (_lockLost) return false;
+        long tick = Environment.TickCount64;
+        if (!now && tick - _lastLockCheck < LockCheckMilliseconds) return true;
+        _lastLockCheck = tick;
         switch (SaveFolderLock.Check(Folder))
         {
             case LockState.Retaken:
@@ -320,6 +324,11 @@ public sealed class SaveStore
                 return true;
         }
     }
+
+    /// <summary>Wall-clock milliseconds between two looks at the folder's lock when nothing is committed.</summary>
+    public const int LockCheckMilliseconds = 50;
+
+    private long _lastLockCheck = long.MinValue / 2;
 
     /// <summary>True once another copy of the game took the save folder from this one (see <see cref="WatchLock"/>).</summary>
     public bool LockLost => _lockLost;

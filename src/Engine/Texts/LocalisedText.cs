@@ -9,13 +9,27 @@ namespace Engine.Texts;
 public readonly struct LocalisedText : IEquatable<LocalisedText>
 {
     public LocalisedText(string source, string? context = null, string? pluralSource = null, long count = 0, object[]? args = null)
+        : this(source, context, pluralSource, count, args, verbatim: false)
     {
+    }
+
+    private LocalisedText(string source, string? context, string? pluralSource, long count, object[]? args, bool verbatim)
+    {
+        IsVerbatim = verbatim;
         Source = source ?? throw new ArgumentNullException(nameof(source));
         Context = context;
         PluralSource = pluralSource;
         Count = count;
         Args = args;
     }
+
+    /// <summary>
+    /// A text shown as it stands in every language, on purpose: a language's own name in the language
+    /// picker. No catalogue has it and none needs it.
+    /// </summary>
+    public static LocalisedText Verbatim(string text) => new(text, null, null, 0, null, verbatim: true);
+
+    public bool IsVerbatim { get; }
 
     public string Source { get; }
     public string? Context { get; }
@@ -24,7 +38,7 @@ public readonly struct LocalisedText : IEquatable<LocalisedText>
     public object[]? Args { get; }
 
     public bool Equals(LocalisedText other) =>
-        Source == other.Source && Context == other.Context && PluralSource == other.PluralSource && Count == other.Count &&
+        Source == other.Source && IsVerbatim == other.IsVerbatim && Context == other.Context && PluralSource == other.PluralSource && Count == other.Count &&
         ArgsEqual(Args, other.Args);
 
     public override bool Equals(object? obj) => obj is LocalisedText other && Equals(other);

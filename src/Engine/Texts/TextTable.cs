@@ -50,11 +50,14 @@ public sealed class TextTable
     /// </summary>
     public static TextTable ForRun(string contentDirectory, Language? fixedLanguage, Runtime runtime)
     {
-        var table = new TextTable(Path.Combine(contentDirectory, FolderName), runtime.Log) { IsFixedForRun = fixedLanguage is not null };
-        table.Language.Value = fixedLanguage
-            ?? SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable, runtime.Services.TryGet<PreferredLanguages>()?.Codes);
+        var system = SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable, runtime.Services.TryGet<PreferredLanguages>()?.Codes);
+        var table = new TextTable(Path.Combine(contentDirectory, FolderName), runtime.Log) { IsFixedForRun = fixedLanguage is not null, SystemChoice = system };
+        table.Language.Value = fixedLanguage ?? system;
         return table;
     }
+
+    /// <summary>The system's first language the game speaks (English when none): what "the system's language" means in the settings.</summary>
+    public Language SystemChoice { get; private init; } = Languages.English;
 
     /// <summary>True when the command line chose this run's language: the player's saved choice then waits for the next run.</summary>
     public bool IsFixedForRun { get; private init; }
@@ -64,6 +67,7 @@ public sealed class TextTable
 
     public string Get(in LocalisedText text)
     {
+        if (text.IsVerbatim) return text.Source;
         var language = Language.Value;
         string form = (language.IsPseudo ? null : _current?.Find(text.Context, text.Source, text.PluralSource, text.Count))
             ?? (text.PluralSource is not null && text.Count != 1 ? text.PluralSource : text.Source);
@@ -87,7 +91,7 @@ public sealed class TextTable
 
     /// <summary>Whether the language in use has this text: English and the pseudo-language have every text.</summary>
     public bool Has(in LocalisedText text) =>
-        Language.Value.IsPseudo || Language.Value.Code == Languages.English.Code
+        text.IsVerbatim || Language.Value.IsPseudo || Language.Value.Code == Languages.English.Code
         || _current?.Find(text.Context, text.Source, text.PluralSource, text.Count) is not null;
 
     /// <summary>An argument as the language shows it: numbers grouped, nested texts translated.</summary>

@@ -13,14 +13,13 @@ public readonly record struct ButtonLook(float Scale, Color Tint, float Brighten
     public const float HoverScale = 1.04f;
     public const float HoverBrighten = 0.14f;
     public const float PressedScale = 0.93f;
-    public static readonly Color PressedTint = new(0.78f, 0.78f, 0.82f);
-    public static readonly Color UnavailableTint = new(0.55f, 0.55f, 0.6f);
 
-    public static ButtonLook For(ButtonLookState state)
+    /// <summary>The look of a state, with the tints the game registered (<see cref="ButtonLookColors"/>).</summary>
+    public static ButtonLook For(ButtonLookState state, ButtonLookColors colors)
     {
-        var tint = (state & ButtonLookState.Unavailable) != 0 ? UnavailableTint : Color.White;
+        var tint = (state & ButtonLookState.Unavailable) != 0 ? colors.Unavailable : Color.White;
         if ((state & ButtonLookState.Pressed) != 0)
-            return new ButtonLook(PressedScale, Multiply(tint, PressedTint), 0f);
+            return new ButtonLook(PressedScale, Multiply(tint, colors.Pressed), 0f);
         if ((state & ButtonLookState.Hovered) != 0)
             return new ButtonLook(HoverScale, tint, (state & ButtonLookState.Unavailable) != 0 ? HoverBrighten / 2f : HoverBrighten);
         return new ButtonLook(1f, tint, 0f);

@@ -9,7 +9,10 @@ public sealed class EstimatedTextMeasure : ITextMeasure
 {
     public static readonly EstimatedTextMeasure Instance = new();
 
-    public float LineWidth(string line, bool bold, int pixels)
+    public float LineWidth(string line, bool bold, int pixels) =>
+        TextGlyphs.LineWidth(line, pixels, text => TextWidth(text, bold, pixels));
+
+    private static float TextWidth(string line, bool bold, int pixels)
     {
         float narrow = bold ? 0.66f : 0.6f, ems = 0f;
         foreach (char c in line) ems += IsWide(c) ? 1f : Thin.Contains(c) ? 0.34f : narrow;

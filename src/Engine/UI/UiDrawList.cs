@@ -32,8 +32,11 @@ public sealed class UiDrawList
     /// </summary>
     public bool AppliesLooks { get; set; }
 
+    private ButtonLookColors _lookColors = ButtonLookColors.Plain;
+
     public void Build(Runtime runtime)
     {
+        _lookColors = runtime.Services.TryGet<ButtonLookColors>() ?? ButtonLookColors.Plain;
         foreach (var l in _layers) { l.Items.Clear(); _pool.Add(l); }
         _layers.Clear();
         _items.Clear();
@@ -118,7 +121,7 @@ public sealed class UiDrawList
             Visit(children[i], rect, affine, alpha, blocks, layer, hitTester, scale, tint);
     }
 
-    private static void ApplyLooks(SceneObject o, VisualTransform? visual, UiRect rect, ref UiAffine affine, ref float alpha, ref Tint tint)
+    private void ApplyLooks(SceneObject o, VisualTransform? visual, UiRect rect, ref UiAffine affine, ref float alpha, ref Tint tint)
     {
         if (visual is not null && visual.Enabled && !visual.IsIdentity)
         {
@@ -127,7 +130,7 @@ public sealed class UiDrawList
         }
         var button = o.GetComponent<Button>();
         if (button is null || !button.Enabled) return;
-        var look = ButtonLook.For(button.LookState);
+        var look = ButtonLook.For(button.LookState, _lookColors);
         if (look.Scale != 1f) affine = affine.Child(rect.Center, new System.Numerics.Vector2(look.Scale, look.Scale));
         tint = new Tint(ButtonLook.Multiply(tint.Color, look.Tint), tint.Brighten + look.Brighten);
     }

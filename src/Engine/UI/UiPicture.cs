@@ -26,25 +26,37 @@ public sealed class UiPicture
 
     private float _lastTextScale = 1f;
 
+    /// <summary>Index of the first item that differs from the last picture (the item count when none does).</summary>
+    public int FirstChanged { get; private set; }
+
+    /// <summary>How many leading items have not changed in any picture taken since <see cref="MarkSteady"/>.</summary>
+    public int SteadyItems { get; private set; }
+
+    /// <summary>Starts counting <see cref="SteadyItems"/> afresh from the last picture taken.</summary>
+    public void MarkSteady() => SteadyItems = _list.Items.Count;
+
     /// <summary>Builds this frame's draw list; true when anything drawn differs from the last picture taken.</summary>
     public bool Take(Runtime runtime)
     {
         _list.Build(runtime);
         var items = _list.Items;
         if (_last.Length < items.Count) Array.Resize(ref _last, Math.Max(items.Count, _last.Length * 2));
-        bool changed = items.Count != _lastCount;
         // The player's text scale changes every text's pixel size without touching a label.
         float textScale = TextSizing.For(runtime).Scale;
-        if (textScale != _lastTextScale) changed = true;
+        int first = textScale != _lastTextScale || _lastCount < 0 ? 0 : -1;
         _lastTextScale = textScale;
         for (int i = 0; i < items.Count; i++)
         {
             var state = DrawnState.Of(items[i]);
-            if (!changed && state.Equals(_last[i])) continue;
-            changed = true;
+            if (first < 0 && i < _lastCount && state.Equals(_last[i])) continue;
+            if (first < 0) first = i;
             _last[i] = state;
         }
+        if (first < 0 && items.Count != _lastCount) first = items.Count;
         _lastCount = items.Count;
+        bool changed = first >= 0;
+        FirstChanged = changed ? first : items.Count;
+        SteadyItems = Math.Min(SteadyItems, FirstChanged);
         if (changed) Version++;
         return changed;
     }

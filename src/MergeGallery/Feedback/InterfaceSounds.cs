@@ -55,4 +55,10 @@ public sealed class InterfaceSounds : Component
     {
         foreach (var source in _pool) source.Mute = muted;
     }
+
+    /// <summary>The player's sound volume (0 to 1), as the audio manager's pools have it.</summary>
+    public void SetVolume(float volume)
+    {
+        foreach (var source in _pool) source.Volume = volume;
+    }
 }

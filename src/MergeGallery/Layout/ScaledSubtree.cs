@@ -25,7 +25,13 @@ public sealed class ScaledSubtree
         foreach (var child in o.Children) Record(child);
     }
 
-    public void Apply(float scale)
+    public void Apply(float scale) => Apply(new Vector2(scale, scale));
+
+    /// <summary>
+    /// Across by <c>scale.X</c>, up and down by <c>scale.Y</c>: texts follow the height, so a subtree given
+    /// more room across than its height allows lets its texts keep their length at a smaller size.
+    /// </summary>
+    public void Apply(Vector2 scale)
     {
         foreach (var (rect, position, size) in _rects)
         {
@@ -34,8 +40,8 @@ public sealed class ScaledSubtree
         }
         foreach (var (label, fontSize, outline) in _labels)
         {
-            label.FontSize = fontSize * scale;
-            label.OutlineWidth = outline * scale;
+            label.FontSize = fontSize * scale.Y;
+            label.OutlineWidth = outline * scale.Y;
         }
     }
 }

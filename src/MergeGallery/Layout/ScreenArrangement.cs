@@ -8,13 +8,14 @@ using Engine.UI;
 /// (<see cref="AddScaled"/>), as functions of the wide reference size. It follows
 /// <see cref="ScreenLayout.Changed"/>, which comes at a frame boundary, so the next frame's hit tests
 /// and drawing already see the new places. Objects, names, paths and state stay as they are: an open
-/// popup or book stays open at its page; a running drag ends as a drop on nothing (the token goes
-/// home), since the place it was dragged from has moved under the pointer.
+/// popup or book stays open at its page; a pointer's drag ends as a drop on nothing (the token goes
+/// home), since the place it was dragged from has moved under the pointer; a token held by a key or a
+/// pad stays held and moves with the focus to its new place.
 /// </summary>
 public sealed class ScreenArrangement : Component
 {
     private readonly List<(RectTransform Target, Placement Tall, Func<Vector2, Placement> Wide)> _places = new();
-    private readonly List<(ScaledSubtree Subtree, Func<Vector2, float> Wide)> _scaled = new();
+    private readonly List<(ScaledSubtree Subtree, Func<Vector2, Vector2> Wide)> _scaled = new();
     private ScreenLayout? _layout;
     private Vector2? _applied;
     private Action? _apply;
@@ -33,7 +34,10 @@ public sealed class ScreenArrangement : Component
     }
 
     /// <summary>Draws everything below <paramref name="root"/> at <paramref name="wide"/> of its tall size in the wide arrangement.</summary>
-    public void AddScaled(SceneObject root, Func<Vector2, float> wide) => _scaled.Add((new ScaledSubtree(root), wide));
+    public void AddScaled(SceneObject root, Func<Vector2, float> wide) => AddScaled(root, r => new Vector2(wide(r)));
+
+    /// <summary>As <see cref="AddScaled(SceneObject, Func{Vector2, float})"/>, across and up and down apart (texts follow the height).</summary>
+    public void AddScaled(SceneObject root, Func<Vector2, Vector2> wide) => _scaled.Add((new ScaledSubtree(root), wide));
 
     protected override void OnEnable()
     {
@@ -58,9 +62,10 @@ public sealed class ScreenArrangement : Component
         Shape = layout.Shape;
         bool wide = Shape == ScreenShape.Wide;
         foreach (var (target, tall, wideAt) in _places) (wide ? wideAt(reference) : tall).ApplyTo(target);
-        foreach (var (subtree, scaleAt) in _scaled) subtree.Apply(wide ? scaleAt(reference) : 1f);
+        foreach (var (subtree, scaleAt) in _scaled) subtree.Apply(wide ? scaleAt(reference) : Vector2.One);
         if (first) return;
         EventSystem.For(Runtime).CancelDrag();
+        Runtime.Services.TryGet<FocusNavigator>()?.Relayout();
         Rearranged?.Invoke();
     }
 }

@@ -11,6 +11,9 @@ using Engine.Core;
 /// </summary>
 public static class WideArrangement
 {
+    // How much wider than tall the settings panel is drawn in the wide arrangement.
+    private const float SettingsAcross = 1.8f;
+
     /// <summary>Margin at the screen's edges and between the columns and the board.</summary>
     public const float Margin = 24f;
     public const float LeftColumn = 560f;
@@ -56,8 +59,17 @@ public static class WideArrangement
         a.Add(At("TopBar"), _ => Placement.At(TopLeft, new Vector2(leftX, -(Margin + 75f)), new Vector2(LeftColumn, 150f)));
         a.Add(At("TopBar/CoinCounter"), _ => Placement.At(Center, Vector2.Zero, new Vector2(520f, 116f)));
         // The switches stay in the top bar (their paths do not change) but stand in the screen's top right corner.
-        a.Add(At("TopBar/SoundButton"), r => Placement.At(Center, new Vector2(r.X - Margin - 55f - leftX, 0f), new Vector2(110f, 110f)));
-        a.Add(At("TopBar/MusicButton"), r => Placement.At(Center, new Vector2(r.X - Margin - 55f - 128f - leftX, 0f), new Vector2(110f, 110f)));
+        a.Add(At("TopBar/SettingsButton"), r => Placement.At(Center, new Vector2(r.X - Margin - 55f - leftX, 0f), new Vector2(110f, 110f)));
+        a.Add(At("TopBar/SoundButton"), r => Placement.At(Center, new Vector2(r.X - Margin - 55f - 128f - leftX, 0f), new Vector2(110f, 110f)));
+        a.Add(At("TopBar/MusicButton"), r => Placement.At(Center, new Vector2(r.X - Margin - 55f - 256f - leftX, 0f), new Vector2(110f, 110f)));
+        // The settings panel is taller than the wide screen: drawn smaller, whole, above the banner's room,
+        // and wider than that scale alone, so its words (longer in most languages) keep their room across.
+        a.Add(At("SettingsScreen/Panel"), _ => Placement.At(Center, PopupCenter, SettingsScreenBuilder.PanelSize));
+        a.AddScaled(At("SettingsScreen/Panel"), r =>
+        {
+            float down = (r.Y - BannerRoom - 2f * Margin) / SettingsScreenBuilder.PanelSize.Y;
+            return new Vector2(MathF.Min(1f, down * SettingsAcross), down);
+        });
         a.Add(At("RewardBar"), _ => Placement.At(TopLeft, new Vector2(leftX, -(Margin + 150f + 24f + 55f)), new Vector2(LeftColumn, 110f)));
         a.Add(At("RewardBar/CoinDoubling/CoinDoublingButton"), _ => Placement.At(Center, new Vector2(-100f, 0f), new Vector2(340f, 104f)));
         a.Add(At("RewardBar/HighLevelTokenButton"), _ => Placement.At(Center, new Vector2(-100f, 0f), new Vector2(340f, 104f)));

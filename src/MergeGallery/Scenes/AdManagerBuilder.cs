@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Texts;
 using Engine.UI;
 
 /// <summary>
@@ -12,6 +13,7 @@ public static class AdManagerBuilder
 {
     public const string ObjectName = "ADMob";
     public const string NoticeName = "AdNotAvailable";
+    public const string ClosedEarlyName = "AdClosedEarly";
 
     public static ADMob Build(Runtime runtime)
     {
@@ -30,6 +32,21 @@ public static class AdManagerBuilder
 
         ads.uiElement = group;
         notice.SetActive(false);
+        ads.closedEarlyNotice = Notice(ui, root, ClosedEarlyName, Tr.Mark("The reward needs the whole ad.\nWatch it to the end to get it."));
         return ads;
+    }
+
+    /// <summary>A notice like the not-available one, in the same place (the two never show at once: one needs an ad shown, the other none).</summary>
+    private static CanvasGroup Notice(UiFactory ui, SceneObject root, string name, string text)
+    {
+        var notice = ui.Stretched(name, root);
+        ui.Layer(notice, Layers.AdNotice, takesPointer: false).FitTo(ui.Runtime.ScreenSize);
+        var group = notice.AddComponent<CanvasGroup>();
+        group.BlocksInput = false;
+        var panel = ui.Rect("NoticePanel", notice, UiFactory.Center, new Vector2(0, -300), new Vector2(860, 220));
+        ui.Frame(panel, "panel");
+        ui.Label("NoticeText", panel, text, 50, UiFactory.Center, Vector2.Zero, new Vector2(800, 180), bold: true).Outlined();
+        notice.SetActive(false);
+        return group;
     }
 }

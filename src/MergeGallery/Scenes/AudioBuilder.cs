@@ -36,6 +36,7 @@ public static class AudioBuilder
         var feedback = o.AddComponent<InterfaceSounds>();
         foreach (var (name, file) in FeedbackSounds)
             feedback.clips.Add(new AudioClipData(name, SoundFiles.Load(runtime, contentRoot, file)));
+        o.AddComponent<AudioSettings>().audio = audio;
         o.AddComponent<CoinSoundLimit>();
         o.AddComponent<TapSound>();
         return audio;

@@ -12,6 +12,8 @@ public static class BoardBuilder
     {
         var layout = new BoardLayout(design.Board);
         var board = ui.Rect("Board", canvas, UiFactory.Center, BoardLayout.BoardPosition, BoardLayout.BoardSize);
+        // A slot that goes away as a stop (just unlocked) hands the focus to its neighbour.
+        board.AddComponent<FocusGroup>();
         ui.Frame(board, "board");
 
         var slots = new List<Slot>(design.SlotCount);
@@ -20,7 +22,12 @@ public static class BoardBuilder
         {
             var slot = BuildSlot(ui, board, i, layout, design, values);
             slots.Add(slot);
-            marks.marks.Add((slot, BuildMark(ui, slot.SceneObject, "DropMark", UiStyle.MoveMark, 1f),
+            var dropMark = BuildMark(ui, slot.SceneObject, "DropMark", UiStyle.MoveMark, 1f);
+            // Not by colour alone: a free slot's mark carries an arrow down (a token held over an equal
+            // one hides it; that one shows its own "+").
+            ui.Label("MoveSign", dropMark.SceneObject, "\u2193", layout.SlotSize * 0.42f, UiFactory.Center, Vector2.Zero,
+                new Vector2(layout.SlotSize, layout.SlotSize), bold: true).Outlined(UiStyle.TitleOutline);
+            marks.marks.Add((slot, dropMark,
                 slot.token!.SceneObject.Find("MergeMark")!.GetComponent<Image>()!));
         }
         return slots;
@@ -62,7 +69,13 @@ public static class BoardBuilder
         var picture = ui.Image(o, null, takesPointer: true);
         ui.Layer(o, Layers.TokenAtRest, takesPointer: true);
         o.AddComponent<CanvasGroup>();
-        BuildMark(ui, o, "MergeMark", UiStyle.MergeMark, 1f);
+        var mergeMark = BuildMark(ui, o, "MergeMark", UiStyle.MergeMark, 1f).SceneObject;
+        // The merge mark's shape: a "+" on a dark disc at the token's top right, beside its level badge.
+        var sign = ui.Image(ui.Rect("MergeSign", mergeMark, new Vector2(1f, 1f), new Vector2(-size * 0.17f, -size * 0.17f),
+            new Vector2(size * 0.3f, size * 0.3f)), ui.Sprites.Ui("circle"), color: UiStyle.Plate);
+        sign.PreserveAspect = false;
+        ui.Label("Plus", sign.SceneObject, "+", size * 0.28f, UiFactory.Center, new Vector2(0f, size * 0.01f),
+            new Vector2(size * 0.3f, size * 0.3f), bold: true).Outlined(2f);
 
         // The level on a dark badge at the top left and the income on a dark plate at the bottom: both
         // white, so they read on every picture, light or dark.

@@ -14,6 +14,8 @@ public static class ButtonBarBuilder
     private static void BuildSpawnButton(UiFactory ui, SceneObject canvas, DesignData design, SharedValues values)
     {
         var button = ui.Button("SpawnButton", canvas, "button_green", UiFactory.Bottom, new Vector2(40f, 300f), new Vector2(440f, 230f));
+        // The keyboard's focus starts here and comes back here: the one button a player always has a use for.
+        button.SceneObject.AddComponent<FocusHome>();
         var o = button.SceneObject;
         o.AddComponent<ActionShortcut>().Add(InputAction.Spawn);
         ui.Label("Title", o, "SPAWN", 60f, UiFactory.Center, new Vector2(0f, 48f), new Vector2(400f, 76f), bold: true).Outlined(UiStyle.TitleOutline);

@@ -106,6 +106,8 @@ public static class CollectionBookBuilder
         var lockPanel = ui.Stretched("LockPanel", o);
         ui.Frame(lockPanel, "slot", color: UiStyle.LockedCell);
         ui.Icon("LockIcon", lockPanel, "icon_lock", UiFactory.Center, Vector2.Zero, 86f);
+        // While locked the cell is no stop for the keyboard: there is nothing to open.
+        lockPanel.AddComponent<FocusSkip>();
 
         // A tap on a locked cell shakes it with the locked sound (the book's own listeners stay as they are).
         var answer = o.AddComponent<LockedCellAnswer>();

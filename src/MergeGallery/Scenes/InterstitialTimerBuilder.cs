@@ -9,6 +9,9 @@ using Engine.UI;
 /// </summary>
 public static class InterstitialTimerBuilder
 {
+    /// <summary>The dial's side, in layout units: it fits the gap between the top bar and the board.</summary>
+    public const float Size = 130f;
+
     public static ADTimer Build(UiFactory ui, SceneObject canvas, DesignData design)
     {
         var holder = ui.Stretched("InterstitialCountdown", canvas);
@@ -16,15 +19,16 @@ public static class InterstitialTimerBuilder
         timer.interstitialAdPeriod = design.Durations.InterstitialAdPeriod;
         timer.timerStartTime = design.Durations.InterstitialTimerStartTime;
 
-        var display = ui.Rect("InterstitialTimer", holder, UiFactory.Center, new Vector2(0f, 300f), new Vector2(300f, 300f));
+        // In the gap between the top bar and the board, at the right: it covers no token and no control.
+        var display = ui.Rect("InterstitialTimer", holder, UiFactory.Top, new Vector2(430f, -236f), new Vector2(Size, Size));
         ui.Layer(display, Layers.InterstitialTimer, takesPointer: false);
         ui.Image(display, ui.Sprites.Ui("circle"), color: UiStyle.InterstitialDial);
-        var circle = ui.Image(ui.Stretched("Circle", display, 14f), ui.Sprites.Ui("circle"), color: UiStyle.InterstitialRing);
+        var circle = ui.Image(ui.Stretched("Circle", display, Size * 0.047f), ui.Sprites.Ui("circle"), color: UiStyle.InterstitialRing);
         circle.FillMethod = FillMethod.Radial360;
-        var inner = ui.Rect("Inner", display, UiFactory.Center, Vector2.Zero, new Vector2(220f, 220f));
+        var inner = ui.Rect("Inner", display, UiFactory.Center, Vector2.Zero, new Vector2(Size * 0.73f, Size * 0.73f));
         ui.Image(inner, ui.Sprites.Ui("circle"), color: UiStyle.InterstitialCentre);
-        var seconds = ui.Label("Seconds", display, "", 110f, UiFactory.Center, new Vector2(0f, 15f), new Vector2(220f, 130f), bold: true).Outlined(4f);
-        ui.Label("Caption", display, "AD", 36f, UiFactory.Center, new Vector2(0f, -70f), new Vector2(200f, 50f), bold: true).Outlined();
+        var seconds = ui.Label("Seconds", display, "", Size * 0.37f, UiFactory.Center, new Vector2(0f, Size * 0.07f), new Vector2(Size * 0.73f, Size * 0.43f), bold: true).Outlined(3f);
+        ui.Label("Caption", display, "AD", Size * 0.16f, UiFactory.Center, new Vector2(0f, -Size * 0.22f), new Vector2(Size * 0.67f, Size * 0.2f), bold: true).Outlined();
 
         timer.timerObject = display;
         timer.circle = circle;

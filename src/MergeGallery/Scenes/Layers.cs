@@ -26,6 +26,9 @@ public static class Layers
     /// <summary>The tutorial's guide over the open book.</summary>
     public const int TutorialGuide = 45;
     public const int FullImageView = 50;
+    /// <summary>The settings screen, over every screen of the game; its controls list and reset confirmation just above it.</summary>
+    public const int SettingsScreen = 55;
+    public const int SettingsInnerScreen = 56;
     /// <summary>The interstitial's countdown; takes no pointer.</summary>
     public const int InterstitialTimer = 60;
 

@@ -36,6 +36,14 @@ public static class LoadingScreenPrefab
         fill.FillAmount = 0f;
         ui.Label("LoadingText", root, "Loading...", 58, UiFactory.Bottom, new Vector2(0, 480), new Vector2(860, 90), bold: true).Outlined(4f);
 
+        // Wide: the art at the left, the title, the bar and its text at the right.
+        var wide = root.AddComponent<ScreenArrangement>();
+        var center = UiFactory.Center;
+        wide.Add(root.Find("Art")!, _ => Placement.At(center, new Vector2(-420, 0), new Vector2(600, 800)));
+        wide.Add(root.Find("Title")!, _ => Placement.At(center, new Vector2(400, 190), new Vector2(900, 180)));
+        wide.Add(bar, _ => Placement.At(center, new Vector2(400, -140), new Vector2(760, 80)));
+        wide.Add(root.Find("LoadingText")!, _ => Placement.At(center, new Vector2(400, -40), new Vector2(760, 90)));
+
         var loader = root.AddComponent<LoadingSceneController>();
         loader.canvasGroup = group;
         loader.progressBar = fill;

@@ -10,6 +10,10 @@ public static class MainScene
     {
         Engine.UI.ScreenLayout.For(runtime).AllowsWide = true;
         Engine.UI.TextSizing.For(runtime).FloorUnits = UiStyle.SmallestFontSize;
-        runtime.Scenes.Register(Name, rt => MainSceneBuilder.Build(rt, design));
+        runtime.Scenes.Register(Name, rt =>
+        {
+            ProgressReset.For(rt).ApplyPending(rt);
+            MainSceneBuilder.Build(rt, design);
+        });
     }
 }

@@ -21,6 +21,7 @@ public static class MainSceneBuilder
         managers.UI.noCoinPanel = noCoin;
         managers.UI.noSlotPanel = noSlot;
         CollectionAndRewardsBuilder.Build(ui, canvas, design, values, managers.Game);
+        SettingsScreenBuilder.Build(ui, canvas, managers.Game.SceneObject.Parent!);
 
         var feedback = canvas.Find("Board")!.AddComponent<BoardFeedback>();
         feedback.unlockedSlots = values.UnlockedSlots;

@@ -40,8 +40,8 @@ public static class PopupsBuilder
         var layer = ModalLayer.Build(ui, canvas, "NextStagePanel", Layers.NextStagePanel);
         ModalLayer.Frame(ui, layer, Vector2.Zero, new Vector2(880f, 640f));
         ui.Label("Title", layer, "Stage complete!", 76f, UiFactory.Center, new Vector2(0f, 205f), new Vector2(780f, 100f), bold: true).Outlined(UiStyle.TitleOutline);
-        ui.Label("Message", layer, "Every picture of this stage is yours.\nOn to the next stage!", 46f, UiFactory.Center,
-            new Vector2(0f, 40f), new Vector2(800f, 160f)).Outlined();
+        ui.Label("Message", layer, "Coins, slots and upgrades start over:\nno coins, five slots and one token.\nYour pictures stay in the book.", 46f, UiFactory.Center,
+            new Vector2(0f, 30f), new Vector2(800f, 200f)).Outlined();
         var next = ModalLayer.TextButton(ui, layer, "NextStageButton", "button_green", "NEXT STAGE", new Vector2(0f, -170f), new Vector2(500f, 140f));
         next.OnClick.AddPersistentListener(game.GotoNextStage);
         next.OnClick.AddPersistentListener(() => layer.SetActive(false));

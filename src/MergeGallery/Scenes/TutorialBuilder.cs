@@ -23,13 +23,19 @@ public static class TutorialBuilder
 
         var guide = BuildGuide(ui, root);
         var guideButton = guide.GetComponent<Button>()!;
-        // The whole note takes the tap: it is not drawn as a button (it would swell over the book).
+        // The whole note takes the tap: it is not drawn as a button (it would swell over the book), and
+        // its GET IT button is the keyboard's stop, not the whole window.
         guideButton.DrawsStates = false;
-        guideButton.OnClick.AddPersistentListener(() => GameSounds.Play(SoundNames.Reward)); // the free reward picture
-        guideButton.OnClick.AddPersistentListener(tutorial.UnlockTutorialImage);
-        guideButton.OnClick.AddPersistentListener(() => guide.SetActive(false));
-        guideButton.OnClick.AddPersistentListener(book.Collection.UpdateNewPage);
-        guideButton.OnClick.AddPersistentListener(() => book.Collection.ShowFullRewardImage(1, 1));
+        guide.AddComponent<FocusSkip>();
+        var take = guide.Find("Card/TakeIt")!.GetComponent<Button>()!;
+        foreach (var button in new[] { guideButton, take })
+        {
+            button.OnClick.AddPersistentListener(() => GameSounds.Play(SoundNames.Reward)); // the free reward picture
+            button.OnClick.AddPersistentListener(tutorial.UnlockTutorialImage);
+            button.OnClick.AddPersistentListener(() => guide.SetActive(false));
+            button.OnClick.AddPersistentListener(book.Collection.UpdateNewPage);
+            button.OnClick.AddPersistentListener(() => book.Collection.ShowFullRewardImage(1, 1));
+        }
 
         tutorial.collectionTutorial = hint;
         tutorial.collectionUnlockGuide = guide;
@@ -69,8 +75,7 @@ public static class TutorialBuilder
         ui.Frame(card, "popup_frame");
         ui.Label("Text", card, "Reward pictures open with an ad.\nYour first one is free!", 46f, UiFactory.Center,
             new Vector2(0f, 80f), new Vector2(840f, 200f), bold: true).Outlined();
-        var take = ui.Rect("TakeIt", card, UiFactory.Center, new Vector2(0f, -140f), new Vector2(400f, 130f));
-        ui.Frame(take, "button_green");
+        var take = ui.Button("TakeIt", card, "button_green", UiFactory.Center, new Vector2(0f, -140f), new Vector2(400f, 130f)).SceneObject;
         ui.Label("Label", take, "GET IT", 52f, UiFactory.Center, Vector2.Zero, new Vector2(400f, 130f), bold: true).Outlined(4f);
         guide.SetActive(false);
         return guide;

@@ -57,6 +57,9 @@ public static class UiStyle
     public static readonly Color MergeMark = new(1f, 0.82f, 0.25f);
     public static readonly Color MoveMark = new(0.45f, 1f, 0.68f);
 
+    /// <summary>What a button's look multiplies it by (drawn by the engine): pressed, a slightly cool grey; unavailable, a dimmer one.</summary>
+    public static readonly ButtonLookColors ButtonLook = new(new Color(0.78f, 0.78f, 0.82f), new Color(0.55f, 0.55f, 0.6f));
+
     /// <summary>The keyboard focus frame (drawn by the engine): a bright band inside a dark one, green while a token is held.</summary>
     public static readonly FocusMarkColors FocusFrame = new(
         new Color(0.10f, 0.05f, 0.22f, 1f), new Color(1f, 0.86f, 0.18f, 1f), new Color(0.35f, 0.95f, 0.45f, 1f));

@@ -19,9 +19,11 @@ public static class WarningPanelsBuilder
     {
         var panel = ui.Rect("SaveWarning", layer, UiFactory.Top, new Vector2(0f, -228f), new Vector2(980f, 108f));
         ui.Frame(panel, "popup_frame").SliceBorder = 22f;
-        ui.Label("Message", panel, SaveWarning.Text, 28f, UiFactory.Center, Vector2.Zero, new Vector2(930f, 80f)).Outlined(UiStyle.TitleOutline);
+        var message = ui.Label("Message", panel, SaveWarning.Text, 28f, UiFactory.Center, Vector2.Zero, new Vector2(930f, 80f)).Outlined(UiStyle.TitleOutline);
         panel.SetActive(false);
-        layer.AddComponent<SaveWarning>().panel = panel;
+        var warning = layer.AddComponent<SaveWarning>();
+        warning.panel = panel;
+        warning.message = message;
     }
 
     /// <summary>Where the save warning stands, below the top bar: a note, not an alarm.</summary>

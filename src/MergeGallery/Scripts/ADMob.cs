@@ -59,6 +59,9 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
     /// <summary>The notice that no ad is available.</summary>
     public CanvasGroup? uiElement;
 
+    /// <summary>The notice that a rewarded ad closed before its end earns nothing.</summary>
+    public CanvasGroup? closedEarlyNotice;
+
     private string _interstitialAdTestUnitId = TestAdUnitIds.Interstitial;
     private string _interstitialAdUnitId = "";
     private volatile InterstitialAd? _interstitialAd;
@@ -240,7 +243,8 @@ public sealed class ADMob : SingletonPersistent<ADMob>, IRewardedAds
             ToMain, () => StartRoutine(InvokeInterstitialAdComplete()), LoadInterstitialAd);
         _appOpen = new AppOpenFormat(network, log, () => _stopped, () => _appOpenAd, ad => _appOpenAd = ad, LoadAppOpenAd);
         _rewarded = new RewardedFormat(network, log, () => _stopped, ReadRewardedAd, ad => rewardedAds[rewardADUnitIDs[0]] = ad,
-            ToMain, () => StartRoutine(InvokeRewardAdComplete()), LoadRewardedAd);
+            ToMain, () => StartRoutine(InvokeRewardAdComplete()), LoadRewardedAd,
+            () => StartRoutine(NoAdNotice.FadeOut(closedEarlyNotice, () => Time.DeltaTime)));
         _banner = new BannerFormat(network, log, () => _bannerView, view => _bannerView = view);
     }
 

@@ -44,8 +44,8 @@ public class CrashDialogTests
         Assert.Equal(new[] { "the report" }, player.Copied);
         Assert.Equal(new[] { "file:///saves/logs" }, player.Opened);
         Assert.Equal(3, player.Seen.Count);
-        Assert.DoesNotContain(CrashMessage.CopiedLine, player.Seen[0].Text);
-        Assert.EndsWith(CrashMessage.CopiedLine, player.Seen[1].Text);
+        Assert.DoesNotContain(Message.Words.Copied, player.Seen[0].Text);
+        Assert.EndsWith("The report is on the clipboard: paste it where you want it before you close this message.", player.Seen[1].Text);
         Assert.Equal(Message.Text, player.Seen[2].Text);
     }
 

@@ -194,7 +194,13 @@ public class FullScreenAdShowTests
         using var _ = h;
         ad.Show(HandOver(h));
         h.Frames(2);
-        h.FindActive("AdContent")!.GetComponent<Button>()!.Click();
+        // In its first moments the ad takes no click: one meant for the game opens nothing.
+        var content = h.FindActive("AdContent")!.GetComponent<Button>()!;
+        content.Click();
+        h.Frames(1);
+        Assert.DoesNotContain("clicked", h.Names);
+        h.Seconds(FullScreenAdOverlay.PressGuardSeconds);
+        content.Click();
         h.Frames(1);
         Assert.Equal("clicked", h.Names[^1]);
     }

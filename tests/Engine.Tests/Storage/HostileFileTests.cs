@@ -121,6 +121,9 @@ public class HostileFileTests : IDisposable
         Assert.Null(answer is ConsentAnswer.Accept && place.StartsWith("consent") ? (object?)answer : null);
         Assert.Equal(before, File.ReadAllBytes(_outsideFile));
         Assert.Equal(new[] { ".bashrc" }, Directory.GetFileSystemEntries(_outside).Select(Path.GetFileName));
+        // What no record of the game's can be is kept aside, not replaced: nothing of it is lost.
+        if (place == "consent.json" && !kind.StartsWith("link"))
+            Assert.True(ForeignLink.IsTaken(path + ".unreadable-1"), $"the {kind} is kept aside");
         if (kind.StartsWith("link"))
         {
             Assert.Contains(log.Snapshot(), l => l.Level >= LogLevel.Warning && l.Text.Contains(path) && l.Text.Contains("link"));

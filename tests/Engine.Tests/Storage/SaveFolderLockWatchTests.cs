@@ -24,7 +24,7 @@ public class SaveFolderLockWatchTests : IDisposable
         Assert.True(store.Commit());
 
         Directory.Delete(_folder.Folder, recursive: true);
-        Assert.True(store.WatchLock());
+        Assert.True(store.WatchLock(now: true));
 
         Assert.True(File.Exists(LockFile));
         // Another copy cannot take the new lock file.

@@ -84,6 +84,20 @@ public class ButtonLookTests
     }
 
     [Fact]
+    public void TheTintsAreTheOnesTheGameRegistered()
+    {
+        var (f, button, picture, _) = Rig();
+        f.Runtime.Services.Set(new ButtonLookColors(new Color(0.5f, 0.6f, 0.7f), new Color(0.2f, 0.3f, 0.4f)));
+        button.Available = false;
+        f.Step();
+        Assert.Equal(new Color(0.2f, 0.3f, 0.4f), Drawn(f, picture).Tint);
+        button.Available = true;
+        f.Input.Press(f.CenterOf(button.SceneObject));
+        f.Step();
+        Assert.Equal(new Color(0.5f, 0.6f, 0.7f), Drawn(f, picture).Tint);
+    }
+
+    [Fact]
     public void TheLooksScaleAndTintTheDrawnButtonButNotItsHitRectAndThePriceKeepsItsColour()
     {
         var (f, button, picture, price) = Rig();

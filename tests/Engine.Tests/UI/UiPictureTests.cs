@@ -125,4 +125,33 @@ public class UiPictureTests
         r.Picture.Invalidate();
         Assert.True(r.Frame());
     }
+
+    [Fact]
+    public void TheFirstChangedItemAndTheItemsSteadySinceAMarkAreCounted()
+    {
+        var r = new Rig();
+        var second = r.F.Element("Second", null, new Vector2(300, 0), Size);
+        var third = r.F.Element("Third", null, new Vector2(-300, 0), Size);
+        Assert.True(r.Frame());
+        // Back to front: Panel, its Label, then the two new ones.
+        Assert.Equal(2, r.Picture.FirstChanged);
+        r.Picture.MarkSteady();
+        Assert.Equal(4, r.Picture.SteadyItems);
+
+        third.GetComponent<Image>()!.Color = new Color(0f, 0f, 1f);
+        r.Frame();
+        Assert.Equal(3, r.Picture.FirstChanged);
+        second.GetComponent<Image>()!.Color = new Color(0f, 1f, 0f);
+        r.Frame();
+        Assert.Equal(2, r.Picture.FirstChanged);
+        r.Frame();
+        Assert.Equal(4, r.Picture.FirstChanged); // nothing changed
+        Assert.Equal(2, r.Picture.SteadyItems);  // the lowest since the mark
+
+        r.F.Runtime.Destroy(third);
+        r.Frame();
+        Assert.Equal(3, r.Picture.FirstChanged); // the list got shorter after its first three
+        r.Picture.MarkSteady();
+        Assert.Equal(3, r.Picture.SteadyItems);
+    }
 }

@@ -1,5 +1,6 @@
 using Engine.Automation;
 using Engine.Desktop;
+using Engine.UI;
 
 namespace MergeGallery.Tests.Desktop;
 
@@ -11,13 +12,24 @@ internal sealed class LayoutSpots : IDisposable
 
     public LayoutSpots(int windowWidth, int windowHeight)
     {
-        _viewport = Letterbox.Fit(windowWidth, windowHeight);
+        // As the window host does: the layout's shape follows the window's, then it is letterboxed.
+        var layout = ScreenLayout.For(_rig.Runtime);
+        layout.FollowedByHost = true;
+        layout.Follow(new System.Numerics.Vector2(windowWidth, windowHeight));
+        _viewport = Letterbox.Fit(windowWidth, windowHeight, layout.ReferenceSize);
         _rig.Runtime.ScreenSize = new System.Numerics.Vector2(_viewport.Width, _viewport.Height);
         RootCanvasFitter.Fit(_rig.Runtime);
         _rig.Frames(1);
     }
 
     public void Dispose() => _rig.Dispose();
+
+    /// <summary>Taps a button of the laid-out scene, so the spots of the screen it opens can be read.</summary>
+    public LayoutSpots Open(string button)
+    {
+        _rig.Tap(button);
+        return this;
+    }
 
     /// <summary>Window pixels (y down) of the object's centre.</summary>
     public (int X, int Y) Of(string name)

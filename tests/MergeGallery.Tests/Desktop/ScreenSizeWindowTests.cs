@@ -1,12 +1,14 @@
 using System.Text.Json;
+using Engine.Desktop;
 
 namespace MergeGallery.Tests.Desktop;
 
 /// <summary>
 /// The real game on screens from 800 x 600 to 4K, under openbox, as a new player starts it: the first
-/// window fits the screen with its frame and takes the same share of it; every text meets the floor in
-/// that window and in fullscreen (F11, the wide arrangement on a landscape screen from 1280 x 720); and
-/// leaving fullscreen puts the window back at its exact place and size.
+/// window fits the screen with its frame and takes the same share of it (on a handheld's 1280 x 800,
+/// which starts fullscreen, after F11); every text meets the floor in that window and in fullscreen
+/// (the wide arrangement on a landscape screen from 1280 x 720); and leaving fullscreen puts the
+/// window back at its exact place and size.
 /// </summary>
 public class ScreenSizeWindowTests
 {
@@ -33,26 +35,42 @@ public class ScreenSizeWindowTests
             """);
         string window = run.Window;
         using var d1 = run.Dump(1);
+        // A handheld's 1280 x 800 screen starts fullscreen (HandheldScreen); F11 then gives the first window.
+        bool startsFullscreen = HandheldScreen.StartsFullscreen(width, height, padPresent: false);
+        if (startsFullscreen) AssertFloor(d1, fullscreenFloor, $"fullscreen on {width}x{height}");
+        else AssertFirstWindow(screen, window, d1, windowFloor);
 
+        var windowed = screen.Geometry(window);
+        screen.Xdo($"key --window {window} F11");
+        DesktopScreen.WaitFor(() => screen.Geometry(window) is var g && (g.W == width && g.H == height) != startsFullscreen,
+            startsFullscreen ? "the window" : "fullscreen");
+        run.Go(1);
+        using var d2 = run.Dump(2);
+        if (startsFullscreen)
+        {
+            windowed = screen.Geometry(window);
+            AssertFirstWindow(screen, window, d2, windowFloor);
+        }
+        else AssertFloor(d2, fullscreenFloor, $"fullscreen on {width}x{height}");
+
+        screen.Xdo($"key --window {window} F11");
+        if (startsFullscreen) DesktopScreen.WaitFor(() => screen.Geometry(window) is var g && g.W == width && g.H == height, "fullscreen again");
+        else DesktopScreen.WaitFor(() => screen.Geometry(window) == windowed, $"the window back at {windowed} (now {screen.Geometry(window)})", 20);
+        run.Go(2);
+        using var d3 = run.Dump(3);
+        Assert.Equal(0, run.Exit());
+    }
+
+    private static void AssertFirstWindow(DesktopScreen screen, string window, JsonDocument dump, int floor)
+    {
+        int width = screen.ScreenWidth, height = screen.ScreenHeight;
         var (x, y, w, h) = screen.Geometry(window);
         var frame = screen.FrameOf(window);
         Assert.True(x - frame.Left >= 0 && y - frame.Top >= 0 && x + w + frame.Right <= width && y + h + frame.Bottom <= height,
             $"window {w}x{h} at {x},{y} with frame {frame} leaves the {width}x{height} screen");
         Assert.InRange(w / (double)h, 0.55, 0.58);
         Assert.True(h + frame.Top + frame.Bottom >= height * 0.85, $"the first window ({w}x{h}) takes less of the {height} px high screen than on the others");
-        AssertFloor(d1, windowFloor, $"the first window on {width}x{height}");
-
-        screen.Xdo($"key --window {window} F11");
-        DesktopScreen.WaitFor(() => screen.Geometry(window) is var g && g.W == width && g.H == height, "fullscreen");
-        run.Go(1);
-        using var d2 = run.Dump(2);
-        AssertFloor(d2, fullscreenFloor, $"fullscreen on {width}x{height}");
-
-        screen.Xdo($"key --window {window} F11");
-        DesktopScreen.WaitFor(() => screen.Geometry(window) == (x, y, w, h), $"the window back at {x},{y} {w}x{h} (now {screen.Geometry(window)})", 20);
-        run.Go(2);
-        using var d3 = run.Dump(3);
-        Assert.Equal(0, run.Exit());
+        AssertFloor(dump, floor, $"the first window on {width}x{height}");
     }
 
     private static void AssertFloor(JsonDocument dump, int floor, string where)

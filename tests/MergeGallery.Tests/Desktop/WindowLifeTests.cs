@@ -79,7 +79,8 @@ public class WindowLifeTests
         Assert.Equal(1, WindowRun.Count(d5, "Fullscreen off."));
         Assert.Equal(0, run.Exit());
 
-        var settings = SettingsFile.Parse(File.ReadAllText(Path.Combine(run.SaveFolder, "settings.json")));
+        var log = new Engine.Core.Logger(echoToStandardError: false);
+        var settings = WindowPreferences.Load(Engine.Preferences.PreferenceStore.Open(run.SaveFolder, log), log)!;
         Assert.Equal((w, h, false), (settings.Width, settings.Height, settings.Fullscreen));
     }
 

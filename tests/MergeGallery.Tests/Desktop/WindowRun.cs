@@ -19,9 +19,18 @@ internal sealed class WindowRun : IDisposable
     {
     }
 
+    /// <summary>A run on the save folder of an earlier run (a restart).</summary>
+    public static WindowRun OnSave(DesktopScreen screen, string saveFolder, string scriptSteps) => new(screen, saveFolder, scriptSteps, null, Array.Empty<string>());
+
     /// <param name="prepareSave">Writes the save folder before the game starts (a save of a given state).</param>
     public WindowRun(DesktopScreen screen, string scriptSteps, Action<string>? prepareSave, params string[] args)
+        : this(screen, (string?)null, scriptSteps, prepareSave, args)
     {
+    }
+
+    private WindowRun(DesktopScreen screen, string? saveFolder, string scriptSteps, Action<string>? prepareSave, params string[] args)
+    {
+        SaveFolder = saveFolder ?? Path.Combine(Folder, "save");
         prepareSave?.Invoke(SaveFolder);
         string script = Path.Combine(Folder, "script.json");
         File.WriteAllText(script, "[" + scriptSteps.Replace("@", Folder + "/") + "]");
@@ -37,7 +46,7 @@ internal sealed class WindowRun : IDisposable
     }
 
     public DesktopScreen Screen { get; }
-    public string SaveFolder => Path.Combine(Folder, "save");
+    public string SaveFolder { get; }
 
     /// <summary>The game's window, once it is mapped.</summary>
     public string Window

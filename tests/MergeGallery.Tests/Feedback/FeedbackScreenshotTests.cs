@@ -50,6 +50,7 @@ public sealed class FeedbackScreenshotTests : IDisposable
             """{"tap": "CollectionBook/CloseButton"}""", """{"wait": 0.6}""",
             // The rotation (1 s pause, 30 s each) shows the free-token button from about 32 s after the scene starts.
             """{"wait": 23}""", S("free-token"), D("free-token"),
+            """{"tap": "MusicButton"}""", """{"hover": "CoinCounter"}""", """{"wait": 0.3}""", S("music-off"),
         }) + "]";
     }
 
@@ -75,6 +76,7 @@ public sealed class FeedbackScreenshotTests : IDisposable
         LockedShake();
         FullPictureCorners();
         FreeTokenLabel();
+        ColourVision();
     }
 
     private HashSet<int> Occupied(string dump)
@@ -111,8 +113,9 @@ public sealed class FeedbackScreenshotTests : IDisposable
     /// <summary>Slots sit 115 px apart; Slot0's centre is at (97, 210), Slot2's at (327, 210).</summary>
     private void DropMarks()
     {
-        var free = new Screenshot(Shot("drag-free")).Mean(90, 200, 105, 220);
-        var rest = new Screenshot(Shot("board")).Mean(90, 200, 105, 220);
+        // Beside the free slot's arrow, which stands in its middle.
+        var free = new Screenshot(Shot("drag-free")).Mean(60, 180, 70, 190);
+        var rest = new Screenshot(Shot("board")).Mean(60, 180, 70, 190);
         Assert.True(free.G > free.R + 25 && rest.G < rest.R, $"free Slot0 not marked mint while a token is held: {free} (at rest {rest})");
         // Over Slot2's equal token: a gold halo round its slot, outside the held token that covers the slot.
         var halo = new Screenshot(Shot("drag-merge")).Mean(382, 200, 383, 220);
@@ -177,5 +180,68 @@ public sealed class FeedbackScreenshotTests : IDisposable
         Assert.True(text > 60, $"no label on the free-token button ({text} white pixels)");
         // Whole, the label ends clear of the icon; run under it, its letters would reach the icon's edge.
         Assert.True(rightmost < 150, $"the label runs to x {rightmost}, under the ad icon at 153");
+    }
+
+    /// <summary>Machado, Oliveira and Fernandes (2009), severity 1: what a protanope, deuteranope and tritanope see.</summary>
+    public static readonly (string Name, double[] M)[] ColourBlindness =
+    {
+        ("protanopia", new[] { 0.152286, 1.052583, -0.204868, 0.114503, 0.786281, 0.099216, -0.003882, -0.048116, 1.051998 }),
+        ("deuteranopia", new[] { 0.367322, 0.860646, -0.227968, 0.280085, 0.672501, 0.047413, -0.011820, 0.042940, 0.968881 }),
+        ("tritanopia", new[] { 1.255528, -0.076749, -0.178779, -0.078411, 0.930809, 0.147602, 0.004733, 0.691367, 0.303900 }),
+    };
+
+    /// <summary>A pixel as the simulated eye sees it (the colour matrix ImageMagick's -color-matrix applies), clamped to 0..255.</summary>
+    public static (double R, double G, double B) Seen((double R, double G, double B) c, double[] m)
+    {
+        static double Clamp(double v) => Math.Clamp(v, 0, 255);
+        return (Clamp(m[0] * c.R + m[1] * c.G + m[2] * c.B), Clamp(m[3] * c.R + m[4] * c.G + m[5] * c.B), Clamp(m[6] * c.R + m[7] * c.G + m[8] * c.B));
+    }
+
+    private static (double R, double G, double B) SeenMean(Screenshot s, int x0, int y0, int x1, int y1, double[] m)
+    {
+        double r = 0, g = 0, b = 0;
+        int n = 0;
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                var p = s.At(x, y);
+                var seen = Seen((p.R, p.G, p.B), m);
+                r += seen.R;
+                g += seen.G;
+                b += seen.B;
+                n++;
+            }
+        return (r / n, g / n, b / n);
+    }
+
+    private static double Distance((double R, double G, double B) a, (double R, double G, double B) b) =>
+        Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
+
+    /// <summary>
+    /// Every pair of states that colour tells apart stays apart for a protanope, a deuteranope and a
+    /// tritanope (each also has a shape: the "+" and the arrow, the slash, the dimmed button): the mint
+    /// halo of a move target against the gold halo of a merge target (Slot3's and Slot2's right edges),
+    /// the short price against a paid one on SPAWN's plate, the music switch off against the sound switch on.
+    /// </summary>
+    private void ColourVision()
+    {
+        var free = new Screenshot(Shot("drag-free"));
+        var merge = new Screenshot(Shot("drag-merge"));
+        var normal = new Screenshot(Shot("spawn-normal"));
+        var shortPrice = new Screenshot(Shot("spawn-unavailable"));
+        var muted = new Screenshot(Shot("music-off"));
+        foreach (var (name, m) in ColourBlindness)
+        {
+            var moveHalo = SeenMean(free, 497, 200, 498, 220, m);
+            var mergeHalo = SeenMean(merge, 382, 200, 383, 220, m);
+            Assert.True(Distance(moveHalo, mergeHalo) > 40, $"{name}: the move and merge halos look alike: {moveHalo} and {mergeHalo}");
+            var paid = SeenMean(normal, 320, 822, 360, 846, m);
+            var unpaid = SeenMean(shortPrice, 320, 822, 360, 846, m);
+            Assert.True(Distance(paid, unpaid) > 12, $"{name}: a short price looks like a paid one: {unpaid} and {paid}");
+            // The switches: music (x 376) off beside sounds (x 440) on, their icons' middles.
+            var off = SeenMean(muted, 364, 30, 388, 54, m);
+            var on = SeenMean(muted, 428, 30, 452, 54, m);
+            Assert.True(Distance(off, on) > 40, $"{name}: the switch off looks like the one on: {off} and {on}");
+        }
     }
 }

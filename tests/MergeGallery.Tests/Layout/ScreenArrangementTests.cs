@@ -115,6 +115,29 @@ public class ScreenArrangementTests
     }
 
     [Fact]
+    public void ATokenHeldByTheKeyboardStaysHeldAcrossASwitchAndDropsWhereTheFocusIs()
+    {
+        using var h = Scripts.Input.KeyRig.BoardWith(null, (0, 1), (1, 1));
+        var nav = Scripts.Input.KeyRig.Navigator(h);
+        Scripts.Input.KeyRig.FocusOn(h, h.Slot(0).SceneObject);
+        Scripts.Input.KeyRig.Press(h, "Enter");
+        Scripts.Input.KeyRig.Press(h, "Right");
+        var token = h.Slot(0).token!.SceneObject;
+        Assert.Equal(token, nav.Held);
+
+        Resize(h, 1920, 1080);
+        Assert.Equal(token, nav.Held);
+        // The held token stands over the focused slot in the new layout.
+        var at = UiScreen.Rect(token).Center;
+        var focus = UiScreen.Rect(nav.Focused!).Center;
+        Assert.True(Vector2.Distance(at, focus) < 2f, $"held token at {at}, focus at {focus}");
+        Scripts.Input.KeyRig.Press(h, "Enter");
+        h.Wait(0.5f);
+        Assert.Null(nav.Held);
+        Assert.Equal(new Dictionary<int, int> { [1] = 2 }, h.Board());
+    }
+
+    [Fact]
     public void TheBookStaysOpenAtItsPageAndItsButtonsWorkInTheWideArrangement()
     {
         using var h = new GameHarness();
@@ -152,6 +175,23 @@ public class ScreenArrangementTests
         h.Tap("NewImagePopup/CloseButton");
         h.Wait(0.5f);
         Assert.False(h.IsActive("Canvas/NewImagePopup"));
+    }
+
+    [Fact]
+    public void ARewardedAdUpDuringASwitchStaysUpAndPaysItsReward()
+    {
+        using var h = new GameHarness(withAds: true);
+        h.Store.Save("Coin", 0);
+        h.Start();
+        h.WaitForRewardedAd();
+        h.Tap("UpgradeButton"); // short of coins: the ad instead
+        h.StepUntil(() => h.Runtime.IsPaused, "the ad is up");
+
+        Resize(h, 1920, 1080);
+        Assert.True(h.Ads!.IsRewardAdShowing);
+        var close = UiScreen.Rect(h.Find("AdCloseButton"));
+        Assert.True(close.Max.X <= 1920 && close.Max.Y <= 1080 && close.Min.X >= 0 && close.Min.Y >= 0, $"the ad's close button at {close}");
+        h.StepUntil(() => h.Game.buttonLevel.Value == 2, "the reward upgrades", 60 * 60);
     }
 
     public static TheoryData<int, int, int> Floors => new()

@@ -247,14 +247,21 @@ public class HostileSaveFolderTests : IDisposable
         Assert.False(Directory.Exists(Save), "the save folder was made, or locked, by a start that showed no window");
     }
 
-    [XServerFact]
-    public void AScreenTheServerLacksEndsTheStartToo()
+    /// <summary>A screen the server lacks, and no OpenGL library to draw with (SDL is pointed at one that is not there).</summary>
+    [XServerTheory]
+    [InlineData("a screen the server lacks", "cannot open the display")]
+    [InlineData("no OpenGL", "no OpenGL")]
+    public void AWindowThatCannotOpenOnARealServerEndsTheStartToo(string why, string said)
     {
         using var x = OwnXServer.Start();
-        var result = GameProgram.Run(_home.Path, new[] { "--save-dir", Save }, timeout: TimeSpan.FromSeconds(30),
-            environment: new Dictionary<string, string> { ["DISPLAY"] = x.Display + ".5" });
+        var environment = why == "no OpenGL"
+            ? new Dictionary<string, string> { ["DISPLAY"] = x.Display, ["SDL_OPENGL_LIBRARY"] = _home.File("no-such-libGL.so.1") }
+            : new Dictionary<string, string> { ["DISPLAY"] = x.Display + ".5" };
+        // Timed: a player's start would also show the line in a message window, which waits to be closed.
+        var result = GameProgram.Run(_home.Path, new[] { "--seconds", "5", "--save-dir", Save }, timeout: TimeSpan.FromSeconds(30), environment: environment);
 
-        Assert.Equal(2, result.Code);
-        Assert.False(Directory.Exists(Save));
+        Assert.True(result.Code == 2, result.ToString());
+        Assert.Contains(said, Assert.Single(result.ErrorLines, l => l.StartsWith("error: ", StringComparison.Ordinal)));
+        Assert.False(Directory.Exists(Save), "the save folder was made, or locked, by a start that showed no window");
     }
 }

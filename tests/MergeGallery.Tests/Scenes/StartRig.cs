@@ -21,14 +21,19 @@ public sealed class StartRig : IDisposable
     private readonly bool _ownsFolder;
 
     public StartRig(Action<ServiceSettings, Reachability>? configure = null, string? saveFolder = null, Engine.Texts.Language? language = null,
-        System.Numerics.Vector2? screen = null)
+        System.Numerics.Vector2? screen = null, bool systemLanguage = false)
     {
         _ownsFolder = saveFolder is null;
         SaveFolder = saveFolder ?? Directory.CreateTempSubdirectory("mg-start-").FullName;
         var log = new Logger(echoToStandardError: false);
         log.LineWritten += line => Lines.Enqueue(new Line(line.Level, line.Text, _session?.Runtime.Time.FrameCount ?? 0, Environment.CurrentManagedThreadId));
-        // English unless a test asks for a language: the machine's own must not change what a test sees.
-        var options = new LaunchOptions { Headless = true, SaveDirectory = SaveFolder, Seed = 5, Language = language ?? Engine.Texts.Languages.English, ScreenSize = screen };
+        // English unless a test asks for a language (or for the system's and the player's choice, as a
+        // player's start has): the machine's own must not change what a test sees.
+        var options = new LaunchOptions
+        {
+            Headless = true, SaveDirectory = SaveFolder, Seed = 5, ScreenSize = screen,
+            Language = systemLanguage ? null : language ?? Engine.Texts.Languages.English,
+        };
         _session = GameSession.Start(new MergeGalleryGame(), options, log: log, afterSetup: rt =>
         {
             rt.RethrowExceptions = true;

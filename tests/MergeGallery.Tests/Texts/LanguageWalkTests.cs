@@ -6,8 +6,9 @@ namespace MergeGallery.Tests.Texts;
 
 /// <summary>
 /// The game in every language and the pseudo-language, from the loading screen through the consent form,
-/// the app-open ad, the board and its hint, a warning, the offline alert, the book, a full picture and a
-/// rewarded ad: at every sampled frame each active label with words comes from the language's catalogue.
+/// the app-open ad, the board and its hint, a warning, the offline alert, the book, a full picture, the
+/// reward tutorial and the settings with their inner screens: at every sampled frame each active label
+/// with words comes from the language's catalogue and fits its box.
 /// </summary>
 public class LanguageWalkTests
 {
@@ -58,6 +59,16 @@ public class LanguageWalkTests
         Sample(30);
         rig.Runtime.Services.Get<Engine.Services.Reachability>().SetOnline(true);
         Sample(30);
+        rig.Tap("SettingsButton");           // the settings, its controls list and the reset question
+        Sample(30);
+        rig.Tap("ControlsButton");
+        Sample(30);
+        rig.Tap("ControlsScreen/BackButton");
+        rig.Tap("ResetButton");
+        Sample(30);
+        rig.Tap("KeepButton");
+        rig.Tap("SettingsScreen/Panel/CloseButton");
+        Sample(30);
         rig.Tap("CollectionButton");
         Sample(60);
         rig.Tap("LevelItem1");
@@ -74,5 +85,8 @@ public class LanguageWalkTests
         Assert.Contains(seen, p => p.EndsWith("NoCoinPanel/Message", StringComparison.Ordinal));
         Assert.Contains(seen, p => p.EndsWith("AlertText", StringComparison.Ordinal));
         Assert.Contains(seen, p => p.EndsWith("CollectionBook/Title", StringComparison.Ordinal));
+        Assert.Contains(seen, p => p.EndsWith("ControlsScreen/Keys", StringComparison.Ordinal));
+        Assert.Contains(seen, p => p.EndsWith("ResetConfirmScreen/Message", StringComparison.Ordinal));
+        Assert.Contains(seen, p => p.EndsWith("LanguageLabel", StringComparison.Ordinal));
     }
 }

@@ -178,4 +178,37 @@ public sealed class IconPainter
         using (var cross = Ink.Line(SKColors.White, 14)) { c.DrawLine(44, 44, 84, 84, cross); c.DrawLine(84, 44, 44, 84, cross); }
         Ink.Glint(c, 42, 36, 10, 0.6f);
     }
+
+    /// <summary>A gear: the settings screen's button.</summary>
+    public void Settings(SKCanvas c)
+    {
+        using var gear = new SKPath();
+        const int teeth = 8;
+        for (var i = 0; i < teeth * 2; i++)
+        {
+            var r = i % 2 == 0 ? 54f : 40f;
+            var from = (i - 0.5f) * MathF.PI / teeth;
+            var to = (i + 0.5f) * MathF.PI / teeth;
+            var a = new SKPoint(64 + r * MathF.Cos(from), 64 + r * MathF.Sin(from));
+            var b = new SKPoint(64 + r * MathF.Cos(to), 64 + r * MathF.Sin(to));
+            if (i == 0) gear.MoveTo(a);
+            else gear.LineTo(a);
+            gear.LineTo(b);
+        }
+        gear.Close();
+        gear.AddCircle(64, 64, 18, SKPathDirection.CounterClockwise);
+        gear.FillType = SKPathFillType.EvenOdd;
+        Ink.Shape(c, gear, Tint.Hex(0xE8E2FF), Tint.Hex(0x8A7AC8), 4);
+        Ink.Glint(c, 40, 36, 9, 0.6f);
+    }
+
+    /// <summary>
+    /// The "off" mark laid over a switched-off switch: a thick slash, white with a dark edge, so off
+    /// reads by its shape and not by a fainter icon alone.
+    /// </summary>
+    public void Off(SKCanvas c)
+    {
+        using (var edge = Ink.Line(Tint.Hex(0x2A1040), 26)) c.DrawLine(22, 22, 106, 106, edge);
+        using (var bar = Ink.Line(Tint.Hex(0xFF5A6A), 14)) c.DrawLine(22, 22, 106, 106, bar);
+    }
 }

@@ -44,6 +44,8 @@ public sealed class UiArtPainter
         new("arrow_left", 128, 128, c => _icons.Arrow(c, left: true)),
         new("arrow_right", 128, 128, c => _icons.Arrow(c, left: false)),
         new("close", 128, 128, _icons.Close),
+        new("icon_settings", 128, 128, _icons.Settings),
+        new("icon_off", 128, 128, _icons.Off),
     };
 
     private void Background(SKCanvas c)

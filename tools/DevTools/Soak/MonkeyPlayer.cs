@@ -74,11 +74,16 @@ public sealed class MonkeyPlayer
 
     // ---- steps ----
 
+    /// <summary>Buttons that end the run or wipe the save it checks: a player's own choice, never a random press.</summary>
+    private static readonly string[] Untouchable = { "ResetButton", "ConfirmResetButton", "QuitButton" };
+
+    private static bool IsUntouchable(Button b) => Array.IndexOf(Untouchable, b.SceneObject.Name) >= 0;
+
     private void PlanButtonTap()
     {
         _buttons.Clear();
         _runtime.FindObjectsOfType(_buttons);
-        _buttons.RemoveAll(static b => !b.IsActiveAndEnabled || !b.Interactable);
+        _buttons.RemoveAll(static b => !b.IsActiveAndEnabled || !b.Interactable || IsUntouchable(b));
         if (_buttons.Count == 0)
         {
             PlanWait(1);
@@ -92,6 +97,14 @@ public sealed class MonkeyPlayer
     private void PlanTapAnywhere()
     {
         var at = new Vector2((float)_random.NextDouble() * _runtime.ScreenSize.X, (float)_random.NextDouble() * _runtime.ScreenSize.Y);
+        _buttons.Clear();
+        _runtime.FindObjectsOfType(_buttons);
+        foreach (var b in _buttons)
+            if (b.IsActiveAndEnabled && IsUntouchable(b) && UiScreen.Rect(b.SceneObject).Contains(at))
+            {
+                PlanWait(1);
+                return;
+            }
         Step = $"tap at ({at.X:0}, {at.Y:0})";
         PlanTap(at);
     }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Texts;
 
 namespace Engine.Automation;
 
@@ -20,12 +21,14 @@ public sealed class CrashCare
     private readonly bool _playerAtWindow;
     private readonly TimeProvider _clock;
     private readonly TextWriter _error;
+    private readonly TextTable _texts;
     private int _handling;
 
     /// <param name="playerAtWindow">A player started the game at the window (no script, no time limit): the message is shown.</param>
     public CrashCare(IGameDefinition game, LaunchOptions options, string? logFolder, Logger log, RunLogFile? runLog,
-        IWindowHost? window, bool playerAtWindow, TimeProvider clock, TextWriter error)
+        IWindowHost? window, bool playerAtWindow, TimeProvider clock, TextWriter error, TextTable? texts = null)
     {
+        _texts = texts ?? TextTable.English;
         _game = game;
         _options = options;
         _logFolder = logFolder;
@@ -57,7 +60,7 @@ public sealed class CrashCare
                 : $"error: the game stopped on an error: {line} (crash report: {report})");
             _runLog?.Write(LogLevel.Error, $"Exit {ExitCodes.Crashed}: the game stopped on an error; the save is as it was last written.");
             if (_playerAtWindow && _window is not null)
-                _window.ShowCrash(CrashMessage.Stopped(_game.Title, report, report is null ? null : CrashReportFile.Read(report), _logFolder));
+                _window.ShowCrash(CrashMessage.Stopped(_game.Title, report, report is null ? null : CrashReportFile.Read(report), _logFolder, TextsNow()));
         }
         catch (Exception inner)
         {
@@ -106,7 +109,14 @@ public sealed class CrashCare
         if (!_playerAtWindow || _window is null || _logFolder is null) return;
         if (CrashReportFile.TakeNotice(_logFolder) is not { } report) return;
         _runLog?.Write(LogLevel.Info, $"The last run ended with an error; its crash report is {report}.");
-        _window.ShowCrash(CrashMessage.LastRunEnded(_game.Title, report, CrashReportFile.Read(report), _logFolder));
+        _window.ShowCrash(CrashMessage.LastRunEnded(_game.Title, report, CrashReportFile.Read(report), _logFolder, _texts));
+    }
+
+    /// <summary>The player's texts in the language the game speaks now (the player may have picked another in play).</summary>
+    private TextTable TextsNow()
+    {
+        if (Languages.Find(_game.Language) is { } now && now.Code != _texts.Language.Value.Code) _texts.Language.Value = now;
+        return _texts;
     }
 
     private string? Report(Exception exception, string where)

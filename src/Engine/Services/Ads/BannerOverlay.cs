@@ -63,6 +63,8 @@ internal sealed class BannerOverlay : Component
         // A light strip with a thin rule towards the game and the network's "Ad" badge, dark caption on light.
         var strip = ServiceUi.Button(root, "AdBannerImage", anchor, new Vector2(0, bottom ? size.Y / 2 : -size.Y / 2), size, ServiceUi.Panel, "");
         strip.OnClick.AddListener(view.OnTapped);
+        // A click opens the advertiser's page; a keyboard or pad player never means to.
+        strip.SceneObject.AddComponent<FocusSkip>();
         var center = new Vector2(0.5f, 0.5f);
         ServiceUi.Decoration(strip.SceneObject, "AdBannerRule", new Vector2(0.5f, bottom ? 1f : 0f), Vector2.Zero, new Vector2(size.X, 6), ServiceUi.Rule);
         var badge = ServiceUi.Decoration(strip.SceneObject, "AdBannerBadge", new Vector2(0f, 0.5f), new Vector2(84, 0), new Vector2(BadgeWidth, 52), ServiceUi.Highlight);

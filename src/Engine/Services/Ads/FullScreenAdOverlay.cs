@@ -41,7 +41,6 @@ internal sealed class FullScreenAdOverlay : Component
         var contentButton = content.AddComponent<Button>();
         contentButton.DrawsStates = false; // the ad's page itself, not a button
         contentButton.OnClick.AddListener(overlay.OnContentClicked);
-        var top = new Vector2(0.5f, 1f);
         var center = new Vector2(0.5f, 0.5f);
         // The creative: a card with the network's "Ad" badge. Decoration only: taps fall through to the content.
         ServiceUi.Decoration(root, "AdCard", center, new Vector2(0, 60), new Vector2(880, 760), ServiceUi.Card);
@@ -51,10 +50,11 @@ internal sealed class FullScreenAdOverlay : Component
         overlay._title = ServiceUi.Label(root, "AdTitle", new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(900, 140), 96, Color.White, bold: true);
         overlay._format = ServiceUi.Label(root, "AdFormat", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 90), 52, new Color(0.8f, 0.8f, 0.85f));
         overlay._remaining = ServiceUi.Label(root, "AdRemainingTime", new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(900, 90), 56, Color.White);
-        // Top left, where a game's top bar keeps no control: a second click on the close button must
-        // not land on whatever lies beneath it once the ad is gone (a game's sound switch at the right).
-        ServiceUi.Button(root, CloseButtonName, top, new Vector2(-420, -120), new Vector2(150, 150), Color.White, "", new Sprite("UI/close"));
-        root.Find(CloseButtonName)!.GetComponent<Button>()!.OnClick.AddListener(overlay.Close);
+        // Top left of the screen, where a game's top bar keeps no control: a second click on the close
+        // button must not land on whatever lies beneath it once the ad is gone (a game's sound switch at
+        // the right). Anchored to the corner, so on a wide screen it stays clear of the card.
+        ServiceUi.Button(root, CloseButtonName, new Vector2(0f, 1f), new Vector2(120, -120), new Vector2(150, 150), Color.White, "", new Sprite("UI/close"));
+        root.Find(CloseButtonName)!.GetComponent<Button>()!.OnClick.AddListener(overlay.OnCloseClicked);
         // Escape closes an ad as its close button does (a rewarded ad closed early earns nothing).
         root.Find(CloseButtonName)!.AddComponent<ActionShortcut>().Add(InputAction.Back);
         root.SetActive(false);
@@ -68,6 +68,9 @@ internal sealed class FullScreenAdOverlay : Component
         _rewardEarned = rewardEarned;
         _shownAt = Runtime.Time.UnscaledTime;
         _earned = false;
+        // A press or drag under way belongs to the game beneath: it ends here (a held token goes home),
+        // so its release cannot land on the ad.
+        if (Runtime.Services.TryGet<EventSystem>() is { } events) events.CancelPointer();
         _title.SetText(ad.IsTestAd ? Tr.Of("Test ad") : Tr.Of("Advertisement"));
         _format.SetText(ad.Format switch
         {
@@ -131,9 +134,22 @@ internal sealed class FullScreenAdOverlay : Component
         _network.OnOverlayDismissed(this);
     }
 
+    /// <summary>
+    /// Unscaled seconds after the ad goes up in which its buttons take no click: a click the player
+    /// meant for the game, a moment too late, neither opens the advertiser's page nor closes the ad.
+    /// </summary>
+    public const double PressGuardSeconds = 0.4;
+
+    private bool Guarded => Runtime.Time.UnscaledTime - _shownAt < PressGuardSeconds - GameTime.Tolerance;
+
+    private void OnCloseClicked()
+    {
+        if (!Guarded) Close();
+    }
+
     private void OnContentClicked()
     {
-        if (_ad is { } ad) _network.OnAdClicked(ad);
+        if (_ad is { } ad && !Guarded) _network.OnAdClicked(ad);
     }
 
     private void UpdateRemaining(double elapsed)

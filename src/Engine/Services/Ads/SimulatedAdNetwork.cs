@@ -131,11 +131,18 @@ public sealed class SimulatedAdNetwork
         return null;
     }
 
+    /// <summary>
+    /// Asked at every load, as a real network reads the consent tool's stored answer: true serves the ad
+    /// without personalisation. Any thread.
+    /// </summary>
+    internal Func<bool>? ConsentRefused { get; set; }
+
     internal ResponseInfo NewResponse(AdFormat format, string adUnitId, double latency)
     {
         int n = Interlocked.Increment(ref _responses);
         bool test = Settings.TestMode || TestAdUnitIds.IsTestId(adUnitId);
-        return new ResponseInfo(string.Create(CultureInfo.InvariantCulture, $"sim-{format.ToString().ToLowerInvariant()}-{n:D6}"), adUnitId, format, test, latency);
+        bool personalised = !(ConsentRefused?.Invoke() ?? false);
+        return new ResponseInfo(string.Create(CultureInfo.InvariantCulture, $"sim-{format.ToString().ToLowerInvariant()}-{n:D6}"), adUnitId, format, test, latency, personalised);
     }
 
     internal static AdValue ValueOf(AdFormat format) => new(PaidMicros[format], Currency);

@@ -125,6 +125,37 @@ public sealed class SimulatedConsentService
         });
     }
 
+    /// <summary>
+    /// The player asked to change the privacy choice: the form is shown again whatever the status, the
+    /// remembered answer stays until a new one is given, and the new one is kept and used from then on.
+    /// <paramref name="onDismissed"/> gets null once answered, else the error (offline, a form already up).
+    /// </summary>
+    public void ShowPrivacyOptionsForm(Action<FormError?> onDismissed)
+    {
+        ArgumentNullException.ThrowIfNull(onDismissed);
+        _worker.Schedule(Settings.Latency, () =>
+        {
+            FormError? error;
+            lock (_gate)
+            {
+                if (Settings.Answer == ConsentAnswer.Error)
+                    error = new FormError(FormErrorCode.FormUnavailable, "The consent form could not be loaded.");
+                else if (_reachability.Current == NetworkReachability.NotReachable)
+                    error = new FormError(FormErrorCode.NetworkError, "The consent form could not be loaded: the device is offline.");
+                else if (_formPending)
+                    error = new FormError(FormErrorCode.InvalidOperation, "A consent form is already showing.");
+                else
+                {
+                    _formPending = true;
+                    _formHandler = onDismissed;
+                    _covers.Post(PresentForm);
+                    return;
+                }
+            }
+            onDismissed(error);
+        });
+    }
+
     /// <summary>Forgets the remembered answer (a privacy-settings reset).</summary>
     public void ResetConsent()
     {

@@ -27,16 +27,12 @@ public sealed class PadActions
         public double NextRepeat;
     }
 
-    private readonly SortedDictionary<int, Pad> _pads = new();
+    // A plain dictionary: walking it each frame for the repeats allocates nothing.
+    private readonly Dictionary<int, Pad> _pads = new();
 
     /// <summary>Connected pads and their families, by id.</summary>
-    public IEnumerable<(int pad, PadFamily family)> Connected
-    {
-        get
-        {
-            foreach (var (id, pad) in _pads) yield return (id, pad.Family);
-        }
-    }
+    public IEnumerable<(int pad, PadFamily family)> Connected =>
+        _pads.OrderBy(p => p.Key).Select(p => (p.Key, p.Value.Family)).ToList();
 
     public int Count => _pads.Count;
 

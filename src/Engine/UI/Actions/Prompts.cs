@@ -3,7 +3,7 @@ using System.Text;
 namespace Engine.UI;
 
 /// <summary>
-/// Prompt texts that follow the device in use. A prompt has a pointer wording ("tap SPAWN") and a
+/// Prompt texts that follow the device in use. A prompt has a pointer wording ("click SPAWN") and a
 /// press wording with the actions in braces ("press {Spawn}"); for the keyboard and pads each
 /// <c>{Action}</c> becomes that action's glyph of the device (and pad family) used last.
 /// </summary>

@@ -9,6 +9,24 @@ public static class TextGlyphs
 {
     public const string Open = "[[", Close = "]]";
 
+    /// <summary>A glyph picture's side, and the room either side of it, in font pixel sizes.</summary>
+    public const float Scale = 1.15f, Gap = 0.08f;
+
+    /// <summary>The room a glyph takes in a line at a font pixel size.</summary>
+    public static float Advance(int pixels) => pixels * (Scale + 2f * Gap);
+
+    /// <summary>
+    /// A line's width with its glyphs at their advance and its text as <paramref name="text"/> measures it,
+    /// so text fitting and drawing agree on a line with pictures in it.
+    /// </summary>
+    public static float LineWidth(string line, int pixels, Func<string, float> text)
+    {
+        if (!HasGlyphs(line)) return text(line);
+        float width = 0f;
+        foreach (var piece in Split(line)) width += piece.IsGlyph ? Advance(pixels) : text(piece.Text);
+        return width;
+    }
+
     public static string Marker(string sprite) => Open + sprite + Close;
 
     /// <summary>One piece of a line: text, or a glyph's sprite name.</summary>

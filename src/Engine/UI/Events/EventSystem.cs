@@ -163,6 +163,12 @@ public sealed class EventSystem : IFrameStage
         return true;
     }
 
+    /// <summary>
+    /// Ends whatever the pointer is doing as if it had been lost (a screen went up over it): a drag is a
+    /// drop on nothing, a press is forgotten, so the coming release does nothing.
+    /// </summary>
+    public void CancelPointer() => CancelPress();
+
     /// <summary>A lost press: a drag ends as a drop on nothing, a claimed press is released over nothing, a plain press is forgotten unclicked.</summary>
     private void CancelPress()
     {

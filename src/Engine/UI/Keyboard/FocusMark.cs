@@ -7,8 +7,9 @@ namespace Engine.UI;
 /// The drawn keyboard focus: a two-tone frame (a bright band inside a dark one, so it reads on light
 /// and dark screens alike) around the focused element, on a layer of its own above every screen,
 /// the ad and consent overlays included. It takes no pointer and changes nothing of what it frames.
-/// While a piece is held the bright band takes the holding colour. The colours are the game's
-/// (<see cref="FocusMarkColors"/> in the runtime's services).
+/// While a piece is held the bright band takes the holding colour and four square grips stand out at
+/// the frame's corners, so holding reads by its shape too, not by the colour alone. The colours are the
+/// game's (<see cref="FocusMarkColors"/> in the runtime's services).
 /// </summary>
 public sealed class FocusMark
 {
@@ -21,6 +22,7 @@ public sealed class FocusMark
     private readonly Canvas _canvas;
     private readonly RectTransform _frame;
     private readonly Image[] _inner = new Image[4];
+    private readonly SceneObject _grips;
     private readonly FocusMarkColors _colors;
     private readonly FocusPrompt _prompt;
 
@@ -39,6 +41,7 @@ public sealed class FocusMark
         _frame = frame.AddComponent<RectTransform>();
         Bands(frame, 0f, Outer, _colors.Dark, null);
         Bands(frame, Outer, Inner, _colors.Bright, _inner);
+        _grips = Grips(frame, _colors);
         _prompt = new FocusPrompt(_root, _colors.Dark);
         _root.SetActive(false);
     }
@@ -56,6 +59,7 @@ public sealed class FocusMark
         _frame.SetAnchoredRect(Vector2.Zero, min, Vector2.Max(max - min, Vector2.Zero), Vector2.Zero);
         var color = holding ? _colors.Holding : _colors.Bright;
         foreach (var image in _inner) image.Color = color;
+        if (_grips.ActiveSelf != holding) _grips.SetActive(holding);
         _prompt.Show(min, max, Outer + Inner, limit, prompt, glyphs);
         if (!_root.ActiveSelf) _root.SetActive(true);
     }
@@ -63,6 +67,35 @@ public sealed class FocusMark
     public void Hide()
     {
         if (_root.ActiveSelf) _root.SetActive(false);
+    }
+
+    /// <summary>Side of a grip, in units: a square over each corner of the frame while a piece is held.</summary>
+    private const float Grip = 34f;
+
+    private static SceneObject Grips(SceneObject frame, FocusMarkColors colors)
+    {
+        var runtime = frame.Runtime;
+        var grips = runtime.CreateObject("Grips", frame);
+        grips.AddComponent<RectTransform>().Stretch();
+        foreach (var corner in new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 1), new Vector2(1, 1) })
+        {
+            // A dark square with the holding colour inside it, centred on the corner.
+            foreach (var (size, color) in new[] { (Grip, colors.Dark), (Grip - 2f * Outer, colors.Holding) })
+            {
+                var o = runtime.CreateObject("Grip", grips);
+                var rect = o.AddComponent<RectTransform>();
+                rect.AnchorMin = corner;
+                rect.AnchorMax = corner;
+                rect.Pivot = new Vector2(0.5f, 0.5f);
+                rect.AnchoredPosition = Vector2.Zero;
+                rect.SizeDelta = new Vector2(size, size);
+                var image = o.AddComponent<Image>();
+                image.Color = color;
+                image.RaycastTarget = false;
+            }
+        }
+        grips.SetActive(false);
+        return grips;
     }
 
     /// <summary>Four bars along the inside of the frame, <paramref name="inset"/> from its edge.</summary>

@@ -34,6 +34,9 @@ public sealed class FocusNavigator : IFrameStage
     private readonly List<UiRect> _rects = new();
     private readonly HashSet<SceneObject> _seen = new();
     private readonly List<SceneObject> _remembered = new();
+    // Where the focused stop stood when last seen, and its group: where the focus goes if it goes away.
+    private UiRect _focusedRect;
+    private SceneObject? _focusedGroup;
     private readonly List<ActionSample> _actions = new();
     private readonly PointerEvent _event = new();
     private FocusMark? _mark;
@@ -198,7 +201,7 @@ public sealed class FocusNavigator : IFrameStage
     {
         if (IsFocusVisible && Focused is not null) return false;
         IsFocusVisible = true;
-        if (Focused is null && _stops.Count > 0) Focused = _stops[0].stop;
+        if (Focused is null && _stops.Count > 0) Focused = _stops[Start()].stop;
         return true;
     }
 
@@ -206,7 +209,7 @@ public sealed class FocusNavigator : IFrameStage
     {
         if (_stops.Count == 0) return;
         int at = IndexOf(Focused);
-        int next = at < 0 ? 0 : ((at + by) % _stops.Count + _stops.Count) % _stops.Count;
+        int next = at < 0 ? Start() : ((at + by) % _stops.Count + _stops.Count) % _stops.Count;
         MoveFocus(_stops[next].stop);
     }
 
@@ -215,7 +218,7 @@ public sealed class FocusNavigator : IFrameStage
         int at = IndexOf(Focused);
         if (at < 0)
         {
-            if (_stops.Count > 0) MoveFocus(_stops[0].stop);
+            if (_stops.Count > 0) MoveFocus(_stops[Start()].stop);
             return;
         }
         var direction = move switch
@@ -275,6 +278,19 @@ public sealed class FocusNavigator : IFrameStage
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// The screen was laid out anew (another arrangement) under a piece held by a key or a pad: it is
+    /// carried again, from where the new layout put it to the focus's new place, so it stays held and
+    /// stands where the focus is.
+    /// </summary>
+    public void Relayout()
+    {
+        if (_held is not { IsDestroyed: false } held) return;
+        _events.SceneChanged();
+        _heldAt = UiScreen.Rect(held).Center;
+        if (Focused is { IsDestroyed: false } focus) CarryHeldTo(UiScreen.Rect(focus).Center);
     }
 
     private void PickUp(SceneObject drag, SceneObject? hit, Vector2 at)
@@ -345,8 +361,18 @@ public sealed class FocusNavigator : IFrameStage
     {
         FocusStops.Collect(_events, _stops, _seen);
         FocusGeometry.SortReadingOrder(_stops);
-        if (Focused is not null && IndexOf(Focused) >= 0) return;
-        if (Focused is not null && !Focused.IsDestroyed)
+        int at = IndexOf(Focused);
+        if (at >= 0)
+        {
+            _focusedRect = _stops[at].rect;
+            _focusedGroup = FocusStops.GroupOf(Focused);
+            return;
+        }
+        // Gone (hidden, destroyed, no longer of use) rather than covered by a screen above: a stop an
+        // earlier screen remembered takes the focus back (a popup closed), else the nearest neighbour
+        // does; never whatever happens to come first.
+        bool gone = Focused is not null && (Focused.IsDestroyed || !Focused.ActiveInHierarchy || FocusStops.StopOf(Focused) != Focused);
+        if (Focused is not null && !gone)
         {
             _remembered.Remove(Focused);
             _remembered.Add(Focused);
@@ -363,7 +389,37 @@ public sealed class FocusNavigator : IFrameStage
             Focused = o;
             return;
         }
-        if (_stops.Count > 0) Focused = _stops[0].stop;
+        if (_stops.Count > 0) Focused = _stops[gone ? Neighbour() : Start()].stop;
+    }
+
+    /// <summary>The stop the focus starts on: the topmost screen's <see cref="FocusHome"/>, else its first stop.</summary>
+    private int Start()
+    {
+        for (int i = 0; i < _stops.Count; i++)
+            if (FocusStops.IsHome(_stops[i].stop)) return i;
+        return 0;
+    }
+
+    /// <summary>The nearest stop of the lost stop's group, else the start.</summary>
+    private int Neighbour()
+    {
+        if (_focusedGroup is { IsDestroyed: false } group)
+        {
+            int best = -1;
+            float bestDistance = float.MaxValue;
+            for (int i = 0; i < _stops.Count; i++)
+            {
+                if (FocusStops.GroupOf(_stops[i].stop) != group) continue;
+                float d = Vector2.DistanceSquared(_stops[i].rect.Center, _focusedRect.Center);
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = i;
+                }
+            }
+            if (best >= 0) return best;
+        }
+        return Start();
     }
 
     private int IndexOf(SceneObject? o)

@@ -17,6 +17,9 @@ internal sealed class FocusPrompt
     private readonly SceneObject _pill;
     private readonly RectTransform _rect;
     private readonly TextLabel _label;
+    // The text last measured and its width, so a steady focus measures nothing a frame.
+    private string? _measured;
+    private float _width;
 
     public FocusPrompt(SceneObject root, Color backdrop)
     {
@@ -46,7 +49,12 @@ internal sealed class FocusPrompt
         _label.GlyphSet = glyphs;
         _label.SetText(new LocalisedText(prompt));
         string text = _label.Text;
-        float width = MathF.Min(Width(text), limit.X);
+        if (!ReferenceEquals(text, _measured))
+        {
+            _measured = text;
+            _width = Width(text);
+        }
+        float width = MathF.Min(_width, limit.X);
         float x = Math.Clamp((frameMin.X + frameMax.X - width) / 2f, 0f, MathF.Max(0f, limit.X - width));
         float y = Math.Clamp(frameMin.Y + band / 2f - Height / 2f, 0f, MathF.Max(0f, limit.Y - Height));
         _rect.SetAnchoredRect(Vector2.Zero, new Vector2(x, y), new Vector2(width, Height), Vector2.Zero);
@@ -58,15 +66,10 @@ internal sealed class FocusPrompt
         if (_pill.ActiveSelf) _pill.SetActive(false);
     }
 
-    /// <summary>
-    /// Room for the text: the engine draws but does not measure text, so this allows a bold glyph's
-    /// average width a character and a glyph's square a picture, with a margin either side.
-    /// </summary>
-    private static float Width(string text)
+    /// <summary>Room for the text at its size in layout units (the window's fonts, or their estimate headless), with a margin either side.</summary>
+    private float Width(string text)
     {
-        float w = 2f * FontSize;
-        foreach (var piece in TextGlyphs.Split(text))
-            w += piece.IsGlyph ? FontSize * 1.35f : piece.Text.Length * FontSize * 0.62f;
-        return w;
+        var measure = TextSizing.For(_pill.Runtime).Measure;
+        return 2f * FontSize + measure.LineWidth(text, bold: true, (int)FontSize);
     }
 }

@@ -29,11 +29,18 @@ internal static class FocusStops
         }
     }
 
-    /// <summary>The object itself or its nearest ancestor that is a focus stop.</summary>
+    /// <summary>
+    /// The object itself or its nearest ancestor that is a focus stop; null when the nearest button on
+    /// the way cannot be used (it has nothing to do, such as a locked slot's lock or a locked picture,
+    /// or it carries <see cref="FocusSkip"/>): it takes the click, so nothing beneath it is reached.
+    /// </summary>
     public static SceneObject? StopOf(SceneObject? o)
     {
         for (; o is not null; o = o.Parent)
-            if (IsStop(o)) return o;
+        {
+            if (!IsStop(o)) continue;
+            return IsUsable(o) ? o : null;
+        }
         return null;
     }
 
@@ -44,6 +51,31 @@ internal static class FocusStops
             if (list[i] is Button or FocusStop && list[i].IsActiveAndEnabled) return true;
         return false;
     }
+
+    private static bool IsUsable(SceneObject o)
+    {
+        var list = o.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is FocusSkip { IsActiveAndEnabled: true }) return false;
+            if (list[i] is Button { IsActiveAndEnabled: true } b && !b.HasHandlers && o.GetComponent<FocusStop>() is null) return false;
+        }
+        // A skip on a child shown over the stop (a locked picture's lock) skips it while that child shows.
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GetComponent<FocusSkip>() is { IsActiveAndEnabled: true }) return false;
+        return true;
+    }
+
+    /// <summary>True when the object is in (or is) a <see cref="FocusGroup"/>'s tree; the group's object, else null.</summary>
+    public static SceneObject? GroupOf(SceneObject? o)
+    {
+        for (; o is not null; o = o.Parent)
+            if (o.GetComponent<FocusGroup>() is { IsActiveAndEnabled: true }) return o;
+        return null;
+    }
+
+    public static bool IsHome(SceneObject o) => o.GetComponent<FocusHome>() is { IsActiveAndEnabled: true };
 
     public static bool IsButton(SceneObject o) => o.GetComponent<Button>() is { IsActiveAndEnabled: true };
 }

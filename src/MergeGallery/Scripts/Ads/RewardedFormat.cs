@@ -14,13 +14,16 @@ internal sealed class RewardedFormat
     private readonly Action<Action> _toMain;
     private readonly Action _invokeComplete;
     private readonly Action<int> _reload;
+    private readonly Action _closedEarly;
 
     /// <param name="toMain">Queues work to the main thread.</param>
     /// <param name="invokeComplete">Starts the routine that runs the pending reward action (main thread).</param>
     /// <param name="reload">The manager's load of the next rewarded ad, given its log id.</param>
+    /// <param name="closedEarly">Shows the note that the reward needs the whole ad (main thread).</param>
     public RewardedFormat(SimulatedAdNetwork network, Logger log, Func<bool> stopped, Func<RewardedAd?> read,
-        Action<RewardedAd?> write, Action<Action> toMain, Action invokeComplete, Action<int> reload)
+        Action<RewardedAd?> write, Action<Action> toMain, Action invokeComplete, Action<int> reload, Action closedEarly)
     {
+        _closedEarly = closedEarly;
         _log = log;
         _toMain = toMain;
         _invokeComplete = invokeComplete;
@@ -41,6 +44,12 @@ internal sealed class RewardedFormat
         if (!_cycle.TryGetShowable(out var ad)) return false;
         beforeShow();
         int reported = 0;
+        // Closed before the reward was earned: the player is told why nothing came (the network reports
+        // the reward before it closes the ad, on the same worker).
+        ad.FullScreenContentClosed += () =>
+        {
+            if (Volatile.Read(ref reported) == 0) _toMain(_closedEarly);
+        };
         ad.Show(_ =>
         {
             // One reward per show, whatever the network reports.

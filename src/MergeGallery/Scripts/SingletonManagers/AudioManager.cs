@@ -58,6 +58,15 @@ public sealed class AudioManager : Singleton<AudioManager>
         GetComponent<InterfaceSounds>()?.SetMuted(!muted);
     }
 
+    /// <summary>The player's volumes (0 to 1): the music's, and one for every sound pool (the interface's too).</summary>
+    public void SetVolumes(float music, float sounds)
+    {
+        if (musicAudioSource is not null) musicAudioSource.Volume = music;
+        foreach (var source in coinProductionSoundPool) source.Volume = sounds;
+        foreach (var source in otherSoundsPool) source.Volume = sounds;
+        GetComponent<InterfaceSounds>()?.SetVolume(sounds);
+    }
+
     /// <summary>
     /// The first free source of the pool plays the clip; with none free the first source is cut off.
     /// An empty pool (a designer size of 0) or a missing clip plays nothing and cuts nothing off.

@@ -12,7 +12,7 @@ using Engine.UI;
 public sealed class FirstStartHint : Component
 {
     // The first token earns while the player reads: the hint says so, as SPAWN can be short of coins at first.
-    public static readonly string BuyText = Tr.Mark("Your token earns coins:\ntap SPAWN to buy another");
+    public static readonly string BuyText = Tr.Mark("Your token earns coins:\nclick SPAWN to buy another");
     public static readonly string MergeText = Tr.Mark("Drag a token onto an equal one\nto merge them");
     // The same after a key or a pad, with that device's buttons.
     public static readonly string BuyPress = Tr.Mark("Your token earns coins:\npress {Spawn} to buy another");

@@ -43,4 +43,14 @@ public class PromptsTests
         Assert.Equal(texts, pieces.Select(p => p.Text));
         Assert.Equal(glyphs, pieces.Select(p => p.IsGlyph));
     }
+
+    [Theory]
+    // "press " 3.34 em, the glyph 1.31 em, " now" 2.14 em, at 40 px
+    [InlineData("press [[UI/glyph_xbox_spawn]] now", 271.6f)]
+    [InlineData("press  now", 219.2f)]
+    [InlineData("[[UI/a]][[UI/b]]", 104.8f)]
+    public void AGlyphIsMeasuredAsThePictureItDrawsNotAsItsMarker(string line, float width)
+    {
+        Assert.Equal(width, EstimatedTextMeasure.Instance.LineWidth(line, bold: false, 40), 2);
+    }
 }

@@ -56,7 +56,7 @@ public class ServiceScreenKeysTests
     }
 
     [Fact]
-    public void APadReachesTheAdsLandingPageFromTheBannerAndItsEastButtonComesBack()
+    public void TheBannerIsNoPadStopAndThePadsEastButtonLeavesTheLandingPageAClickOpened()
     {
         using var h = new ServiceHarness(configure: s => s.Ads.AutoClose = false);
         var nav = FocusNavigator.For(h.Runtime);
@@ -73,9 +73,11 @@ public class ServiceScreenKeysTests
             h.Frames(1);
         }
         pads.Connect(1, PadFamily.Xbox);
-        Press(PadButton.South); // shows the focus: the banner is the only stop
-        Assert.Equal("AdBannerImage", nav.Focused?.Name);
+        Press(PadButton.South); // would show the focus, but the banner is no stop: a pad never opens the advertiser's page
         Press(PadButton.South);
+        Assert.Null(nav.Focused);
+        Assert.Null(h.FindActive("AdLandingPage"));
+        h.Driver.Tap(h.FindActive("AdBannerImage")!); // a click does
         h.Frames(2);
         Assert.NotNull(h.FindActive("AdLandingPage"));
         Assert.True(h.Runtime.IsPaused);

@@ -10,7 +10,7 @@ public class KeyboardPlayTests
     private static bool Active(GameHarness h, string path) => h.Runtime.AllObjects().Any(o => o.Path == path && o.ActiveInHierarchy);
 
     [Fact]
-    public void EscapeClosesTheFullPictureThenTheBookThenThePopupAndDoesNothingOnTheBoard()
+    public void EscapeClosesTheFullPictureThenTheBookThenThePopupAndOnTheBoardOpensTheSettings()
     {
         using var h = KeyRig.BoardWith(null, (0, 1), (1, 1));
         h.Drag(UiScreen.Center(h.Slot(0).token!.SceneObject), UiScreen.Center(h.Slot(1).token!.SceneObject));
@@ -35,7 +35,10 @@ public class KeyboardPlayTests
         int coins = h.Coins;
         KeyRig.Press(h, "Escape");
         h.Frames(1);
-        Assert.Equal(before, h.Runtime.AllObjects().Where(o => o.ActiveInHierarchy).Select(o => o.Path).ToList());
+        // Only the settings screen came: nothing on the board was pressed.
+        var opened = h.Runtime.AllObjects().Where(o => o.ActiveInHierarchy).Select(o => o.Path).Except(before).ToList();
+        Assert.NotEmpty(opened);
+        Assert.All(opened, p => Assert.True(p.StartsWith("Canvas/SettingsScreen", StringComparison.Ordinal) || p.StartsWith("KeyboardFocus", StringComparison.Ordinal), p));
         Assert.Equal(new Dictionary<int, int> { [1] = 2 }, h.Board());
         Assert.Equal(coins, h.Coins);
     }
@@ -93,7 +96,8 @@ public class KeyboardPlayTests
         Assert.True(Active(h, FocusMark.ObjectName + "/Frame"));
         var moves = new (string key, string focus)[]
         {
-            ("Right", "Slot1"), ("Right", "Slot2"), ("Down", "Slot6/UnlockButton"), ("Left", "Slot5/UnlockButton"),
+            // Slot 6 is locked and not for sale: no stop, so the arrows pass it by.
+            ("Right", "Slot1"), ("Right", "Slot2"), ("Left", "Slot1"), ("Down", "Slot5/UnlockButton"),
             ("Left", "Slot4"), ("Up", "Slot0"), ("Tab", "Slot1"), ("Shift+Tab", "Slot0"), ("Left", "Slot0"),
         };
         foreach (var (key, focus) in moves)

@@ -44,8 +44,8 @@ public class KeyboardWindowTests
         WaitFor(Dump("ready"), game);
         string window = display.Xdo("search", "--sync", "--name", "^Merge Gallery$").Split('\n')[0].Trim();
         display.Xdo("windowfocus", "--sync", window);
-        // To slot 0 (Tab shows the focus on the top bar's first button), pick up, onto slot 1, drop: a merge.
-        display.Xdo("key", "--delay", "120", "Tab", "Down", "Left", "Left", "Left", "Return", "Right", "space");
+        // To slot 0 (Tab shows the focus on SPAWN; up past the lock for sale to slot 1), pick up, onto slot 1, drop: a merge.
+        display.Xdo("key", "--delay", "120", "Tab", "Up", "Up", "Left", "Return", "Right", "space");
         Thread.Sleep(1200);
         // The popup of the new picture goes with Escape; then down to the book, open it, a page on.
         display.Xdo("key", "--delay", "120", "Escape", "Right", "Right", "Down", "Down", "Down", "Down", "Down", "Return", "Next");

@@ -34,8 +34,9 @@ public class PadWindowTests
             // East closes the app-open ad; once the first token has earned the price (the shipped 6 coins
             // take it 9 s), west buys one.
             Pad("b"), new { wait = 11 }, Pad("x"), new { wait = 1 }, new { dump = Dump("spawned") },
-            // From the top bar down to the board's right end, left onto the new token, carry it left onto the first.
-            Pad("dpdown"), Pad("dpleft"), Pad("a"), Pad("dpleft"), new { dump = Dump("held") }, Pad("a"), new { wait = 1 },
+            // From SPAWN (where the focus is once the ad has gone) up past the lock for sale to slot 1, right to the
+            // board's right end, left onto the new token, carry it left onto the first.
+            Pad("dpup"), Pad("dpup"), Pad("dpright"), Pad("dpright"), Pad("dpleft"), Pad("a"), Pad("dpleft"), new { dump = Dump("held") }, Pad("a"), new { wait = 1 },
             new { dump = Dump("popup") },
             // East closes the popup; north is the book, which the tutorial's hint over it answers.
             Pad("b"), new { wait = 1 }, Pad("y"), new { wait = 1 }, new { dump = Dump("guide") },
@@ -109,8 +110,8 @@ public class PadWindowTests
         File.WriteAllText(script, JsonSerializer.Serialize(new object[]
         {
             new { wait = 9 }, new { padConnect = "playstation" },
-            // The first pad walks the focus to slot 0 (down from the top bar lands on the board's right end).
-            Pad("dpdown"), Pad("dpdown"), Pad("dpleft"), Pad("dpleft"), Pad("dpleft"), new { dump = Dump("walked") },
+            // The first pad walks the focus to slot 0 (the first press shows it on SPAWN; up past the lock for sale to slot 1).
+            Pad("dpup"), Pad("dpup"), Pad("dpup"), Pad("dpleft"), new { dump = Dump("walked") },
             // A second pad, plugged in now, picks the token up and carries it with its stick.
             new { padConnect = "nintendo" }, Pad("a"), new { padStick = new[] { 0.0, -1.0 }, seconds = 0.1 }, new { dump = Dump("held") },
             new { padDisconnect = true }, new { wait = 0.5 }, new { dump = Dump("unplugged") },
@@ -142,6 +143,39 @@ public class PadWindowTests
         var merged = Read(Dump("merged"));
         Assert.Equal(new[] { (1, 2) }, Board(merged));
         Assert.Equal("playstation", merged.GetProperty("input").GetProperty("padFamily").GetString());
+    }
+
+    [Fact]
+    public void APadOpensTheSettingsWithStartTurnsFullscreenOnAndQuits()
+    {
+        if (ToolPath.Find("Xvfb") is null)
+        {
+            Assert.Fail("Xvfb is needed (bash test.sh installs it)");
+            return;
+        }
+        using var scratch = new ScratchFolder();
+        var save = Directory.CreateDirectory(Path.Combine(scratch.Path, "save")).FullName;
+        File.WriteAllText(Path.Combine(save, "save.json"), TwoTokens);
+        string Dump(string name) => Path.Combine(scratch.Path, name + ".json");
+        object Pad(string button) => new { pad = button };
+        var steps = new List<object> { new { wait = 8 }, new { padConnect = "generic" }, Pad("start"), new { wait = 0.5 }, new { dump = Dump("settings") } };
+        // The first move shows the focus on the music switch; two down is fullscreen.
+        steps.AddRange(new[] { Pad("dpdown"), Pad("dpdown"), Pad("dpdown"), Pad("a"), new { wait = 1 }, new { dump = Dump("fullscreen") } });
+        for (int i = 0; i < 6; i++) steps.Add(Pad("dpdown")); // text size, reduced motion, colour help, stand still, language, then the buttons
+        steps.AddRange(new[] { new { dump = Dump("quit") }, Pad("a"), new { wait = 30 } });
+        var script = Path.Combine(scratch.Path, "script.json");
+        File.WriteAllText(script, JsonSerializer.Serialize(steps));
+
+        using var display = OwnXServer.Start();
+        using var game = RunningGame.Start(scratch.Path, new[] { "--seed", "1", "--save-dir", save, "--window", "540x960", "--script", script }, display.Display);
+        Assert.True(game.WaitForExit(40), "the pad's SAVE AND QUIT did not end the game before its script did");
+        Assert.Equal(0, game.Exit());
+
+        Assert.Contains("Canvas/SettingsScreen", Active(Read(Dump("settings"))));
+        var fullscreen = Read(Dump("fullscreen"));
+        Assert.Equal("Canvas/SettingsScreen/Panel/FullscreenToggle", Focus(fullscreen));
+        Assert.Equal("ON", fullscreen.GetProperty("labels").GetProperty("Canvas/SettingsScreen/Panel/FullscreenToggle/Label").GetString());
+        Assert.Equal("Canvas/SettingsScreen/Panel/QuitButton", Focus(Read(Dump("quit"))));
     }
 
     private static string[] Pads(JsonElement dump) => dump.GetProperty("input").GetProperty("pads").EnumerateArray()
