@@ -80,7 +80,7 @@ internal static class SideBySide
             string folder = Directory.CreateTempSubdirectory("mg-vs-session-").FullName;
             try
             {
-                MainSceneWindowBench.SeedSaveFolder(Path.Combine(folder, "save"));
+                SeedSession(Path.Combine(folder, "save"));
                 string script = Path.Combine(folder, "session.json");
                 File.WriteAllText(script, SessionScript(seconds));
                 var (peak, samples) = Resident(release, new[] { "--save-dir", Path.Combine(folder, "save"), "--script", script }, seconds + 30);
@@ -112,13 +112,27 @@ internal static class SideBySide
         double t = 11;
         for (int cycle = 0; t < seconds; cycle++)
         {
-            steps.Append("""{"tap": "SpawnButton"}, {"wait": 1}, {"drag": "Slot1/Token", "to": "Slot2/Token"}, {"wait": 1}, {"tap": "SpawnButton"}, {"wait": 1}, {"tap": "CollectionButton"}, """);
-            for (int page = 0; page < cycle % 6; page++) steps.Append("""{"tap": "NextPageButton"}, """);
-            steps.Append(Invariant($$"""{"tap": "LevelItem{{cycle / 6 % 6 + 1}}"}, {"wait": 1}, {"tap": "FullImageView/CloseButton"}, {"tap": "CollectionBook/CloseButton"}, {"wait": 8}, """));
-            t += 13;
+            steps.Append("""{"tap": "SpawnButton"}, {"wait": 1}, {"drag": "Slot1/Token", "to": "Slot2/Token"}, {"wait": 1}, {"tap": "SpawnButton"}, {"wait": 1}, {"tap": "CollectionButton"}, {"wait": 0.5}, """);
+            // Each step waits for the book's own transitions (opening, turning a page) to end.
+            for (int page = 0; page < cycle % 6; page++) steps.Append("""{"tap": "NextPageButton"}, {"wait": 0.3}, """);
+            steps.Append(Invariant($$"""{"tap": "LevelItem{{cycle / 6 % 6 + 1}}"}, {"wait": 1}, {"tap": "FullImageView/CloseButton"}, {"wait": 0.3}, {"tap": "CollectionBook/CloseButton"}, {"wait": 8}, """));
+            t += 14 + cycle % 6 * 0.3;
         }
         steps.Append("""{"quit": true}]""");
         return steps.ToString();
+    }
+
+    /// <summary>
+    /// The full-load save (every slot unlocked and occupied, every picture unlocked), but without the
+    /// stage's top level on the board, which would open the game on the next-stage screen.
+    /// </summary>
+    private static void SeedSession(string folder)
+    {
+        MainSceneWindowBench.SeedSaveFolder(folder);
+        var design = DesignFile.LoadShipped();
+        var store = SaveStore.Open(folder, new Logger(echoToStandardError: false));
+        store.Save(SaveKeys.SlotTokenLevels, Enumerable.Range(0, design.SlotCount).ToDictionary(i => i, i => 1 + i % (design.MaxTokenLevel - 1)));
+        store.Commit();
     }
 
     /// <summary>A returning player's board with no token on it: nothing produces, nothing moves.</summary>

@@ -36,7 +36,9 @@ shopt -s nullglob
 for po in "$texts"/*.po; do
   code=$(basename "$po" .po)
   merged="$work/$code.po"
-  msgmerge --quiet --no-location --sort-output --no-fuzzy-matching "$po" "$work/merge-gallery.pot" -o "$merged"
+  # Texts the code no longer has go, rather than piling up as obsolete entries.
+  msgmerge --quiet --no-location --sort-output --no-fuzzy-matching "$po" "$work/merge-gallery.pot" -o - \
+    | msgattrib --no-obsolete --sort-output -o "$merged" -
   if $check && ! diff -q <(grep -v '^"POT-Creation-Date:' "$po") <(grep -v '^"POT-Creation-Date:' "$merged") >/dev/null; then
     echo "error: $po is out of step with the template: run tools/Texts/update.sh" >&2; status=1
   fi

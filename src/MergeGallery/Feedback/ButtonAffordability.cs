@@ -22,6 +22,6 @@ public sealed class ButtonAffordability : Component
         int? p = price();
         bool affordable = p is not int cost || Affordability.Of(purchase, coins.Value, cost).CanPay;
         button.Available = affordable;
-        if (priceLabel is not null) priceLabel.Color = affordable ? Color.White : UiStyle.ShortPrice;
+        if (priceLabel is not null) priceLabel.Color = affordable ? Color.White : Palette.ShortPrice(Runtime);
     }
 }

@@ -39,8 +39,8 @@ public sealed class DropTargetMarks : Component
                 && t.SceneObject.ActiveInHierarchy;
             bool mergeTarget = equal && UiScreen.Rect(slot.token!.SceneObject).Contains(pointer);
             bool moveTarget = free && UiScreen.Rect(slot.SceneObject).Contains(pointer);
-            ShowSlotMark(move, free || mergeTarget, moveTarget || mergeTarget, mergeTarget ? UiStyle.MergeMark : UiStyle.MoveMark);
-            ShowWash(merge, equal);
+            ShowSlotMark(move, free || mergeTarget, moveTarget || mergeTarget, mergeTarget ? Palette.MergeMark(Runtime) : Palette.MoveMark(Runtime));
+            ShowWash(merge, equal, Palette.MergeMark(Runtime));
         }
     }
 
@@ -70,9 +70,10 @@ public sealed class DropTargetMarks : Component
         o.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
     }
 
-    private static void ShowWash(Image mark, bool on)
+    private static void ShowWash(Image mark, bool on, Color color)
     {
         if (mark.SceneObject.ActiveSelf != on) mark.SceneObject.SetActive(on);
+        if (on) mark.Color = color.WithAlpha(MarkAlpha);
     }
 
     private void HideAll()

@@ -105,6 +105,8 @@ public static class BoardBuilder
         token.boostAmount = values.Boost;
 
         o.AddComponent<MergableToken>().thisToken = token;
+        // A click picks the token up and the next click puts it down: play without holding the button.
+        o.AddComponent<ClickToCarry>();
         return token;
     }
 

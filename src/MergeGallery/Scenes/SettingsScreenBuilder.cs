@@ -83,6 +83,7 @@ public static class SettingsScreenBuilder
         var controls = BuildControls(ui, canvas);
         var confirm = BuildResetConfirm(ui, canvas);
 
+        ui.Runtime.CreateObject("DisplaySettings", managers).AddComponent<DisplaySettings>();
         var menu = ui.Runtime.CreateObject("SettingsMenu", managers).AddComponent<SettingsMenu>();
         menu.screen = screen;
         menu.innerScreens.Add(controls);
@@ -141,8 +142,8 @@ public static class SettingsScreenBuilder
         return layer;
     }
 
-    // The row's name from its left edge to just short of the toggles.
-    private const float LabelWidth = 440f;
+    // The row's name from its left edge to just short of the toggles (their left edge at -50), so a larger text shrinks to fit it.
+    private const float LabelWidth = 415f;
 
     private static void Row(UiFactory ui, SceneObject layer, string text, float y, float size = 46f) =>
         ui.Label(text.Replace("\n", " ") + "Label", layer, text, size, UiFactory.Center, new Vector2(LabelX - 45f + LabelWidth / 2f, y), new Vector2(LabelWidth, RowHeight),

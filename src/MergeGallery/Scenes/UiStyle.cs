@@ -57,6 +57,11 @@ public static class UiStyle
     public static readonly Color MergeMark = new(1f, 0.82f, 0.25f);
     public static readonly Color MoveMark = new(0.45f, 1f, 0.68f);
 
+    /// <summary>With the player's colour help: an orange and a blue every kind of colour vision tells apart, and a brighter short price.</summary>
+    public static readonly Color HelpMergeMark = new(1f, 0.55f, 0.05f);
+    public static readonly Color HelpMoveMark = new(0.2f, 0.55f, 1f);
+    public static readonly Color HelpShortPrice = new(1f, 0.72f, 0.1f);
+
     /// <summary>What a button's look multiplies it by (drawn by the engine): pressed, a slightly cool grey; unavailable, a dimmer one.</summary>
     public static readonly ButtonLookColors ButtonLook = new(new Color(0.78f, 0.78f, 0.82f), new Color(0.55f, 0.55f, 0.6f));
 

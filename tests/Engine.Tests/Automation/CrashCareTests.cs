@@ -174,6 +174,22 @@ public class CrashCareTests : IDisposable
     }
 
     [Fact]
+    public void LinksUnderTheNotesNamesAreReplacedNotWrittenThrough()
+    {
+        Directory.CreateDirectory(Logs);
+        string outside = _dir.Write("outside.txt", "the player's own file");
+        string note = Path.Combine(Logs, CrashReportFile.NoticeFile);
+        File.CreateSymbolicLink(note + ".new", outside);
+        File.CreateSymbolicLink(note, outside);
+
+        Assert.Equal(ExitCodes.Crashed, Run(Game(crashInFrame: 2), null, "--headless").Code);
+
+        Assert.Equal("the player's own file", File.ReadAllText(outside));
+        Assert.Null(new FileInfo(note).LinkTarget);
+        Assert.False(File.Exists(note + ".new"));
+    }
+
+    [Fact]
     public void TheNewestReportsAreKeptAndANoteNamingAnythingElseTellsNothing()
     {
         Directory.CreateDirectory(Logs);

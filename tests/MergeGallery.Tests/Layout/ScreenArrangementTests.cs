@@ -194,25 +194,33 @@ public class ScreenArrangementTests
         h.StepUntil(() => h.Game.buttonLevel.Value == 2, "the reward upgrades", 60 * 60);
     }
 
-    public static TheoryData<int, int, int> Floors => new()
+    public static TheoryData<int, int, int, string> Floors
     {
-        // screen, smallest font pixel size any active text may have there
-        { 1280, 800, 12 },  // wide fullscreen on a handheld PC
-        { 1920, 1080, 18 }, // wide fullscreen on a 1080p screen
-        { 411, 732, 9 },    // the first window on a 1366 x 768 screen (tall)
-        { 317, 564, 7 },    // the first window on 800 x 600: the floor scaled with the window
-    };
+        get
+        {
+            // screen, smallest font pixel size any active text may have there, what is open
+            var data = new TheoryData<int, int, int, string>();
+            foreach (var open in new[] { "CollectionButton", "SettingsButton" })
+            {
+                data.Add(1280, 800, 12, open);  // wide fullscreen on a handheld PC
+                data.Add(1920, 1080, 18, open); // wide fullscreen on a 1080p screen
+                data.Add(411, 732, 9, open);    // the first window on a 1366 x 768 screen (tall)
+                data.Add(317, 564, 7, open);    // the first window on 800 x 600: the floor scaled with the window
+            }
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Floors))]
-    public void EveryTextMeetsTheFloorOfItsScreen(int width, int height, int floor)
+    public void EveryTextMeetsTheFloorOfItsScreen(int width, int height, int floor, string open)
     {
         using var h = new GameHarness();
         h.Start();
         h.Place(0, 12);
         h.Place(1, 3);
         h.Place(2, 10);
-        h.Tap("CollectionButton");
+        h.Tap(open);
         Resize(h, width, height);
         h.Wait(0.5f);
         foreach (var text in h.Dump().RootElement.GetProperty("textPixels").EnumerateObject())

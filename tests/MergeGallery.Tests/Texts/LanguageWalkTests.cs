@@ -6,8 +6,8 @@ namespace MergeGallery.Tests.Texts;
 
 /// <summary>
 /// The game in every language and the pseudo-language, from the loading screen through the consent form,
-/// the app-open ad, the board and its hint, a warning, the offline alert, the book, a full picture, the
-/// reward tutorial and the settings with their inner screens: at every sampled frame each active label
+/// the app-open ad, the board and its hint, a warning, a merge's new-picture popup, the next-stage screen,
+/// the offline alert, the book, a full picture, the reward tutorial and the settings with their inner screens: at every sampled frame each active label
 /// with words comes from the language's catalogue and fits its box.
 /// </summary>
 public class LanguageWalkTests
@@ -55,6 +55,20 @@ public class LanguageWalkTests
         rig.UntilPlayable();
         rig.Tap("SpawnButton");              // short of coins at first: the warning
         Sample(30);
+        rig.Runtime.FindObjectOfType<GameManager>()!._coin.Value = 500;
+        rig.Tap("SpawnButton");              // a second token of level 1, merged: the new picture's popup
+        Sample(30);
+        var tokens = rig.Runtime.FindObjectOfType<SlotManager>()!.slots.Where(slot => slot.IsOccupied).Select(slot => slot.token!.SceneObject).ToList();
+        Assert.Equal(2, tokens.Count);
+        rig.Driver.Drag(tokens[1], tokens[0]);
+        Sample(60);
+        if (rig.FindActive("NewImagePopup/CloseButton") is not null) rig.Tap("NewImagePopup/CloseButton");
+        Sample(30);
+        // The next-stage screen, shown as it stands (its words do not depend on the stage reached).
+        var nextStage = rig.Runtime.AllObjects().First(o => o.Name == "NextStagePanel");
+        nextStage.SetActive(true);
+        Sample(12);
+        nextStage.SetActive(false);
         rig.Runtime.Services.Get<Engine.Services.Reachability>().SetOnline(false);
         Sample(30);
         rig.Runtime.Services.Get<Engine.Services.Reachability>().SetOnline(true);
@@ -86,6 +100,8 @@ public class LanguageWalkTests
         Assert.Contains(seen, p => p.EndsWith("AlertText", StringComparison.Ordinal));
         Assert.Contains(seen, p => p.EndsWith("CollectionBook/Title", StringComparison.Ordinal));
         Assert.Contains(seen, p => p.EndsWith("ControlsScreen/Keys", StringComparison.Ordinal));
+        Assert.Contains(seen, p => p.Contains("NewImagePopup/", StringComparison.Ordinal));
+        Assert.Contains(seen, p => p.Contains("NextStagePanel/", StringComparison.Ordinal));
         Assert.Contains(seen, p => p.EndsWith("ResetConfirmScreen/Message", StringComparison.Ordinal));
         Assert.Contains(seen, p => p.EndsWith("LanguageLabel", StringComparison.Ordinal));
     }

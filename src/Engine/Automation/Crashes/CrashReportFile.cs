@@ -38,10 +38,14 @@ public static partial class CrashReportFile
         using (var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read))
         using (var writer = new StreamWriter(stream) { NewLine = "\n" })
             writer.Write(report.Text());
-        // Renamed into place, so a link under the note's name is replaced, not followed.
+        // Made new and renamed into place, so a link under the note's name, or its temporary name, is
+        // replaced, never followed (deleting a link deletes the link, not what it points to).
         string note = Path.Combine(folder, NoticeFile);
-        File.WriteAllText(note + ".new", name + "\n");
-        File.Move(note + ".new", note, overwrite: true);
+        string temp = note + ".new";
+        File.Delete(temp);
+        using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            stream.Write(System.Text.Encoding.UTF8.GetBytes(name + "\n"));
+        File.Move(temp, note, overwrite: true);
         return path;
     }
 

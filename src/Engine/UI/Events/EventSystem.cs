@@ -45,6 +45,8 @@ public sealed class EventSystem : IFrameStage
     private bool _pressInside;
     // Hover is followed once the pointer has moved unpressed (a mouse); scripts and touch never pay for it.
     private bool _tracksHover;
+    // A piece picked up by a click (ClickToCarry): it follows the unpressed pointer until the next press drops it.
+    private SceneObject? _carried;
 
     private EventSystem(Runtime runtime, PointerInput input)
     {
@@ -75,10 +77,13 @@ public sealed class EventSystem : IFrameStage
     public float DragThreshold { get; set; } = DefaultDragThreshold;
 
     public bool IsPressed => _pressed;
-    public bool IsDragging => _dragging;
+    public bool IsDragging => _dragging || Carried is not null;
 
     /// <summary>The object receiving the current drag, if one is running.</summary>
-    public SceneObject? DragObject => _dragging ? _dragTarget : null;
+    public SceneObject? DragObject => _dragging ? _dragTarget : Carried;
+
+    /// <summary>The piece a click picked up, while it is carried.</summary>
+    public SceneObject? Carried => _carried is { IsDestroyed: false, ActiveInHierarchy: true } ? _carried : null;
 
     /// <summary>The click handler's object a release would click now: pressed on it, still over it, no drag.</summary>
     public SceneObject? PressedButtonObject => _pressed && !_dragging && _pressInside ? _clickTarget : null;
@@ -150,6 +155,7 @@ public sealed class EventSystem : IFrameStage
     /// </summary>
     public bool CancelDrag()
     {
+        if (_carried is not null) return DropCarried(null);
         if (!_dragging || _dragTarget is null) return false;
         var drag = _dragTarget;
         ResetPress();
@@ -172,6 +178,7 @@ public sealed class EventSystem : IFrameStage
     /// <summary>A lost press: a drag ends as a drop on nothing, a claimed press is released over nothing, a plain press is forgotten unclicked.</summary>
     private void CancelPress()
     {
+        if (_carried is not null) DropCarried(null);
         if (!_pressed || CancelDrag()) return;
         if (_claimedBy is not null) Release(_last);
         else ResetPress();
@@ -213,6 +220,14 @@ public sealed class EventSystem : IFrameStage
         if (_pressed) Release(_last); // a press without a release ends the one before
         _last = p;
         Pressing?.Invoke();
+        if (_carried is not null)
+        {
+            // The click that drops a carried piece: its drag ends here, and the press does nothing more.
+            if (p != _carryAt) CarryTo(p);
+            DropCarried(UnderPointer(p));
+            _pressed = true;
+            return;
+        }
         var hit = UnderPointer(p);
         var e = _event;
         e.Position = p;
@@ -251,6 +266,11 @@ public sealed class EventSystem : IFrameStage
         if (!_pressed)
         {
             _tracksHover = true;
+            if (_carried is not null)
+            {
+                CarryTo(p);
+                return;
+            }
             _hover = PointerHandlers.Find<IPointerClickHandler>(UnderPointer(p));
             return;
         }
@@ -311,6 +331,7 @@ public sealed class EventSystem : IFrameStage
         var up = _upTarget;
         var click = _clickTarget;
         var drag = _dragging ? _dragTarget : null;
+        var still = _dragging ? null : _dragTarget;
         ResetPress();
 
         e.ObjectUnderPointer = UnderPointer(p);
@@ -325,7 +346,67 @@ public sealed class EventSystem : IFrameStage
         }
         e.IsDragging = false;
         e.DragObject = null;
+        // A click (no drag) on a piece that can be carried picks it up.
+        if (still is not null && still.GetComponent<ClickToCarry>() is { IsActiveAndEnabled: true }
+            && FindDragTarget(UnderPointer(p) ?? still) == still)
+            PickUp(still, p);
         if (_tracksHover) _hover = PointerHandlers.Find<IPointerClickHandler>(UnderPointer(p));
+    }
+
+    private Vector2 _carryAt;
+
+    private void PickUp(SceneObject piece, Vector2 p)
+    {
+        _carried = piece;
+        _carryAt = p;
+        var e = _event;
+        e.Position = p;
+        e.PressPosition = p;
+        e.Delta = Vector2.Zero;
+        e.IsPressed = false;
+        e.IsDragging = true;
+        e.DragObject = piece;
+        e.ObjectUnderPointer = UnderPointer(p);
+        Sent(PointerHandlers.Send(piece, e, BeginDragCall));
+        _listStale = true;
+    }
+
+    private void CarryTo(Vector2 p)
+    {
+        var piece = _carried!;
+        if (piece.IsDestroyed || !piece.ActiveInHierarchy)
+        {
+            _carried = null;
+            return;
+        }
+        var e = _event;
+        e.Position = p;
+        e.Delta = p - _carryAt;
+        _carryAt = p;
+        e.IsPressed = false;
+        e.IsDragging = true;
+        e.DragObject = piece;
+        e.ObjectUnderPointer = UnderPointer(p);
+        Sent(PointerHandlers.Send(piece, e, DragCall));
+    }
+
+    /// <summary>Ends the carried piece's drag over <paramref name="under"/> (null: a drop on nothing, it goes home).</summary>
+    private bool DropCarried(SceneObject? under)
+    {
+        var piece = _carried;
+        _carried = null;
+        if (piece is null || piece.IsDestroyed) return piece is not null;
+        var e = _event;
+        e.Position = _carryAt;
+        e.Delta = Vector2.Zero;
+        e.IsPressed = false;
+        e.IsDragging = true;
+        e.DragObject = piece;
+        e.ObjectUnderPointer = under;
+        Sent(PointerHandlers.Send(piece, e, EndDragCall));
+        e.IsDragging = false;
+        e.DragObject = null;
+        return true;
     }
 
     private void RefreshHover()

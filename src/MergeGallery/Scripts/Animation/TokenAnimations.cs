@@ -99,11 +99,14 @@ public sealed class TokenAnimations : Component
         float step = 0.1f / b;
         float y0 = originalPos.Y;
         var s0 = originalScale;
+        // Reduced motion: the beat keeps its time (the coin still comes at its end) but does not bounce.
+        float bob = Engine.Tweening.MotionSettings.For(Runtime).Reduced ? 0f : 10f;
+        float squeeze = bob == 0f ? 1f : 0.95f, stretch = bob == 0f ? 1f : 1.05f;
         var sequence = Tweens.Sequence(Runtime)
-            .Append(Tweens.AnchorY(rectTransform, y0 - 10f, step).SetEase(Ease.InOutQuad))
-            .Join(Tweens.Scale(rectTransform, s0 * 0.95f, step))
-            .Append(Tweens.AnchorY(rectTransform, y0 + 10f, step).SetEase(Ease.InOutQuad))
-            .Join(Tweens.Scale(rectTransform, s0 * 1.05f, step))
+            .Append(Tweens.AnchorY(rectTransform, y0 - bob, step).SetEase(Ease.InOutQuad))
+            .Join(Tweens.Scale(rectTransform, s0 * squeeze, step))
+            .Append(Tweens.AnchorY(rectTransform, y0 + bob, step).SetEase(Ease.InOutQuad))
+            .Join(Tweens.Scale(rectTransform, s0 * stretch, step))
             .Append(Tweens.AnchorY(rectTransform, y0, step).SetEase(Ease.InOutQuad))
             .Join(Tweens.Scale(rectTransform, s0, step))
             .AppendCallback(_coinPop);
@@ -129,6 +132,17 @@ public sealed class TokenAnimations : Component
         else coinProductionSequence.OnKill(_prepareSequence);
     }
 
+    /// <summary>The beat and the coin are built again (the player's reduced motion changed).</summary>
+    public void RebuildMotions()
+    {
+        // A beat under way ends as it was built; an idle one is built again now.
+        if (coinProductionSequence is { IsPlaying: true }) coinProductionSequence.OnKill(_prepareSequence);
+        else PrepareCoinProductionSequence();
+        if (_coinPopTween is { IsActive: true }) return; // a coin in the air lands as it was sent
+        _coinPopTween?.Kill();
+        _coinPopTween = null;
+    }
+
     /// <summary>The spawn pop-in of the token object itself: fade in and grow with an overshoot.</summary>
     public void GenerateAnimation()
     {
@@ -136,7 +150,10 @@ public sealed class TokenAnimations : Component
         var group = SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
         EndPopIn();
         group.Alpha = 0f;
-        SceneObject.Transform.LocalScale = Vector3.Zero;
+        // Reduced motion: a short fade at full size, no growth and no overshoot.
+        bool reduced = Engine.Tweening.MotionSettings.For(Runtime).Reduced;
+        SceneObject.Transform.LocalScale = reduced ? Vector3.One : Vector3.Zero;
+        if (reduced) duration = MathF.Min(duration, Engine.Tweening.MotionSettings.ShortFade);
         _popInFade = Tweens.Fade(group, 1f, duration).OnComplete(_enterIdle);
         _popInScale = Tweens.Scale(SceneObject, Vector3.One, duration).SetEase(Ease.OutBack);
     }
@@ -234,8 +251,10 @@ public sealed class TokenAnimations : Component
         coinUI.SetActive(true);
         if (coinUIRectTransform is null) return;
         float duration = 0.5f / boostAmount.Value;
+        // Reduced motion: the coin shows where it stands for the same moment instead of flying up.
+        float rise = Engine.Tweening.MotionSettings.For(Runtime).Reduced ? coinUIoriginalPos.Y : 15f;
         if (_coinPopTween is not { IsActive: true })
-            _coinPopTween = Tweens.AnchorY(coinUIRectTransform, 15f, duration).SetAutoKill(false).OnComplete(_coinPopDone);
+            _coinPopTween = Tweens.AnchorY(coinUIRectTransform, rise, duration).SetAutoKill(false).OnComplete(_coinPopDone);
         else
             _coinPopTween.SetDuration(duration).Restart();
     }

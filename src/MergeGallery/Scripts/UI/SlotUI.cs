@@ -50,7 +50,7 @@ public sealed class SlotUI : Component
     public void ToogleADIcon(int newVal)
     {
         var answer = Affordability.Of(Purchase.SlotUnlock, newVal, _currentUnlockCost.Value);
-        costText.Color = answer.IsShort ? UiStyle.ShortPrice : Color.White;
+        costText.Color = answer.IsShort ? Palette.ShortPrice(Runtime) : Color.White;
         adIcon.SetActive(answer.OffersAd);
         openButton.SetActive(answer.CanPay);
     }
