@@ -126,8 +126,10 @@ public static class CollectionBookBuilder
             // The cell's own rounded square in orange: it covers the cell to its corners.
             ui.Frame(panel, "slot", takesPointer: true, color: UiStyle.RewardOffer);
             panel.AddComponent<Button>();
+            AdHints.Say(panel, AdHints.Picture, AdHints.PicturePress);
             ui.Icon("AdIcon", panel, "icon_ad", UiFactory.Center, new Vector2(0f, 24f), 92f);
-            ui.Label("Label", panel, "FREE", 40f, UiFactory.Center, new Vector2(0f, -66f), new Vector2(200f, 50f), bold: true).Outlined(3f);
+            // Every reward cell costs an ad (the tutorial's free picture is given by its guide): it says so.
+            ui.Label("Label", panel, "WATCH AD", 34f, UiFactory.Center, new Vector2(0f, -66f), new Vector2(200f, 50f), bold: true).Outlined(3f);
             panel.SetActive(false);
             item.RewardPanel = panel;
         }

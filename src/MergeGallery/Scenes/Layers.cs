@@ -29,6 +29,8 @@ public static class Layers
     /// <summary>The settings screen, over every screen of the game; its controls list and reset confirmation just above it.</summary>
     public const int SettingsScreen = 55;
     public const int SettingsInnerScreen = 56;
+    /// <summary>The note over a button the mouse rests on (what a rewarded-ad button will do); takes no pointer.</summary>
+    public const int HoverHint = 58;
     /// <summary>The interstitial's countdown; takes no pointer.</summary>
     public const int InterstitialTimer = 60;
 

@@ -22,6 +22,7 @@ public static class MainSceneBuilder
         managers.UI.noSlotPanel = noSlot;
         CollectionAndRewardsBuilder.Build(ui, canvas, design, values, managers.Game);
         SettingsScreenBuilder.Build(ui, canvas, managers.Game.SceneObject.Parent!);
+        HoverHintBuilder.Build(ui, canvas);
 
         var feedback = canvas.Find("Board")!.AddComponent<BoardFeedback>();
         feedback.unlockedSlots = values.UnlockedSlots;

@@ -52,6 +52,7 @@ public static class RewardButtonsBuilder
         doubling.boostAmount = values.Boost;
 
         var button = ui.Button("CoinDoublingButton", holder, "button_orange", UiFactory.Center, ButtonSpot, ButtonSize);
+        AdHints.Say(button.SceneObject, AdHints.Booster, AdHints.BoosterPress);
         var o = button.SceneObject;
         ui.Icon("BoostIcon", o, "icon_boost", new Vector2(0f, 0.5f), new Vector2(52f, 0f), 76f);
         ui.Label("Label", o, "", 38f, UiFactory.Center, new Vector2(10f, 0f), new Vector2(190f, 90f), bold: true).Outlined()
@@ -73,6 +74,7 @@ public static class RewardButtonsBuilder
     private static SceneObject BuildHighLevelToken(UiFactory ui, SceneObject bar, DesignData design)
     {
         var button = ui.Button("HighLevelTokenButton", bar, "button_green", UiFactory.Center, ButtonSpot, ButtonSize);
+        AdHints.Say(button.SceneObject, AdHints.FreeToken, AdHints.FreeTokenPress);
         var o = button.SceneObject;
         o.SetActive(false);
 

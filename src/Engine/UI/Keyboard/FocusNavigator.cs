@@ -452,6 +452,7 @@ public sealed class FocusNavigator : IFrameStage
     {
         if (Devices.Last == InputDevice.Pointer) return null;
         if (_held is not null) return PromptDrop;
+        if (stop.GetComponent<ActionHint>() is { IsActiveAndEnabled: true, Press: { } hint }) return hint;
         if (FocusStops.IsButton(stop)) return PromptPress;
         if (EventSystem.DragHandlerOf(_events.ObjectAt(UiScreen.Rect(stop).Center)) is not null) return PromptPickUp;
         return null;

@@ -45,6 +45,7 @@ public sealed class SlotUI : Component
         openButton.SetActive(false);
         unlockButton.OnClick.RemoveAllListeners();
         _coin.Unsubscribe(_toggleAdIcon);
+        AdHints.Say(unlockButton.SceneObject, null, null);
     }
 
     public void ToogleADIcon(int newVal)
@@ -53,6 +54,7 @@ public sealed class SlotUI : Component
         costText.Color = answer.IsShort ? Palette.ShortPrice(Runtime) : Color.White;
         adIcon.SetActive(answer.OffersAd);
         openButton.SetActive(answer.CanPay);
+        AdHints.Say(unlockButton.SceneObject, answer.OffersAd ? AdHints.Unlock : null, answer.OffersAd ? AdHints.UnlockPress : null);
     }
 
     /// <summary>Pays the price and unlocks, or with too few coins asks for a rewarded ad that unlocks for free.</summary>

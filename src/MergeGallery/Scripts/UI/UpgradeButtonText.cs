@@ -55,5 +55,7 @@ public sealed class UpgradeButtonText : Component
         var answer = Affordability.Of(Purchase.SpawnUpgrade, newValue, GameManager.Instance.UpgradeCosts[_upgradeLevel.Value - 1]);
         cost.SetActive(!answer.OffersAd);
         adIcon.SetActive(answer.OffersAd);
+        // Pressed now it starts a rewarded ad: it says so first.
+        AdHints.Say(SceneObject, answer.OffersAd ? AdHints.Upgrade : null, answer.OffersAd ? AdHints.UpgradePress : null);
     }
 }
