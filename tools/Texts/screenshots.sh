@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Takes docs/languages/<code>-board.png and -book.png for every language: the game's own
-# automation plays docs/screenshots.json (the first two minutes of a fresh game) in a 540 x 960 window on
+# automation plays docs/screenshots.json (the first three minutes of a fresh game) in a 540 x 960 window on
 # a virtual screen of its own, all languages at once. Needs Xvfb and a Release build (dotnet build MergeGallery.slnx -c Release).
 set -euo pipefail
 cd "$(dirname "$0")/../.."

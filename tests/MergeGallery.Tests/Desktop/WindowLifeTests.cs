@@ -90,7 +90,7 @@ public class WindowLifeTests
         using var screen = new DesktopScreen();
         using var run = new WindowRun(screen,
             """
-            {"wait": 11}, {"dump": "@d1.json"}, {"waitFile": "@g1"},
+            {"wait": 15}, {"dump": "@d1.json"}, {"waitFile": "@g1"},
             {"wait": 0.5}, {"dump": "@d2.json"}, {"waitFile": "@g2"},
             {"wait": 1}, {"dump": "@d3.json"}, {"waitFile": "@g3"},
             {"wait": 0.5}, {"dump": "@d4.json"}
@@ -101,7 +101,8 @@ public class WindowLifeTests
         using var spot = new LayoutSpots(w, h);
         Assert.False(WindowRun.IsActive(d1, "AdOverlay") || WindowRun.IsActive(d1, "ConsentForm"), "nothing covers the board");
         int[] before = Occupied(d1);
-        Assert.True(Coins(d1) >= 4, $"{Coins(d1)} coins: too few for a token");
+        // The shipped first spawn price: 6 coins, which the first token makes in 9 s.
+        Assert.True(Coins(d1) >= 6, $"{Coins(d1)} coins: too few for a token");
 
         // xdotool's click sends the press and the release at once: both fall within one frame.
         screen.Xdo($"windowactivate --sync {window}");

@@ -6,6 +6,9 @@ namespace BalanceLab.Goals;
 /// </summary>
 public sealed record Band(double Min, double Max, double SeedShare, string Why)
 {
+    /// <summary>For the level growth: the first level judged against the one before (the levels below come from spawns for some players).</summary>
+    public int FromLevel { get; init; } = 2;
+
     public bool Holds(double value) => double.IsFinite(value) && value >= Min && value <= Max;
 
     /// <summary>Whether enough seeds hold: at least the share, and at least one seed.</summary>

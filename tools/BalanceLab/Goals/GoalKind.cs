@@ -27,8 +27,8 @@ public static class GoalNames
     public static string Words(GoalKind kind) => kind switch
     {
         GoalKind.StageMinutes => "minutes to finish the stage",
-        GoalKind.OpeningAffordable => "first 5 min: coins enough for the next upgrade or slot",
-        GoalKind.LevelGrowth => "each level longer than the one before (smallest ratio of a level's time to the one before)",
+        GoalKind.OpeningAffordable => "first 5 min: coins reach the next upgrade or slot",
+        GoalKind.LevelGrowth => "each level longer than the one before (ratio of its minutes to the level before)",
         _ => "rewards paid per stage",
     };
 }

@@ -7,7 +7,7 @@ namespace BalanceLab.Goals;
 /// <summary>
 /// Reads a goals file (JSON, comments and trailing commas allowed). A section per goal kind holds a band
 /// per model: <c>{"min": a, "max": b, "why": "..."}</c> (no max: no top), with an optional <c>"seeds"</c> share that
-/// overrides the file's <c>"seedShare"</c>. A broken file stops the lab with <c>file: field: rule</c>.
+/// overrides the file's <c>"seedShare"</c> (and for the level growth an optional <c>"fromLevel"</c>). A broken file stops the lab with <c>file: field: rule</c>.
 /// </summary>
 public static class GoalsFile
 {
@@ -66,6 +66,7 @@ public static class GoalsFile
         double? min = null, max = null;
         string? why = null;
         double seeds = seedShare;
+        int from = 2;
         foreach (var p in e.EnumerateObject())
         {
             string field = at + "." + p.Name;
@@ -74,12 +75,17 @@ public static class GoalsFile
                 case "min": min = Number(path, field, p.Value); break;
                 case "max": max = Number(path, field, p.Value); break;
                 case "seeds": seeds = Share(path, field, p.Value); break;
+                case "fromLevel":
+                    from = p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int l) && l >= 2
+                        ? l
+                        : throw Fault(path, field, "must be a level of at least 2");
+                    break;
                 case "why":
                     why = p.Value.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(p.Value.GetString())
                         ? p.Value.GetString()!.Trim()
                         : throw Fault(path, field, "must be a sentence saying why the band is where it is");
                     break;
-                default: throw Fault(path, field, "is not a field of a band (min, max, seeds, why)");
+                default: throw Fault(path, field, "is not a field of a band (min, max, seeds, fromLevel, why)");
             }
         }
         if (min is null) throw Fault(path, at + ".min", "is missing");
@@ -87,7 +93,7 @@ public static class GoalsFile
         max ??= double.PositiveInfinity;
         if (why is null) throw Fault(path, at + ".why", "is missing: say why the band is where it is");
         if (min > max) throw Fault(path, at, string.Create(CultureInfo.InvariantCulture, $"min {min} is above max {max}"));
-        return new Band(min.Value, max.Value, seeds, why);
+        return new Band(min.Value, max.Value, seeds, why) { FromLevel = from };
     }
 
     private static double Number(string path, string field, JsonElement e) =>

@@ -32,6 +32,9 @@ public sealed class RunRecorder : IFrameStage
     private int _buttonLevel;
     private int _unlockedSlots;
     private BoardView? _lastView;
+    private bool _reached;
+    private bool _upgradeByAd;
+    private bool _slotByAd;
 
     public RunRecorder(RunResult run, int maxTokenLevel)
     {
@@ -76,7 +79,12 @@ public sealed class RunRecorder : IFrameStage
         var stage = Current;
         if (stage is null) return;
         stage.LastSession = _session;
-        foreach (var kind in _player!.TakePaidRewards()) stage.Add(stage.Rewards, kind);
+        foreach (var kind in _player!.TakePaidRewards())
+        {
+            stage.Add(stage.Rewards, kind);
+            _upgradeByAd |= kind == MoveNames.UpgradeReward;
+            _slotByAd |= kind == MoveNames.SlotReward;
+        }
         foreach (var kind in _player.TakeMoves()) stage.Add(stage.Moves, kind);
         if (runtime.IsPaused)
         {
@@ -107,9 +115,12 @@ public sealed class RunRecorder : IFrameStage
             stage.MinuteAt(now).Seconds[activity] += _unclassified;
             _unclassified = 0;
             NotePurchases(stage, now, view);
+            int price = NextPrice(view);
+            _reached |= view.Coins >= price;
             if (now >= _nextCoinSample)
             {
-                stage.Coins.Add(new CoinSample(now, view.Coins, NextPrice(view), view.IncomePerSecond));
+                stage.Coins.Add(new CoinSample(now, view.Coins, price, view.IncomePerSecond, _reached));
+                _reached = false;
                 _nextCoinSample += CoinSampleSeconds;
             }
         }
@@ -117,7 +128,7 @@ public sealed class RunRecorder : IFrameStage
 
     /// <summary>
     /// An upgrade or slot since the last reading, priced as it was on the button then, against the
-    /// income of the board before it; an ad paid for it when the coins did not drop by its price.
+    /// income of the board before it; by an ad when the ad network paid that kind of reward meanwhile.
     /// </summary>
     private void NotePurchases(StageResult stage, double now, BoardView view)
     {
@@ -126,10 +137,12 @@ public sealed class RunRecorder : IFrameStage
         if (_lastView is { } before)
         {
             if (level > _buttonLevel && before.UpgradeCost is { } up)
-                stage.Purchases.Add(new BoughtItem(now, $"upgrade to {level}", up, before.IncomePerSecond, view.Coins > before.Coins - up / 2));
+                stage.Purchases.Add(new BoughtItem(now, $"upgrade to {level}", up, before.IncomePerSecond, _upgradeByAd));
             if (slots > _unlockedSlots && before.UnlockCost is { } unlock)
-                stage.Purchases.Add(new BoughtItem(now, $"slot {slots}", unlock, before.IncomePerSecond, view.Coins > before.Coins - unlock / 2));
+                stage.Purchases.Add(new BoughtItem(now, $"slot {slots}", unlock, before.IncomePerSecond, _slotByAd));
         }
+        if (level != _buttonLevel) _upgradeByAd = false;
+        if (slots != _unlockedSlots) _slotByAd = false;
         _buttonLevel = level;
         _unlockedSlots = slots;
         _lastView = view;
@@ -178,6 +191,7 @@ public sealed class RunRecorder : IFrameStage
             _unclassified = 0;
             _framesToClassify = 0;
             _lastView = null;
+            _reached = false;
         }
     }
 }

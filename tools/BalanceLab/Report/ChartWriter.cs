@@ -42,7 +42,9 @@ public static class ChartWriter
             foreach (var model in report.Options.Models)
             {
                 Save(Coins(report, stage, model.Name), ReportFiles.Coins(stage, model.Name));
-                Save(Profile(report, stage, model.Name), ReportFiles.Profile(stage, model.Name));
+                // One profile per file: stacked shares of two files in one chart would not read.
+                for (int d = 0; d < report.Designs.Count; d++)
+                    Save(Profile(report, stage, new SeriesKey(report.Designs[d].Label, model.Name)), ReportFiles.Profile(stage, model.Name, d));
             }
             Save(Activities(report, stage), ReportFiles.Activity(stage));
         }
@@ -125,12 +127,11 @@ public static class ChartWriter
     }
 
     /// <summary>When in the stage the time goes: the seeds' mean shares per minute of play, stacked, and the ads begun per minute.</summary>
-    private static Plot Profile(LabReport report, int stage, string model)
+    private static Plot Profile(LabReport report, int stage, SeriesKey key)
     {
         var plot = new Plot();
         var palette = new ScottPlot.Palettes.Category10();
-        var keys = report.Keys.Where(k => k.Model == model).ToList();
-        var key = keys[0];
+        string model = key.Model;
         var f = report.Of(key, stage);
         // Minutes where fewer than half the seeds still play say little.
         int minutes = f.ProfileRuns.TakeWhile(n => n * 2 >= Math.Max(1, f.Runs)).Count();
@@ -227,7 +228,7 @@ public static class ChartWriter
         plot.Title("Minutes of play to finish each stage (median bar, whisker min-max; dotted: the model's goal band)");
         plot.YLabel("minutes of play");
         FromZero(plot, x: false);
-        plot.ShowLegend(Alignment.UpperLeft);
+        plot.ShowLegend(Edge.Right);
         return plot;
     }
 
@@ -252,7 +253,7 @@ public static class ChartWriter
         plot.Title("Rewards paid per stage, by kind (median of every stage played, whisker min-max)");
         plot.YLabel("rewards per stage");
         FromZero(plot, x: false);
-        plot.ShowLegend(Alignment.UpperRight);
+        plot.ShowLegend(Edge.Right);
         return plot;
     }
 
@@ -273,7 +274,7 @@ public static class ChartWriter
         plot.Title("Sessions of play to finish each stage (median bar, whisker min-max)");
         plot.YLabel("sessions");
         FromZero(plot, x: false);
-        plot.ShowLegend(Alignment.UpperLeft);
+        plot.ShowLegend(Edge.Right);
         return plot;
     }
 

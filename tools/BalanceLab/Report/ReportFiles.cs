@@ -10,7 +10,8 @@ public static class ReportFiles
 
     public static string LevelTimes(int stage) => $"level-minutes-stage{stage}.png";
     public static string Coins(int stage, string model) => $"coins-stage{stage}-{model}.png";
-    public static string Profile(int stage, string model) => $"profile-stage{stage}-{model}.png";
+    /// <summary>The profile of the <paramref name="file"/>-th designer file (from 0; the first has no number).</summary>
+    public static string Profile(int stage, string model, int file = 0) => file == 0 ? $"profile-stage{stage}-{model}.png" : $"profile-stage{stage}-{model}-{file + 1}.png";
     public static string Activity(int stage) => $"activity-stage{stage}.png";
     public const string StageMinutes = "stage-minutes.png";
     public const string Rewards = "rewards.png";

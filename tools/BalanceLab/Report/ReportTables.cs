@@ -54,7 +54,7 @@ public static class ReportTables
         if (report.Comparing) columns.Add("design");
         columns.AddRange(new[] { "goal", "model", "stage", "band", "median", "median holds", "seeds in the band", "seeds needed", "seeds hold", "holds" });
         var table = new Table(GoalsId, "Goals", columns,
-            "Each band is checked on the median across seeds and on each seed; a goal holds when both do. Stage minutes in minutes, the first five minutes in per cent, the level growth as the smallest ratio of a level's minutes to the one before, rewards as a count.");
+            "Each band is checked on the median across seeds and on each seed; a goal holds when both do. Stage minutes in minutes; the first five minutes as the per cent of their 5-s spans in which the coins reached the next upgrade or slot; the level growth as the smallest ratio of the median minutes on a level to the level before, its seeds those of the level where the fewest seeds grow by the band; rewards as a count.");
         foreach (var design in report.Designs)
             foreach (var c in report.Checks[design.Label])
             {
@@ -90,9 +90,11 @@ public static class ReportTables
         _ => Format.Number(v, "0.#"),
     };
 
-    private static string Band(GoalKind kind, Band band) => double.IsPositiveInfinity(band.Max)
-        ? $"at least {Value(kind, band.Min)}"
-        : $"{Value(kind, band.Min)} to {Value(kind, band.Max)}";
+    private static string Band(GoalKind kind, Band band)
+    {
+        string range = double.IsPositiveInfinity(band.Max) ? $"at least {Value(kind, band.Min)}" : $"{Value(kind, band.Min)} to {Value(kind, band.Max)}";
+        return kind == GoalKind.LevelGrowth && band.FromLevel > 2 ? $"{range} from level {band.FromLevel}" : range;
+    }
 
     private static Table Play(LabReport report, int stage)
     {

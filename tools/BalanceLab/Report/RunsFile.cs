@@ -70,6 +70,8 @@ public static class RunsFile
             w.WriteNumberValue(Math.Round(c.Seconds, 3));
             w.WriteNumberValue(c.Coins);
             w.WriteNumberValue(c.NextPrice);
+            w.WriteNumberValue(Math.Round(c.IncomePerSecond, 3));
+            w.WriteBooleanValue(c.Reached);
             w.WriteEndArray();
         }
         w.WriteEndArray();

@@ -7,7 +7,7 @@ namespace BalanceLab.Report;
 /// <summary>samples.csv: every 5-s sample of every stage of every run that ended, one line each.</summary>
 public static class SamplesFile
 {
-    public static readonly string[] Columns = { "design", "model", "seed", "stage", "failed", "seconds", "coins", "next price", "income per second" };
+    public static readonly string[] Columns = { "design", "model", "seed", "stage", "failed", "seconds", "coins", "next price", "income per second", "reached the next price" };
 
     public static void Write(string path, IReadOnlyList<RunResult> runs)
     {
@@ -19,6 +19,6 @@ public static class SamplesFile
                 foreach (var c in run.Stages[k].Coins)
                     w.Write(string.Join(',', Table.CsvCell(run.Design), run.Model, run.Seed.ToString(inv), (k + 1).ToString(inv),
                         run.Failed ? "yes" : "no", c.Seconds.ToString("0.###", inv), c.Coins.ToString(inv), c.NextPrice.ToString(inv),
-                        c.IncomePerSecond.ToString("0.###", inv)) + "\r\n");
+                        c.IncomePerSecond.ToString("0.###", inv), c.Reached ? "yes" : "no") + "\r\n");
     }
 }

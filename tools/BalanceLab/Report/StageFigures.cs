@@ -68,7 +68,7 @@ public sealed class StageFigures
     public IReadOnlyDictionary<Activity, Spread> Shares { get; }
     public Spread AdMinutes { get; }
 
-    /// <summary>Share of the stage's first five minutes with coins enough for the next upgrade or slot.</summary>
+    /// <summary>Share of the stage's first five minutes' 5-s spans in which the coins reached the next upgrade or slot.</summary>
     public Spread OpeningAffordableShare { get; }
 
     /// <summary>Minutes of play to the first tension (coins short of the next price for <see cref="TensionSeconds"/> in a row).</summary>
@@ -104,11 +104,14 @@ public sealed class StageFigures
         }
     }
 
-    /// <summary>Share of the coin samples of the stage's first five minutes with coins enough for the next price.</summary>
+    /// <summary>
+    /// Share of the 5-s spans of the stage's first five minutes in which the coins reached the next price
+    /// (at the sample or at any reading since the one before): how often the player could buy more than a spawn.
+    /// </summary>
     public static double OpeningAffordable(StageResult stage)
     {
         var opening = stage.Coins.Where(c => c.Seconds < OpeningSeconds).ToList();
-        return opening.Count == 0 ? double.NaN : opening.Count(c => !c.Short) / (double)opening.Count;
+        return opening.Count == 0 ? double.NaN : opening.Count(c => c.Reached || !c.Short) / (double)opening.Count;
     }
 
     /// <summary>

@@ -31,8 +31,9 @@ public class PadWindowTests
             new { wait = 7 }, new { padConnect = "xbox" }, new { dump = Dump("consent") },
             // The first press shows the focus (on Accept), the second presses it.
             Pad("a"), new { wait = 0.3 }, Pad("a"), new { wait = 1.5 }, new { dump = Dump("ad") },
-            // East closes the app-open ad; once the first token has earned the price, west buys one.
-            Pad("b"), new { wait = 7 }, Pad("x"), new { wait = 1 }, new { dump = Dump("spawned") },
+            // East closes the app-open ad; once the first token has earned the price (the shipped 6 coins
+            // take it 9 s), west buys one.
+            Pad("b"), new { wait = 11 }, Pad("x"), new { wait = 1 }, new { dump = Dump("spawned") },
             // From SPAWN (where the focus is once the ad has gone) up past the lock for sale to slot 1, right to the
             // board's right end, left onto the new token, carry it left onto the first.
             Pad("dpup"), Pad("dpup"), Pad("dpright"), Pad("dpright"), Pad("dpleft"), Pad("a"), Pad("dpleft"), new { dump = Dump("held") }, Pad("a"), new { wait = 1 },

@@ -5,12 +5,13 @@ namespace MergeGallery.Tests.Scripts.UI;
 /// <summary>The production booster: bought with a rewarded ad, counted down in whole seconds, one at a time.</summary>
 public class CoinDoublingRewardButtonTests
 {
-    /// <summary>The rotation offers the booster 5 s after the start, for 10 s.</summary>
+    /// <summary>The rotation offers the booster 5 s after the start, for 10 s; a booster lasts 30 s.</summary>
     private static DesignData QuickRotation()
     {
         var d = GameHarness.ShippedDesign();
         d.Durations.RewardRotationPause = 5f;
         d.Durations.RewardButtonShowTime = 10f;
+        d.Durations.BoosterDuration = 30f;
         return d;
     }
 

@@ -27,7 +27,7 @@ public class FirstStartHintTests
             Assert.DoesNotContain("FirstStartHint", hit?.Path ?? "");
         }
 
-        h.Coins = 4;
+        h.Coins = h.Design.SpawnCosts[0]; // the price of one token
         h.Tap("SpawnButton");
         h.Wait(0.5f);
         Assert.Equal(FirstStartHint.MergeText, h.Label(Hint + "/Text"));
