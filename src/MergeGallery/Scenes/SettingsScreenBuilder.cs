@@ -32,6 +32,10 @@ public static class SettingsScreenBuilder
         "Page Up / Page Down: turn the book's pages\n" +
         "F11 or Alt+Enter: fullscreen");
 
+    public static readonly string PadText = Tr.Mark(
+        "Controller: d-pad or stick moves, A / cross presses,\n" +
+        "B / circle goes back, Start / Menu opens these settings");
+
     public static SettingsMenu Build(UiFactory ui, SceneObject canvas, SceneObject managers)
     {
         var screen = ModalLayer.Build(ui, canvas, "SettingsScreen", Layers.SettingsScreen);
@@ -113,7 +117,8 @@ public static class SettingsScreenBuilder
         var layer = ModalLayer.Build(ui, canvas, "ControlsScreen", Layers.SettingsInnerScreen);
         ModalLayer.Frame(ui, layer, Vector2.Zero, new Vector2(1000f, 1000f));
         ui.Label("Title", layer, "Controls", 70f, UiFactory.Center, new Vector2(0f, 400f), new Vector2(800f, 100f), bold: true).Outlined(UiStyle.TitleOutline);
-        ui.Label("Keys", layer, ControlsText, 38f, UiFactory.Center, new Vector2(0f, 30f), new Vector2(920f, 560f)).Outlined();
+        ui.Label("Keys", layer, ControlsText, 38f, UiFactory.Center, new Vector2(0f, 60f), new Vector2(920f, 560f)).Outlined();
+        ui.Label("Pad", layer, PadText, 34f, UiFactory.Center, new Vector2(0f, -265f), new Vector2(920f, 90f)).Outlined();
         var back = ModalLayer.TextButton(ui, layer, "BackButton", "button_green", "BACK", new Vector2(0f, -380f), new Vector2(380f, 130f));
         back.OnClick.AddPersistentListener(() => layer.SetActive(false));
         back.SceneObject.AddComponent<ActionShortcut>().Add(InputAction.Back);
