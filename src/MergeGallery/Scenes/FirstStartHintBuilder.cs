@@ -12,6 +12,8 @@ public static class FirstStartHintBuilder
     {
         var root = ui.Rect("FirstStartHint", canvas, UiFactory.Bottom, new Vector2(0f, 760f), new Vector2(860f, 190f));
         ui.Layer(root, Layers.FirstStartHint, takesPointer: false);
+        // Faded out while a warning or an ad notice shows where it stands.
+        root.AddComponent<Engine.UI.CanvasGroup>().BlocksInput = false;
         ui.Frame(root, "popup_frame").SliceBorder = 60f;
         var text = ui.Label("Text", root, FirstStartHint.BuyText, 46f, UiFactory.Center, Vector2.Zero, new Vector2(820f, 170f), bold: true)
             .Outlined();
