@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using System.Net.Sockets;
 using Engine.Core;
 using Engine.Services;
 using Engine.Storage;
+using Engine.Testing;
 
 namespace Engine.Tests.Storage;
 
@@ -46,47 +46,8 @@ public class HostileFileTests : IDisposable
         return data;
     }
 
-    private bool Make(string kind, string path)
-    {
-        switch (kind)
-        {
-            case "link to a file": File.CreateSymbolicLink(path, _outsideFile); return true;
-            case "link to a folder": Directory.CreateSymbolicLink(path, _outside); return true;
-            case "link to nothing": File.CreateSymbolicLink(path, Path.Combine(_outside, "made-by-the-game")); return true;
-            case "pipe": return Tool("mkfifo", path);
-            case "device": return Environment.UserName == "root" && Tool("mknod", path, "c", "1", "5"); // /dev/zero
-            case "socket":
-                // Bound under another name and moved into place: closing a socket removes the name it was bound to.
-                var bound = path + ".bound";
-                using (var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified))
-                {
-                    socket.Bind(new UnixDomainSocketEndPoint(bound));
-                    File.Move(bound, path);
-                }
-                return true;
-            case "huge sparse file":
-                using (var f = new FileStream(path, FileMode.CreateNew)) f.SetLength(1L << 30);
-                return true;
-            case "huge valid-looking file":
-                using (var w = new StreamWriter(path))
-                {
-                    w.Write("{\"version\":1,\"answer\":\"accept\",\"pad\":\"");
-                    w.Write(new string('x', 20 << 20));
-                    w.Write("\"}");
-                }
-                return true;
-        }
-        throw new ArgumentException(kind);
-    }
-
-    private static bool Tool(string tool, params string[] args)
-    {
-        var info = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        p.WaitForExit();
-        return p.ExitCode == 0;
-    }
+    private bool Make(string kind, string path) =>
+        HostileFile.Make(kind, path, _outside, _outsideFile, "{\"version\":1,\"answer\":\"accept\",\"pad\":\"", 20 << 20, 'x');
 
     [Theory]
     [MemberData(nameof(Cases))]

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Net.Sockets;
+using Engine.Testing;
 using MergeGallery.Tests.Reliability.WaysOut;
 
 namespace MergeGallery.Tests.Reliability;
@@ -103,45 +103,8 @@ public class HostileSaveFolderTests : IDisposable
         Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories)
             .ToDictionary(f => Path.GetRelativePath(folder, f), f => File.Exists(f) ? Convert.ToBase64String(File.ReadAllBytes(f)) : "folder");
 
-    private bool Make(string kind, string path)
-    {
-        switch (kind)
-        {
-            case "link to a file": File.CreateSymbolicLink(path, OutsideFile); return true;
-            case "link to a folder": Directory.CreateSymbolicLink(path, Outside); return true;
-            case "pipe": return Tool("mkfifo", path);
-            case "device": return Environment.UserName == "root" && Tool("mknod", path, "c", "1", "5"); // /dev/zero
-            case "socket":
-                // Bound under another name and moved into place: closing a socket removes the name it was bound to.
-                using (var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified))
-                {
-                    socket.Bind(new UnixDomainSocketEndPoint(path + ".bound"));
-                    File.Move(path + ".bound", path);
-                }
-                return true;
-            case "huge sparse file":
-                using (var f = new FileStream(path, FileMode.CreateNew)) f.SetLength(1L << 30);
-                return true;
-            case "huge valid-looking file":
-                using (var w = new StreamWriter(path))
-                {
-                    w.Write("{\"version\":1,\"answer\":\"accept\",\"window\":{\"width\":540,\"height\":960},\"pad\":\"");
-                    w.Write(new string(' ', 30 << 20));
-                    w.Write("\"}");
-                }
-                return true;
-        }
-        throw new ArgumentException(kind);
-    }
-
-    private static bool Tool(string tool, params string[] args)
-    {
-        var info = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        p.WaitForExit();
-        return p.ExitCode == 0;
-    }
+    private bool Make(string kind, string path) =>
+        HostileFile.Make(kind, path, Outside, OutsideFile, "{\"version\":1,\"answer\":\"accept\",\"window\":{\"width\":540,\"height\":960},\"pad\":\"", 30 << 20, ' ');
 
     [Fact]
     public void SevenRunsLeaveEveryForeignLogAndTheLogsALinkLedTo()
