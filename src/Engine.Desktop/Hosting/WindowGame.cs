@@ -200,6 +200,8 @@ public sealed class WindowGame : Game
         // Standing still for another window is not the background: no pause signal, so no ad on return;
         // the frames simply wait (a quit still ends the run).
         bool standingStill = _standStill?.Value == true && _windowState == WindowState.Unfocused;
+        if (runtime.Time.FrameCount == 0 && _session.Options.Seed is null)
+            runtime.Time.WaitedBeforeStart = (float)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         if (!standingStill && !PlayFrame()) return;
         if (runtime.TargetFrameRate != _appliedFrameRate) ApplyFrameRate();
         base.Update(gameTime);
