@@ -24,6 +24,7 @@ public sealed class TokenAnimations : Component
     private Tween? _popInScale;
     private Sequence? _mergeSequence;
     private Tween? _coinPopTween;
+    private bool _coinPopReduced;
     private Vector2 coinUIoriginalPos;
     private Vector2 originalPos;
     private Vector3 originalScale = Vector3.One;
@@ -138,9 +139,7 @@ public sealed class TokenAnimations : Component
         // A beat under way ends as it was built; an idle one is built again now.
         if (coinProductionSequence is { IsPlaying: true }) coinProductionSequence.OnKill(_prepareSequence);
         else PrepareCoinProductionSequence();
-        if (_coinPopTween is { IsActive: true }) return; // a coin in the air lands as it was sent
-        _coinPopTween?.Kill();
-        _coinPopTween = null;
+        // A coin in the air lands as it was sent; the next coin is built with the new setting (CoinPop).
     }
 
     /// <summary>The spawn pop-in of the token object itself: fade in and grow with an overshoot.</summary>
@@ -252,9 +251,20 @@ public sealed class TokenAnimations : Component
         if (coinUIRectTransform is null) return;
         float duration = 0.5f / boostAmount.Value;
         // Reduced motion: the coin shows where it stands for the same moment instead of flying up.
-        float rise = Engine.Tweening.MotionSettings.For(Runtime).Reduced ? coinUIoriginalPos.Y : 15f;
+        bool reduced = Engine.Tweening.MotionSettings.For(Runtime).Reduced;
+        float rise = reduced ? coinUIoriginalPos.Y : 15f;
+        // The kept tween stays active between coins: one built before the setting changed is built again.
+        if (_coinPopTween is { IsActive: true } && _coinPopReduced != reduced)
+        {
+            _coinPopTween.Kill();
+            _coinPopTween = null;
+            coinUIRectTransform.AnchoredPosition = coinUIoriginalPos;
+        }
         if (_coinPopTween is not { IsActive: true })
+        {
             _coinPopTween = Tweens.AnchorY(coinUIRectTransform, rise, duration).SetAutoKill(false).OnComplete(_coinPopDone);
+            _coinPopReduced = reduced;
+        }
         else
             _coinPopTween.SetDuration(duration).Restart();
     }
