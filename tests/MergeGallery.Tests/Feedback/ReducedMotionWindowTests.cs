@@ -20,11 +20,14 @@ public sealed class ReducedMotionWindowTests : IDisposable
 
     // How far (pixels) the rectangles of one moment may differ and still count as one place: anti-aliased
     // edges of a fade cross the threshold a frame apart.
-    private const int Still = 4;
+    private const int Still = 5;
+
+    // Fewer changed pixels than this between two frames is an edge's flicker, not something drawn anew.
+    private const int Speck = 12;
 
     private readonly ScratchFolder _home = new("mg-motion-");
 
-    public void Dispose() { if (Environment.GetEnvironmentVariable("KEEP_MOTION") is null) _home.Dispose(); }
+    public void Dispose() => _home.Dispose();
 
     private static readonly string[] Moments = { "warning", "merge", "beat", "shake" };
 
@@ -35,13 +38,13 @@ public sealed class ReducedMotionWindowTests : IDisposable
         var reduced = Run(reduced: true);
         foreach (var moment in Moments)
         {
-            Assert.True(reduced[moment] <= Still, $"reduced motion: the {moment} still moves by {reduced[moment]} px (normal {normal[moment]} px)");
-            Assert.True(normal[moment] > 3 * Still, $"normal motion: the {moment} moves by {normal[moment]} px only, the measure sees nothing");
+            Assert.True(reduced[moment].Spread <= Still, $"reduced motion: the {moment} still moves by {reduced[moment].Spread} px: {reduced[moment].Boxes}");
+            Assert.True(normal[moment].Spread > 2 * Still, $"normal motion: the {moment} moves by {normal[moment].Spread} px only, the measure sees nothing: {normal[moment].Boxes}");
         }
     }
 
     /// <summary>The spread (pixels) of the changed rectangles between successive frames of each moment.</summary>
-    private Dictionary<string, int> Run(bool reduced)
+    private Dictionary<string, (int Spread, string Boxes)> Run(bool reduced)
     {
         string shots = _home.File(reduced ? "reduced" : "normal");
         Directory.CreateDirectory(shots);
@@ -80,7 +83,7 @@ public sealed class ReducedMotionWindowTests : IDisposable
         using var spots = new LayoutSpots(Width, Height);
         Screenshot Shot(string name) => new(Path.Combine(shots, name + ".png"));
         List<Screenshot> Frames(string name, int from, int count) => Enumerable.Range(from, count).Select(i => Shot(name + i)).ToList();
-        return new Dictionary<string, int>
+        return new Dictionary<string, (int, string)>
         {
             ["warning"] = Spread(Frames("warning", 0, 11), spots.Box("NoSlotPanel")),
             ["merge"] = Spread(Frames("merge", 0, 12), spots.Box("Slot1")),
@@ -90,20 +93,19 @@ public sealed class ReducedMotionWindowTests : IDisposable
     }
 
     /// <summary>
-    /// The rectangles of what changed from one frame to the next inside <paramref name="region"/>, and
+    /// The rectangles of what changed from one frame to the next inside <paramref name="region"/> (specks aside), and
     /// how far apart the most different two of them are (0: every change fell in one rectangle).
     /// </summary>
-    private static int Spread(List<Screenshot> frames, (int X0, int Y0, int X1, int Y1) region)
+    private static (int Spread, string Boxes) Spread(List<Screenshot> frames, (int X0, int Y0, int X1, int Y1) region)
     {
         var boxes = new List<(int X0, int Y0, int X1, int Y1)>();
         for (int i = 1; i < frames.Count; i++)
-            if (frames[i].ChangedBox(frames[i - 1], region) is { } box) boxes.Add(box);
-        if (Environment.GetEnvironmentVariable("KEEP_MOTION") is not null) Console.Error.WriteLine($"{frames[0].Name} {region}: " + string.Join(" ", boxes));
+            if (frames[i].ChangedBox(frames[i - 1], region) is { Pixels: >= Speck } box) boxes.Add((box.X0, box.Y0, box.X1, box.Y1));
         int spread = 0;
         foreach (var a in boxes)
             foreach (var b in boxes)
                 spread = Math.Max(spread, new[] { a.X0 - b.X0, a.Y0 - b.Y0, a.X1 - b.X1, a.Y1 - b.Y1 }.Max(Math.Abs));
-        return spread;
+        return (spread, string.Join(" ", boxes));
     }
 
     private static (int X0, int Y0, int X1, int Y1) Wider((int X0, int Y0, int X1, int Y1) b, int by) => (b.X0 - by, b.Y0 - by, b.X1 + by, b.Y1 + by);

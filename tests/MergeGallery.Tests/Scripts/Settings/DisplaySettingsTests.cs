@@ -118,6 +118,27 @@ public class DisplaySettingsTests
     }
 
     [Fact]
+    public void ABeatUnderWayWhenReducedMotionIsSwitchedOnIsTheLastToBounce()
+    {
+        using var h = new GameHarness().Start();
+        h.Wait(0.5f);
+        foreach (var s in h.Slots) s.token!.BeDisabled(false);
+        h.Place(0, 1);
+        h.Frames(1);
+        var animations = h.Slot(0).token!.GetComponent<TokenAnimations>()!;
+        var rect = h.Slot(0).token!.SceneObject.GetComponent<RectTransform>()!;
+        var rest = (rect.AnchoredPosition, rect.LocalScale);
+        animations.ProduceCoinAnimation();
+        h.Frames(4);
+        Store(h).Get(GameSettings.ReducedMotion).Value = true;
+        h.Wait(1f);
+        Assert.Equal(rest, (rect.AnchoredPosition, rect.LocalScale));
+        animations.ProduceCoinAnimation();
+        var beat = Motion(h, 30);
+        Assert.Equal((0f, 1f, 1f), (beat.MoveY, beat.MinScale, beat.MaxScale));
+    }
+
+    [Fact]
     public void ColourHelpRecoloursTheDropMarksAtOnceAndTheShapesStay()
     {
         using var h = new GameHarness().Start();
