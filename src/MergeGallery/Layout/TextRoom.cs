@@ -33,6 +33,7 @@ public sealed class TextRoom
 
     private readonly List<Group> _groups = new();
     private readonly List<(ScreenShape Shape, SceneObject Object)> _pinned = new();
+    private readonly HashSet<SceneObject> _alone = new();
     private readonly Dictionary<RectTransform, (Vector2 Position, Vector2 Size)> _built = new();
     private SceneObject? _board;
     private ScaledSubtree? _boardSubtree;
@@ -58,6 +59,9 @@ public sealed class TextRoom
         Record(o);
         _pinned.Add((shape, o));
     }
+
+    /// <summary>Leaves <paramref name="o"/> and what it holds to another layout (a message bubble inside a grown group).</summary>
+    public void LeaveAlone(SceneObject o) => _alone.Add(o);
 
     /// <summary>The board: it keeps its place as built or arranged, and shrinks (texts and all) to the room the groups leave.</summary>
     public void Board(SceneObject board, ScaledSubtree subtree, Func<Vector2, float> wideScale)
@@ -88,6 +92,7 @@ public sealed class TextRoom
     {
         foreach (var (rect, built) in _built)
         {
+            if (rect.SceneObject is not { IsDestroyed: false } o || Within(o, _alone)) continue;
             rect.AnchoredPosition = built.Position;
             rect.SizeDelta = built.Size;
         }
@@ -102,12 +107,14 @@ public sealed class TextRoom
         float boardScale = shape == ScreenShape.Wide ? _boardWide(reference) : 1f;
         var screen = new UiRect(new Vector2(Margin), reference - new Vector2(Margin));
         var banner = new UiRect(new Vector2((reference.X - Banner.X) / 2f, 0f), new Vector2((reference.X + Banner.X) / 2f, Banner.Y));
-        var board = _board is null ? (UiRect?)null : UiLayout.WorldRect(_board.GetComponent<RectTransform>()!);
+        var board = _board is null || !Placed(_board) ? (UiRect?)null : UiLayout.WorldRect(_board.GetComponent<RectTransform>()!);
         UiRect? boardLeast = board is { } b ? Scaled(b, b.Center, new Vector2(BoardKeeps)) : null;
 
-        var groups = _groups.Where(g => g.Shape == shape).ToList();
+        // A group's objects may be gone (the tutorial's, once it is done): what is left of it grows.
+        var groups = _groups.Where(g => g.Shape == shape).Select(g => g with { Members = g.Members.Where(Placed).ToArray() })
+            .Where(g => g.Members.Length > 0).ToList();
         var outlines = groups.Select(g => Outline(g.Members)).ToList();
-        var pinned = _pinned.Where(p => p.Shape == shape).Select(p => (p.Object, Rect: UiLayout.WorldRect(p.Object.GetComponent<RectTransform>()!))).ToList();
+        var pinned = _pinned.Where(p => p.Shape == shape && Placed(p.Object)).Select(p => (p.Object, Rect: UiLayout.WorldRect(p.Object.GetComponent<RectTransform>()!))).ToList();
         var before = new Dictionary<SceneObject, UiRect>();
         foreach (var g in groups)
             foreach (var m in g.Members) before[m] = UiLayout.WorldRect(m.GetComponent<RectTransform>()!);
@@ -145,7 +152,7 @@ public sealed class TextRoom
 
         // Shallow members first, so each deeper one is placed in its parent's new rect.
         var members = grown.SelectMany(x => x.Group.Members.Select(m => (Member: m, x.Growth, x.From, x.To))).OrderBy(p => Depth(p.Member)).ToList();
-        var skip = new HashSet<SceneObject>(members.Select(m => m.Member).Concat(pinned.Select(p => p.Object)));
+        var skip = new HashSet<SceneObject>(members.Select(m => m.Member).Concat(pinned.Select(p => p.Object)).Concat(_alone));
         foreach (var (member, growth, from, to) in members)
         {
             var own = HoldsText(member) ? growth : new Vector2(MathF.Min(growth.X, growth.Y));
@@ -156,7 +163,7 @@ public sealed class TextRoom
         }
         foreach (var (o, rect) in pinned) PlaceAt(o, rect);
 
-        if (_board is not null && board is { } built) FitBoard(built, grown.Where(x => !x.Group.Popup).SelectMany(x => x.Group.Members).Select(m => UiLayout.WorldRect(m.GetComponent<RectTransform>()!)).ToList(), boardScale);
+        if (board is { } built) FitBoard(built, grown.Where(x => !x.Group.Popup).SelectMany(x => x.Group.Members).Select(m => UiLayout.WorldRect(m.GetComponent<RectTransform>()!)).ToList(), boardScale);
     }
 
     /// <summary>The board shrinks about its centre until no grown group reaches into it, then stands in the middle of what is free.</summary>
@@ -198,6 +205,15 @@ public sealed class TextRoom
             rect.SizeDelta *= own;
         }
         foreach (var child in o.Children) GrowBelow(child, own, skip);
+    }
+
+    private static bool Placed(SceneObject o) => !o.IsDestroyed && o.GetComponent<RectTransform>() is not null;
+
+    private static bool Within(SceneObject o, HashSet<SceneObject> set)
+    {
+        for (SceneObject? p = o; p is not null; p = p.Parent)
+            if (set.Contains(p)) return true;
+        return false;
     }
 
     private static bool HoldsText(SceneObject o)

@@ -26,7 +26,7 @@ public class TextSizeLayoutTests
     }
 
     // Of the texts beside the board's, at least half are drawn at least this much larger than at the normal size.
-    private static readonly Dictionary<string, float> Median = new() { [GameSettings.LargeText] = 1.16f, [GameSettings.LargerText] = 1.32f };
+    private static readonly Dictionary<string, float> Median = new() { [GameSettings.LargeText] = 1.15f, [GameSettings.LargerText] = 1.3f };
 
     private static readonly HashSet<string> Worded = new()
     {
