@@ -113,8 +113,10 @@ public sealed class TextRoom
         // A group's objects may be gone (the tutorial's, once it is done): what is left of it grows.
         var groups = _groups.Where(g => g.Shape == shape).Select(g => g with { Members = g.Members.Where(Placed).ToArray() })
             .Where(g => g.Members.Length > 0).ToList();
-        var outlines = groups.Select(g => Outline(g.Members)).ToList();
         var pinned = _pinned.Where(p => p.Shape == shape && Placed(p.Object)).Select(p => (p.Object, Rect: UiLayout.WorldRect(p.Object.GetComponent<RectTransform>()!))).ToList();
+        // What a group draws leaves out what stays elsewhere (pinned, another layout's, another group's).
+        var elsewhere = new HashSet<SceneObject>(pinned.Select(p => p.Object).Concat(_alone).Concat(groups.SelectMany(g => g.Members)));
+        var outlines = groups.Select(g => Outline(g.Members, elsewhere)).ToList();
         var before = new Dictionary<SceneObject, UiRect>();
         foreach (var g in groups)
             foreach (var m in g.Members) before[m] = UiLayout.WorldRect(m.GetComponent<RectTransform>()!);
@@ -232,18 +234,18 @@ public sealed class TextRoom
     }
 
     /// <summary>What a group covers: what its members draw (a holder without a picture of its own covers what it holds).</summary>
-    private static UiRect Outline(IEnumerable<SceneObject> members)
+    private static UiRect Outline(IEnumerable<SceneObject> members, HashSet<SceneObject> elsewhere)
     {
         UiRect? all = null;
-        foreach (var m in members) all = Union(all, Drawn(m));
+        foreach (var m in members) all = Union(all, Drawn(m, elsewhere));
         return all ?? default;
     }
 
-    private static UiRect? Drawn(SceneObject o)
+    private static UiRect? Drawn(SceneObject o, HashSet<SceneObject> elsewhere)
     {
         UiRect? all = null;
         foreach (var child in o.Children)
-            if (child.GetComponent<RectTransform>() is { } r && r.AnchorMin == r.AnchorMax) all = Union(all, Drawn(child));
+            if (!elsewhere.Contains(child) && child.GetComponent<RectTransform>() is { } r && r.AnchorMin == r.AnchorMax) all = Union(all, Drawn(child, elsewhere));
         if (o.GetComponent<Graphic>() is not null || all is null) all = Union(all, UiLayout.WorldRect(o.GetComponent<RectTransform>()!));
         return all;
     }
