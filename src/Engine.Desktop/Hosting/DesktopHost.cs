@@ -40,6 +40,7 @@ public sealed class DesktopHost : IWindowHost
     {
         var settings = ReadSettings(options);
         log ??= new Logger();
+        NativeHeap.MapLargeBlocksApart();
         CheckDisplay();
         var screenshots = new ScreenshotQueue();
         // The game's set-up only registers things, so it runs while the window and its graphics device
