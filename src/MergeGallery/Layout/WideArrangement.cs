@@ -52,8 +52,9 @@ public static class WideArrangement
         var board = At("Board");
         a.Add(board, r => Placement.At(Center, BoardCenter, BoardLayout.BoardSize * BoardScale(r)));
         a.AddScaled(board, BoardScale);
-        a.Add(At("FirstStartHint"), r => Placement.At(Center, BoardCenter + new Vector2(0f, -280f * BoardScale(r)), new Vector2(820f, 190f)));
-        a.Add(At("FirstStartHint/Text"), _ => Placement.At(Center, Vector2.Zero, new Vector2(780f, 170f)));
+        // The messages' sizes; where they stand is the message layout's (MessageLayout), as in the tall one.
+        a.Add(At("FirstStartHint"), _ => Placement.At(Center, Vector2.Zero, new Vector2(540f, 200f)));
+        a.Add(At("FirstStartHint/Text"), _ => Placement.At(Center, Vector2.Zero, new Vector2(470f, 150f)));
 
         // The left column: the coin counter at the top, the reward offers under it, the save warning below.
         a.Add(At("TopBar"), _ => Placement.At(TopLeft, new Vector2(leftX, -(Margin + 75f)), new Vector2(LeftColumn, 150f)));
@@ -83,8 +84,8 @@ public static class WideArrangement
         a.Add(At("UpgradeButton"), _ => Placement.At(Right, new Vector2(-(Margin + RightColumn - 145f), -120f), new Vector2(290f, 230f)));
         a.Add(At("CollectionButton"), _ => Placement.At(Right, new Vector2(-(Margin + 105f), -120f), new Vector2(210f, 230f)));
         a.Add(At("Tutorial/TutorialHint"), _ => Placement.At(Right, new Vector2(-(Margin + 105f), -120f), new Vector2(260f, 280f)));
-        // Its bubble below the book button, clear of the spawn button above and of the banner.
         a.Add(At("Tutorial/TutorialHint/Bubble"), _ => Placement.At(Center, new Vector2(-110f, -250f), new Vector2(460f, 170f)));
+        a.Add(At("Tutorial/TutorialHint/Bubble/Text"), _ => Placement.At(Center, Vector2.Zero, new Vector2(410f, 130f)));
 
         AttachBook(a, At);
         AttachPopups(a, At);

@@ -25,9 +25,8 @@ public static class AdManagerBuilder
         ui.Layer(notice, Layers.AdNotice, takesPointer: false).FitTo(runtime.ScreenSize);
         var group = notice.AddComponent<CanvasGroup>();
         group.BlocksInput = false;
-        var panel = ui.Rect("NoticePanel", notice, UiFactory.Center, new Vector2(0, -300), new Vector2(860, 220));
-        ui.Frame(panel, "panel");
-        ui.Label("NoticeText", panel, "No ad available right now.\nPlease try again later.", 50, UiFactory.Center, Vector2.Zero, new Vector2(800, 180), bold: true)
+        var panel = NoticePanel(ui, notice);
+        ui.Label("NoticeText", panel, "No ad available right now.\nPlease try again later.", 44, UiFactory.Center, Vector2.Zero, new Vector2(840, 104), bold: true)
             .Outlined();
 
         ads.uiElement = group;
@@ -43,10 +42,18 @@ public static class AdManagerBuilder
         ui.Layer(notice, Layers.AdNotice, takesPointer: false).FitTo(ui.Runtime.ScreenSize);
         var group = notice.AddComponent<CanvasGroup>();
         group.BlocksInput = false;
-        var panel = ui.Rect("NoticePanel", notice, UiFactory.Center, new Vector2(0, -300), new Vector2(860, 220));
-        ui.Frame(panel, "panel");
-        ui.Label("NoticeText", panel, text, 50, UiFactory.Center, Vector2.Zero, new Vector2(800, 180), bold: true).Outlined();
+        var panel = NoticePanel(ui, notice);
+        ui.Label("NoticeText", panel, text, 44, UiFactory.Center, Vector2.Zero, new Vector2(840, 104), bold: true).Outlined();
         notice.SetActive(false);
         return group;
+    }
+
+    /// <summary>The notice's box, placed by the message layout where it covers no slot and no control.</summary>
+    private static SceneObject NoticePanel(UiFactory ui, SceneObject notice)
+    {
+        var panel = ui.Rect("NoticePanel", notice, UiFactory.Center, new Vector2(0, -300), new Vector2(880, 124));
+        MessageBubble.Put(panel);
+        ui.Frame(panel, "panel");
+        return panel;
     }
 }

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>
+/// Places every message that is up, once a frame after the frame's changes (the frame-end stage, so
+/// a message shown in this frame is drawn in its place): the needs of the open screen first
+/// (<see cref="NeededAreas"/>), then the messages that always show, newest first, then the hints that
+/// can wait, newest first, each at its free place nearest to where it would like to be
+/// (<see cref="MessagePlacement"/>) and clear of those placed before it. A hint with no free place is
+/// hidden until one frees up; a message with none takes the place that covers least. A place is
+/// worked out again only when what it depends on moved.
+/// </summary>
+public sealed class MessageLayout : IFrameStage
+{
+    /// <summary>Room kept between a message and anything else, and to the screen's edges, in layout units.</summary>
+    public const float GapUnits = 8f;
+
+    private readonly Runtime _runtime;
+    private readonly List<MessageBubble> _bubbles = new();
+    private readonly List<MessageBubble> _order = new();
+    private readonly List<(SceneObject Need, UiRect Rect)> _needs = new();
+    private readonly List<UiRect> _taken = new();
+    private readonly NeededAreas _needed = new();
+    private readonly Dictionary<MessageBubble, (int Key, Vector2 Centre, bool Free)> _placed = new();
+
+    private MessageLayout(Runtime runtime) => _runtime = runtime;
+
+    public static MessageLayout For(Runtime runtime)
+    {
+        var layout = runtime.Services.TryGet<MessageLayout>();
+        if (layout is null)
+        {
+            layout = new MessageLayout(runtime);
+            runtime.Services.Set(layout);
+            runtime.AddStage(layout);
+        }
+        return layout;
+    }
+
+    public FrameStage Stage => FrameStage.FrameEnd;
+    public bool RunsWhilePaused => true;
+
+    internal void Add(MessageBubble bubble)
+    {
+        if (!_bubbles.Contains(bubble)) _bubbles.Add(bubble);
+    }
+
+    internal void Remove(MessageBubble bubble)
+    {
+        _bubbles.Remove(bubble);
+        _placed.Remove(bubble);
+    }
+
+    /// <summary>The messages that can be seen now, in the order they were placed.</summary>
+    public IEnumerable<MessageBubble> Shown
+    {
+        get
+        {
+            foreach (var b in _order)
+                if (!b.IsDestroyed && b.IsShown) yield return b;
+        }
+    }
+
+    public void RunStage(Runtime runtime) => Arrange();
+
+    /// <summary>Places the messages that are up now (tests and the dump call it too, after changing the screen within a frame).</summary>
+    public void Arrange()
+    {
+        _order.Clear();
+        foreach (var b in _bubbles)
+            if (!b.IsDestroyed && b.IsUp) _order.Add(b);
+        if (_order.Count == 0) return;
+        // Messages that always show first, then the hints that can wait; the newest first in each.
+        _order.Sort((a, b) => a.Waits != b.Waits ? a.Waits.CompareTo(b.Waits) : b.ShownSince.CompareTo(a.ShownSince));
+
+        _needed.Collect(_runtime, _needs);
+        _taken.Clear();
+        foreach (var (_, rect) in _needs) _taken.Add(rect);
+        var screen = new UiRect(Vector2.Zero, _runtime.ScreenSize);
+        foreach (var bubble in _order)
+        {
+            var box = UiScreen.Rect(bubble.SceneObject);
+            float gap = GapUnits * UiScreen.ScaleFactorOf(bubble.SceneObject);
+            var preferred = bubble.Preferred(_runtime.ScreenSize);
+            int key = Key(box.Size, preferred, screen);
+            UiRect place;
+            bool free;
+            if (_placed.TryGetValue(bubble, out var last) && last.Key == key)
+            {
+                place = new UiRect(last.Centre - box.Size / 2f, last.Centre + box.Size / 2f);
+                free = last.Free;
+            }
+            else
+            {
+                free = MessagePlacement.TryPlace(screen, box.Size, preferred, _taken, gap, out place);
+                _placed[bubble] = (key, place.Center, free);
+            }
+            bool shows = free || !bubble.Waits;
+            bubble.SetRoom(shows);
+            if (!shows) continue;
+            MoveTo(bubble.SceneObject, box, place.Center);
+            _taken.Add(place);
+        }
+    }
+
+    /// <summary>What a place depends on: the box's size, where it would like to be, the screen and everything taken before it.</summary>
+    private int Key(Vector2 size, Vector2 preferred, UiRect screen)
+    {
+        var hash = new HashCode();
+        hash.Add(Round(size.X)); hash.Add(Round(size.Y));
+        hash.Add(Round(preferred.X)); hash.Add(Round(preferred.Y));
+        hash.Add(Round(screen.Max.X)); hash.Add(Round(screen.Max.Y));
+        foreach (var r in _taken)
+        {
+            hash.Add(Round(r.Min.X)); hash.Add(Round(r.Min.Y)); hash.Add(Round(r.Max.X)); hash.Add(Round(r.Max.Y));
+        }
+        return hash.ToHashCode();
+    }
+
+    private static int Round(float v) => (int)MathF.Round(v * 2f);
+
+    /// <summary>Shifts the element so its centre stands at <paramref name="centre"/> (screen pixels), whatever its anchors.</summary>
+    private static void MoveTo(SceneObject o, UiRect box, Vector2 centre)
+    {
+        var delta = centre - box.Center;
+        if (MathF.Abs(delta.X) < 0.01f && MathF.Abs(delta.Y) < 0.01f) return;
+        var rect = o.GetComponent<RectTransform>()!;
+        rect.AnchoredPosition += delta / UiScreen.ScaleFactorOf(o);
+    }
+}
