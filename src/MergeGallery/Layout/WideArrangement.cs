@@ -76,6 +76,9 @@ public static class WideArrangement
         a.Add(At("RewardBar/HighLevelTokenButton"), _ => Placement.At(Center, new Vector2(-100f, 0f), new Vector2(340f, 104f)));
         a.Add(At("RewardBar/RewardTimer"), _ => Placement.At(Center, new Vector2(160f, 0f), new Vector2(96f, 96f)));
         a.Add(At("RewardBar/CoinDoubling/BoostIndicator"), _ => Placement.At(Center, new Vector2(0f, -125f), new Vector2(240f, 100f)));
+        // The warnings narrow to a column's width (the message layout finds them a place).
+        foreach (var warning in new[] { "WarningLayer/NoCoinPanel", "WarningLayer/NoSlotPanel" })
+            a.Add(At(warning), _ => Placement.At(Center, Vector2.Zero, new Vector2(520f, 124f)));
         a.Add(At("WarningLayer/SaveWarning"), _ => Placement.At(Left, new Vector2(leftX, -120f), new Vector2(LeftColumn, 200f)));
         a.Add(At("WarningLayer/SaveWarning/Message"), _ => Placement.At(Center, Vector2.Zero, new Vector2(520f, 170f)));
 

@@ -26,8 +26,8 @@ public static class AdManagerBuilder
         var group = notice.AddComponent<CanvasGroup>();
         group.BlocksInput = false;
         var panel = NoticePanel(ui, notice);
-        ui.Label("NoticeText", panel, "No ad available right now.\nPlease try again later.", 44, UiFactory.Center, Vector2.Zero, new Vector2(840, 104), bold: true)
-            .Outlined();
+        ui.Label("NoticeText", panel, "No ad available right now.\nPlease try again later.", 44, UiFactory.Center, Vector2.Zero, new Vector2(480, 96), bold: true)
+            .Outlined().SceneObject.GetComponent<RectTransform>()!.Stretch(20, 14, 20, 14);
 
         ads.uiElement = group;
         notice.SetActive(false);
@@ -43,16 +43,20 @@ public static class AdManagerBuilder
         var group = notice.AddComponent<CanvasGroup>();
         group.BlocksInput = false;
         var panel = NoticePanel(ui, notice);
-        ui.Label("NoticeText", panel, text, 44, UiFactory.Center, Vector2.Zero, new Vector2(840, 104), bold: true).Outlined();
+        ui.Label("NoticeText", panel, text, 44, UiFactory.Center, Vector2.Zero, new Vector2(480, 96), bold: true).Outlined()
+            .SceneObject.GetComponent<RectTransform>()!.Stretch(20, 14, 20, 14);
         notice.SetActive(false);
         return group;
     }
 
-    /// <summary>The notice's box, placed by the message layout where it covers no slot and no control.</summary>
+    /// <summary>
+    /// The notice's box, placed by the message layout where it covers no slot and no control: narrow
+    /// enough for a column of the wide arrangement, low enough for the strip over the tall board.
+    /// </summary>
     private static SceneObject NoticePanel(UiFactory ui, SceneObject notice)
     {
-        var panel = ui.Rect("NoticePanel", notice, UiFactory.Center, new Vector2(0, -300), new Vector2(880, 124));
-        MessageBubble.Put(panel);
+        var panel = ui.Rect("NoticePanel", notice, UiFactory.Center, new Vector2(0, -300), new Vector2(520, 124));
+        MessageBubble.Put(panel, narrowest: 0.6f);
         ui.Frame(panel, "panel");
         return panel;
     }

@@ -12,8 +12,9 @@ internal static class BubbleBoxes
         public override string ToString() => $"{Path} [{X}, {Y}, {Width}, {Height}]";
     }
 
-    public static List<Box> Read(JsonElement dump, string field) =>
-        dump.GetProperty(field).EnumerateArray().Select(e =>
+    /// <summary>The boxes of one field; none before the main scene is up (the loading screen's dumps).</summary>
+    public static List<Box> Read(JsonElement dump, string field) => !dump.TryGetProperty(field, out var boxes) ? new List<Box>() :
+        boxes.EnumerateArray().Select(e =>
         {
             var r = e.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
             return new Box(e.GetProperty("path").GetString()!, r[0], r[1], r[2], r[3]);

@@ -19,6 +19,28 @@ public sealed class MessageBubble : Component
     /// <summary>A hint that can wait: hidden while no free place holds it, rather than covering what the player needs.</summary>
     public bool Waits { get; set; }
 
+    /// <summary>
+    /// How narrow a message that always shows may become (a fraction of its own width) where the free room
+    /// is narrower than it: its words shrink with it. 1: never narrower (it covers least instead).
+    /// </summary>
+    public float NarrowestFraction { get; set; } = 1f;
+
+    private float _naturalWidth = -1f, _appliedWidth = -1f;
+
+    /// <summary>Its own width in layout units: the one its builder or arrangement gave it, not one the layout narrowed it to.</summary>
+    internal float NaturalWidth(RectTransform rect)
+    {
+        if (_appliedWidth < 0f || rect.SizeDelta.X != _appliedWidth) _naturalWidth = rect.SizeDelta.X;
+        return _naturalWidth;
+    }
+
+    internal void SetWidth(RectTransform rect, float width)
+    {
+        if (rect.SizeDelta.X == width) return;
+        _appliedWidth = width;
+        rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
+    }
+
     /// <summary>When it came up (the frame count): the newer message gets the better place.</summary>
     public long ShownSince { get; private set; }
 
@@ -31,7 +53,7 @@ public sealed class MessageBubble : Component
     /// Makes <paramref name="o"/> a message placed by the layout. It gets a fade group of its own for the
     /// layout's hiding, so the message's own fades (a notice's, on its parent) stay its own.
     /// </summary>
-    public static MessageBubble Put(SceneObject o, SceneObject? near = null, Vector2? screenPoint = null, bool waits = false)
+    public static MessageBubble Put(SceneObject o, SceneObject? near = null, Vector2? screenPoint = null, bool waits = false, float narrowest = 1f)
     {
         if (o.GetComponent<CanvasGroup>() is not null) throw new ArgumentException($"{o.Name} has a fade group already: the layout's hiding needs its own", nameof(o));
         var room = o.AddComponent<CanvasGroup>();
@@ -40,6 +62,7 @@ public sealed class MessageBubble : Component
         bubble.near = near;
         if (screenPoint is { } p) bubble.screenPoint = p;
         bubble.Waits = waits;
+        bubble.NarrowestFraction = narrowest;
         return bubble;
     }
 

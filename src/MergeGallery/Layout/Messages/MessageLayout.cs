@@ -8,7 +8,8 @@ using Engine.UI;
 /// (<see cref="NeededAreas"/>), then the messages that always show, newest first, then the hints that
 /// can wait, newest first, each at its free place nearest to where it would like to be
 /// (<see cref="MessagePlacement"/>) and clear of those placed before it. A hint with no free place is
-/// hidden until one frees up; a message with none takes the place that covers least. A place is
+/// hidden until one frees up; a message with none narrows, if it may, to the widest free room, else takes
+/// the place that covers least. A place is
 /// worked out again only when what it depends on moved.
 /// </summary>
 public sealed class MessageLayout : IFrameStage
@@ -22,7 +23,7 @@ public sealed class MessageLayout : IFrameStage
     private readonly List<(SceneObject Need, UiRect Rect)> _needs = new();
     private readonly List<UiRect> _taken = new();
     private readonly NeededAreas _needed = new();
-    private readonly Dictionary<MessageBubble, (int Key, Vector2 Centre, bool Free)> _placed = new();
+    private readonly Dictionary<MessageBubble, (int Key, Vector2 Centre, float Fraction, bool Free)> _placed = new();
 
     private MessageLayout(Runtime runtime) => _runtime = runtime;
 
@@ -80,28 +81,45 @@ public sealed class MessageLayout : IFrameStage
         var screen = new UiRect(Vector2.Zero, _runtime.ScreenSize);
         foreach (var bubble in _order)
         {
-            var box = UiScreen.Rect(bubble.SceneObject);
-            float gap = GapUnits * UiScreen.ScaleFactorOf(bubble.SceneObject);
+            var rect = bubble.SceneObject.GetComponent<RectTransform>()!;
+            float scale = UiScreen.ScaleFactorOf(bubble.SceneObject);
+            float natural = bubble.NaturalWidth(rect);
+            var size = new Vector2(natural * scale, UiScreen.Rect(bubble.SceneObject).Height);
+            float gap = GapUnits * scale;
             var preferred = bubble.Preferred(_runtime.ScreenSize);
-            int key = Key(box.Size, preferred, screen);
-            UiRect place;
-            bool free;
-            if (_placed.TryGetValue(bubble, out var last) && last.Key == key)
+            int key = Key(size, preferred, screen);
+            if (!_placed.TryGetValue(bubble, out var last) || last.Key != key)
             {
-                place = new UiRect(last.Centre - box.Size / 2f, last.Centre + box.Size / 2f);
-                free = last.Free;
+                last = (key, Place(bubble, screen, size, preferred, gap, out float fraction, out bool free), fraction, free);
+                _placed[bubble] = last;
             }
-            else
-            {
-                free = MessagePlacement.TryPlace(screen, box.Size, preferred, _taken, gap, out place);
-                _placed[bubble] = (key, place.Center, free);
-            }
-            bool shows = free || !bubble.Waits;
+            bool shows = last.Free || !bubble.Waits;
             bubble.SetRoom(shows);
             if (!shows) continue;
-            MoveTo(bubble.SceneObject, box, place.Center);
-            _taken.Add(place);
+            bubble.SetWidth(rect, natural * last.Fraction);
+            var box = UiScreen.Rect(bubble.SceneObject);
+            MoveTo(bubble.SceneObject, box, last.Centre);
+            _taken.Add(new UiRect(last.Centre - box.Size / 2f, last.Centre + box.Size / 2f));
         }
+    }
+
+    /// <summary>
+    /// The centre of its place: at its own width if one is free, else at the widest narrower one that is
+    /// free (down to its narrowest), else at its own width where it covers least.
+    /// </summary>
+    private Vector2 Place(MessageBubble bubble, UiRect screen, Vector2 size, Vector2 preferred, float gap, out float fraction, out bool free)
+    {
+        fraction = 1f;
+        free = MessagePlacement.TryPlace(screen, size, preferred, _taken, gap, out var place);
+        if (free) return place.Center;
+        for (float f = 0.9f; f >= bubble.NarrowestFraction - 1e-3f; f -= 0.1f)
+        {
+            if (!MessagePlacement.TryPlace(screen, new Vector2(size.X * f, size.Y), preferred, _taken, gap, out var narrow)) continue;
+            fraction = f;
+            free = true;
+            return narrow.Center;
+        }
+        return place.Center;
     }
 
     /// <summary>What a place depends on: the box's size, where it would like to be, the screen and everything taken before it.</summary>
