@@ -23,7 +23,11 @@ public static class ThroughputMeasure
 
         // A first game compiles the code paths; its time is not counted.
         Batch(design, 1, 1, PlayerModel.Greedy, 1, cancel);
+        long allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var pause = GC.GetTotalPauseDuration();
+        int[] collections = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
         var single = Batch(design, 1, 1, PlayerModel.Greedy, 1, cancel);
+        output.WriteLine(string.Create(Inv, $"  allocated {(GC.GetTotalAllocatedBytes(precise: true) - allocated) / 1e6:0.0} MB, collections {GC.CollectionCount(0) - collections[0]} / {GC.CollectionCount(1) - collections[1]} / {GC.CollectionCount(2) - collections[2]}, paused {(GC.GetTotalPauseDuration() - pause).TotalSeconds:0.00} s"));
         output.WriteLine(string.Create(Inv, $"One game alone (greedy, one stage): {single.GameHours * 3600:0} s of game time in {single.Wall:0.00} s, {single.GameHours * 3600 / single.Wall:0}x real time, {single.HoursPerSecond:0.00} game hours per wall second"));
         output.WriteLine();
         output.WriteLine("| games at once | games | game hours | wall s | game hours per wall s | speed-up | per game |");
