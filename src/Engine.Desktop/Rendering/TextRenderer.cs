@@ -83,12 +83,16 @@ public sealed class TextRenderer : IDisposable, ITextMeasure
     public void Draw(SpriteBatch batch, TextLabel label, RectangleF rect, float scaleFactor, XnaColor color, XnaColor outline = default) =>
         Draw(batch, label, rect, scaleFactor, Math.Max(1, (int)MathF.Round(label.FontSize * scaleFactor)), color, outline);
 
-    /// <summary>Draws a label at <paramref name="size"/> pixels (<see cref="TextSizing"/>'s size for it).</summary>
-    public void Draw(SpriteBatch batch, TextLabel label, RectangleF rect, float scaleFactor, int size, XnaColor color, XnaColor outline = default)
+    /// <summary>
+    /// Draws a label at <paramref name="size"/> pixels (<see cref="TextSizing"/>'s size for it), its
+    /// <paramref name="text"/> as <see cref="TextSizing.Shown(TextLabel)"/> breaks it (the label's own by default).
+    /// </summary>
+    public void Draw(SpriteBatch batch, TextLabel label, RectangleF rect, float scaleFactor, int size, XnaColor color, XnaColor outline = default, string? text = null)
     {
-        if (_regular is null || label.Text.Length == 0) return;
+        text ??= label.Text;
+        if (_regular is null || text.Length == 0) return;
         var font = Font(label.Bold, size);
-        var layout = LayoutOf(label, font, size);
+        var layout = LayoutOf(label, text, font, size);
         int lineHeight = font.LineHeight;
         float y = MathF.Round(rect.CenterY - layout.Lines.Length * lineHeight / 2f);
         float outlineWidth = OutlinePixels(label, scaleFactor);
@@ -196,10 +200,9 @@ public sealed class TextRenderer : IDisposable, ITextMeasure
     /// <summary>Sizes whose full glyph set is still to be rasterised.</summary>
     public int PendingWarmUps => _warmUps.Count;
 
-    private Layout LayoutOf(TextLabel label, DynamicSpriteFont font, int size)
+    private Layout LayoutOf(TextLabel label, string text, DynamicSpriteFont font, int size)
     {
         var layout = _layouts.GetOrCreateValue(label);
-        string text = label.Text;
         if (ReferenceEquals(layout.Text, text) && layout.Size == size && layout.Bold == label.Bold) return layout;
         layout.Text = text;
         layout.Size = size;

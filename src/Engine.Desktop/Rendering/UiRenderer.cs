@@ -89,7 +89,7 @@ public sealed class UiRenderer : IDisposable
                 case TextLabel label:
                     int size = _sizing?.PixelSize(label) ?? Math.Max(1, (int)MathF.Round(label.FontSize * item.ScaleFactor));
                     Text.Draw(_batch, label, rect, item.ScaleFactor, size, Tint(ButtonLook.Multiply(label.Color, item.Tint), item.Alpha),
-                        Tint(label.OutlineColor, OutlineAlpha(label, item.Alpha)));
+                        Tint(label.OutlineColor, OutlineAlpha(label, item.Alpha)), label.Wraps ? _sizing?.Shown(label) : null);
                     break;
             }
             ItemCount++;

@@ -16,6 +16,15 @@ namespace Engine.UI;
 public sealed class TextSizing
 {
     private readonly ConditionalWeakTable<TextLabel, Fit> _fits = new();
+    private readonly ConditionalWeakTable<TextLabel, Flow> _flows = new();
+
+    private sealed class Flow
+    {
+        public string? Source;
+        public string Shown = "";
+        public float FontSize, ScaleFactor, BoxWidth;
+        public bool Bold;
+    }
 
     private sealed class Fit
     {
@@ -56,7 +65,7 @@ public sealed class TextSizing
     public int PixelSize(TextLabel label, float scaleFactor, float boxWidth, float boxHeight)
     {
         var fit = _fits.GetOrCreateValue(label);
-        string text = label.Text;
+        string text = Shown(label, scaleFactor, boxWidth);
         if (ReferenceEquals(fit.Text, text) && fit.FontSize == label.FontSize && fit.ScaleFactor == scaleFactor && fit.Scale == Scale
             && fit.BoxWidth == boxWidth && fit.BoxHeight == boxHeight && fit.Bold == label.Bold)
             return fit.Pixels;
@@ -69,6 +78,40 @@ public sealed class TextSizing
         fit.Bold = label.Bold;
         fit.Pixels = Fitted(text, label.Bold, label.FontSize, scaleFactor, boxWidth, boxHeight);
         return fit.Pixels;
+    }
+
+    /// <summary>The text as drawn where the label stands now: <see cref="TextLabel.Text"/>, its lines broken between words if it wraps.</summary>
+    public string Shown(TextLabel label)
+    {
+        var box = UiScreen.Rect(label.SceneObject);
+        return Shown(label, UiScreen.ScaleFactorOf(label.SceneObject), box.Size.X);
+    }
+
+    /// <summary>
+    /// The text as drawn in a box this many pixels wide: a label that wraps and whose own lines are wider
+    /// than the box even at the floor gets its lines broken between words to that width (at the floor), so
+    /// the size is then chosen for the broken text.
+    /// </summary>
+    public string Shown(TextLabel label, float scaleFactor, float boxWidth)
+    {
+        string text = label.Text;
+        if (!label.Wraps || text.Length == 0) return text;
+        var flow = _flows.GetOrCreateValue(label);
+        if (ReferenceEquals(flow.Source, text) && flow.FontSize == label.FontSize && flow.ScaleFactor == scaleFactor
+            && flow.BoxWidth == boxWidth && flow.Bold == label.Bold)
+            return flow.Shown;
+        flow.Source = text;
+        flow.FontSize = label.FontSize;
+        flow.ScaleFactor = scaleFactor;
+        flow.BoxWidth = boxWidth;
+        bool bold = flow.Bold = label.Bold;
+        int nominal = Math.Max(1, (int)MathF.Round(label.FontSize * Scale * scaleFactor));
+        int floor = Math.Min(nominal, Math.Max(1, (int)MathF.Round(MathF.Min(FloorUnits, label.FontSize) * scaleFactor)));
+        float width = boxWidth + 0.5f;
+        bool fits = true;
+        foreach (var line in text.Split('\n')) fits &= Measure.LineWidth(line, bold, floor) <= width;
+        flow.Shown = fits ? text : TextFlow.Wrap(text, width, line => Measure.LineWidth(line, bold, floor));
+        return flow.Shown;
     }
 
     private int Fitted(string text, bool bold, float fontSize, float scaleFactor, float boxWidth, float boxHeight)
@@ -91,7 +134,7 @@ public sealed class TextSizing
     /// </summary>
     public bool Overflows(TextLabel label)
     {
-        string text = label.Text;
+        string text = Shown(label);
         if (text.Length == 0) return false;
         UiLayout.Frame(label.SceneObject, out var laidOut, out _);
         float s = UiScreen.ScaleFactorOf(label.SceneObject);

@@ -54,7 +54,7 @@ public static class WideArrangement
         a.AddScaled(board, BoardScale);
         // The messages' sizes; where they stand is the message layout's (MessageLayout), as in the tall one.
         a.Add(At("FirstStartHint"), _ => Placement.At(Center, Vector2.Zero, new Vector2(540f, 200f)));
-        a.Add(At("FirstStartHint/Text"), _ => Placement.At(Center, Vector2.Zero, new Vector2(470f, 150f)));
+        a.Add(At("FirstStartHint/Text"), _ => Placement.At(Center, Vector2.Zero, new Vector2(480f, 160f)));
 
         // The left column: the coin counter at the top, the reward offers under it, the save warning below.
         a.Add(At("TopBar"), _ => Placement.At(TopLeft, new Vector2(leftX, -(Margin + 75f)), new Vector2(LeftColumn, 150f)));

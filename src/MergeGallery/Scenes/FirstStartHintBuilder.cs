@@ -19,6 +19,8 @@ public static class FirstStartHintBuilder
         // Inside the frame's inner line: a text too long for it (some languages) shrinks into it.
         var text = ui.Label("Text", root, FirstStartHint.BuyText, 44f, UiFactory.Center, Vector2.Zero, new Vector2(860f, 86f), bold: true)
             .Outlined();
+        // In the wide arrangement's narrower box the longer languages wrap.
+        text.Wraps = true;
         var hint = root.AddComponent<FirstStartHint>();
         hint.prompt = text.SceneObject.AddComponent<Engine.UI.PromptLabel>();
         return hint;

@@ -63,6 +63,7 @@ public static class TutorialBuilder
         ui.Frame(bubble, "popup_frame").SliceBorder = 30f;
         var text = ui.Label("Text", bubble, HintText, 40f, UiFactory.Center, Vector2.Zero, new Vector2(480f, 86f), bold: true)
             .Outlined();
+        text.Wraps = true;
         text.SceneObject.AddComponent<PromptLabel>().Set(HintText, HintPress);
         hint.SetActive(false);
         return hint;

@@ -47,8 +47,9 @@ public static class WarningPanelsBuilder
         // Where the free room is narrower (the tall strip beside a reward offer) they narrow, their words with them.
         MessageBubble.Put(panel, near: layer.Parent!.Find("SpawnButton"), narrowest: 0.4f);
         ui.Frame(panel, "popup_frame").SliceBorder = 30f;
-        ui.Label("Message", panel, text, 58f, UiFactory.Center, Vector2.Zero, new Vector2(720f, 86f), bold: true).Outlined(UiStyle.TitleOutline)
-            .SceneObject.GetComponent<Engine.UI.RectTransform>()!.Stretch(30f, 19f, 30f, 19f);
+        var message = ui.Label("Message", panel, text, 58f, UiFactory.Center, Vector2.Zero, new Vector2(720f, 86f), bold: true).Outlined(UiStyle.TitleOutline);
+        message.Wraps = true;
+        message.SceneObject.GetComponent<Engine.UI.RectTransform>()!.Stretch(30f, 19f, 30f, 19f);
         // It pops up with a soft sound and fades when its time is over.
         var show = panel.AddComponent<Engine.Tweening.ShowTransition>();
         show.InDuration = 0.2f;

@@ -90,12 +90,17 @@ public sealed class MessageBubble : Component
     /// </summary>
     internal bool IsUp
     {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         get
         {
             if (!SceneObject.ActiveInHierarchy) return false;
             for (var o = SceneObject; o is not null; o = o.Parent)
-                foreach (var c in o.Components)
-                    if (c is CanvasGroup { Enabled: true } g && g != _room && g.Alpha <= 0f) return false;
+            {
+                // Indexed: this runs every frame a message is up, and allocates nothing.
+                var list = o.Components;
+                for (int i = 0; i < list.Count; i++)
+                    if (list[i] is CanvasGroup { Enabled: true } g && g != _room && g.Alpha <= 0f) return false;
+            }
             return true;
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.UI;
 
@@ -23,6 +24,7 @@ public sealed class MessageLayout : IFrameStage
     private readonly List<(SceneObject Need, UiRect Rect)> _needs = new();
     private readonly List<UiRect> _taken = new();
     private readonly NeededAreas _needed = new();
+    private int _shape;
     private readonly Dictionary<MessageBubble, (int Key, Vector2 Centre, float Fraction, bool Free)> _placed = new();
 
     private MessageLayout(Runtime runtime) => _runtime = runtime;
@@ -65,7 +67,10 @@ public sealed class MessageLayout : IFrameStage
 
     public void RunStage(Runtime runtime) => Arrange();
 
+    // The per-frame methods are compiled optimised at once: a quiet frame allocates nothing, not even
+    // while the runtime moves them up a tier.
     /// <summary>Places the messages that are up now (tests and the dump call it too, after changing the screen within a frame).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Arrange()
     {
         _order.Clear();
@@ -75,7 +80,13 @@ public sealed class MessageLayout : IFrameStage
         // Messages that always show first, then the hints that can wait; the newest first in each.
         _order.Sort((a, b) => a.Waits != b.Waits ? a.Waits.CompareTo(b.Waits) : b.ShownSince.CompareTo(a.ShownSince));
 
-        _needed.Collect(_runtime, _needs);
+        // The needs are found again (a hit list built) only when what is shown changed: most frames change nothing.
+        int shape = Shape();
+        if (shape != _shape)
+        {
+            _shape = shape;
+            _needed.Collect(_runtime, _needs);
+        }
         _taken.Clear();
         foreach (var (_, rect) in _needs) _taken.Add(rect);
         var screen = new UiRect(Vector2.Zero, _runtime.ScreenSize);
@@ -90,6 +101,7 @@ public sealed class MessageLayout : IFrameStage
             int key = Key(size, preferred, screen);
             if (!_placed.TryGetValue(bubble, out var last) || last.Key != key)
             {
+
                 last = (key, Place(bubble, screen, size, preferred, gap, out float fraction, out bool free), fraction, free);
                 _placed[bubble] = last;
             }
@@ -122,7 +134,47 @@ public sealed class MessageLayout : IFrameStage
         return place.Center;
     }
 
+    /// <summary>
+    /// What the needs depend on, in one number: which layers, buttons, readouts and messages are active (a
+    /// screen opened, a button shown, a bubble come or gone), the screen's size and the text size. Read every frame a message is up, so
+    /// it walks the objects and nothing more.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int Shape()
+    {
+        var hash = new HashCode();
+        hash.Add(_runtime.ScreenSize);
+        hash.Add(TextSizing.For(_runtime).Scale);
+        var scenes = _runtime.Scenes.LoadedScenes;
+        for (int i = 0; i < scenes.Count; i++) AddActive(scenes[i].RootObjects, ref hash);
+        AddActive(_runtime.PersistentScene.RootObjects, ref hash);
+        return hash.ToHashCode();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AddActive(IReadOnlyList<SceneObject> objects, ref HashCode hash)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.ActiveSelf || o.IsDestroyed) continue;
+            // Only what can be a need or cover one counts: a coin popping up on a token changes nothing.
+            if (Counts(o)) hash.Add(o.GetHashCode());
+            AddActive(o.Children, ref hash);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool Counts(SceneObject o)
+    {
+        var list = o.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Canvas or Button or KeepClear or MessageBubble) return true;
+        return false;
+    }
+
     /// <summary>What a place depends on: the box's size, where it would like to be, the screen and everything taken before it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Key(Vector2 size, Vector2 preferred, UiRect screen)
     {
         var hash = new HashCode();

@@ -52,8 +52,9 @@ public static class MessagePlacement
     {
         float low = min + gap, high = MathF.Max(low, max - gap - size);
         var starts = new List<float>(taken.Count * 2 + 3) { preferred - size / 2f, low, high };
-        foreach (var t in taken)
+        for (int i = 0; i < taken.Count; i++)
         {
+            var t = taken[i];
             starts.Add((horizontal ? t.Min.X : t.Min.Y) - gap - size);
             starts.Add((horizontal ? t.Max.X : t.Max.Y) + gap);
         }
@@ -65,8 +66,9 @@ public static class MessagePlacement
     private static float Covered(UiRect box, IReadOnlyList<UiRect> taken, float gap)
     {
         float cover = 0f;
-        foreach (var t in taken)
+        for (int i = 0; i < taken.Count; i++)
         {
+            var t = taken[i];
             float w = MathF.Min(box.Max.X, t.Max.X + gap) - MathF.Max(box.Min.X, t.Min.X - gap);
             float h = MathF.Min(box.Max.Y, t.Max.Y + gap) - MathF.Max(box.Min.Y, t.Min.Y - gap);
             // A box placed exactly a gap away touches the kept room without covering it.
