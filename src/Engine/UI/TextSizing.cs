@@ -11,7 +11,7 @@ namespace Engine.UI;
 /// bitmap). A text wider or taller than its box at that size shrinks until it fits, but never below the
 /// floor (<see cref="FloorUnits"/> on the same canvas scale, or the label's own size when that is
 /// smaller); a text that does not fit even there is drawn at the floor. Lines break where the text has
-/// its own line breaks. Sizes are kept per label until its text, size, box or the scales change.
+/// its own line breaks, and for a label that wraps between words too (<see cref="Shown(TextLabel)"/>). Sizes are kept per label until its text, size, box or the scales change.
 /// </summary>
 public sealed class TextSizing
 {
