@@ -22,7 +22,7 @@ public sealed class TextSizing
     {
         public string? Source;
         public string Shown = "";
-        public float FontSize, ScaleFactor, BoxWidth;
+        public float FontSize, ScaleFactor, Scale, BoxWidth, BoxHeight;
         public bool Bold;
     }
 
@@ -65,7 +65,7 @@ public sealed class TextSizing
     public int PixelSize(TextLabel label, float scaleFactor, float boxWidth, float boxHeight)
     {
         var fit = _fits.GetOrCreateValue(label);
-        string text = Shown(label, scaleFactor, boxWidth);
+        string text = Shown(label, scaleFactor, boxWidth, boxHeight);
         if (ReferenceEquals(fit.Text, text) && fit.FontSize == label.FontSize && fit.ScaleFactor == scaleFactor && fit.Scale == Scale
             && fit.BoxWidth == boxWidth && fit.BoxHeight == boxHeight && fit.Bold == label.Bold)
             return fit.Pixels;
@@ -84,33 +84,39 @@ public sealed class TextSizing
     public string Shown(TextLabel label)
     {
         var box = UiScreen.Rect(label.SceneObject);
-        return Shown(label, UiScreen.ScaleFactorOf(label.SceneObject), box.Size.X);
+        return Shown(label, UiScreen.ScaleFactorOf(label.SceneObject), box.Size.X, box.Size.Y);
     }
 
     /// <summary>
-    /// The text as drawn in a box this many pixels wide: a label that wraps and whose own lines are wider
-    /// than the box even at the floor gets its lines broken between words to that width (at the floor), so
-    /// the size is then chosen for the broken text.
+    /// The text as drawn in a box of these pixels: for a label that wraps, its lines broken between words
+    /// when that lets it be drawn larger than its own lines allow (a narrow box); else the text itself.
     /// </summary>
-    public string Shown(TextLabel label, float scaleFactor, float boxWidth)
+    public string Shown(TextLabel label, float scaleFactor, float boxWidth, float boxHeight)
     {
         string text = label.Text;
         if (!label.Wraps || text.Length == 0) return text;
         var flow = _flows.GetOrCreateValue(label);
-        if (ReferenceEquals(flow.Source, text) && flow.FontSize == label.FontSize && flow.ScaleFactor == scaleFactor
-            && flow.BoxWidth == boxWidth && flow.Bold == label.Bold)
+        if (ReferenceEquals(flow.Source, text) && flow.FontSize == label.FontSize && flow.ScaleFactor == scaleFactor && flow.Scale == Scale
+            && flow.BoxWidth == boxWidth && flow.BoxHeight == boxHeight && flow.Bold == label.Bold)
             return flow.Shown;
         flow.Source = text;
         flow.FontSize = label.FontSize;
         flow.ScaleFactor = scaleFactor;
+        flow.Scale = Scale;
         flow.BoxWidth = boxWidth;
+        flow.BoxHeight = boxHeight;
         bool bold = flow.Bold = label.Bold;
+        flow.Shown = text;
+        int own = Fitted(text, bold, label.FontSize, scaleFactor, boxWidth, boxHeight);
         int nominal = Math.Max(1, (int)MathF.Round(label.FontSize * Scale * scaleFactor));
-        int floor = Math.Min(nominal, Math.Max(1, (int)MathF.Round(MathF.Min(FloorUnits, label.FontSize) * scaleFactor)));
-        float width = boxWidth + 0.5f;
-        bool fits = true;
-        foreach (var line in text.Split('\n')) fits &= Measure.LineWidth(line, bold, floor) <= width;
-        flow.Shown = fits ? text : TextFlow.Wrap(text, width, line => Measure.LineWidth(line, bold, floor));
+        // From the largest size down: the first whose broken lines fit, if larger than the text's own lines allow.
+        for (int size = nominal; size > own; size--)
+        {
+            string broken = TextFlow.Wrap(text, boxWidth + 0.5f, line => Measure.LineWidth(line, bold, size));
+            if (Overflow(broken, bold, size, boxWidth, boxHeight) > 1f) continue;
+            flow.Shown = broken;
+            break;
+        }
         return flow.Shown;
     }
 

@@ -31,21 +31,22 @@ public class TextFlowTests
     }
 
     [Fact]
-    public void OnlyAWrappingLabelTooWideAtTheFloorIsBrokenAndItsSizeFitsTheBrokenText()
+    public void AWrappingLabelBreaksItsLinesWhereThatDrawsItLargerAndItsSizeFitsTheBrokenText()
     {
         var rt = new Runtime(log: new Logger(false));
         var label = rt.CreateObject("Label").AddComponent<TextLabel>();
         label.Text = "aaaa bbbb cccc";
         label.FontSize = 40f;
         var sizing = new TextSizing { Measure = new HalfEm(), FloorUnits = 20f };
-        // 14 characters at the floor (20 units, 10 px at a half scale: 5 px each) are 70 px: a 100 px box holds them.
-        Assert.Same(label.Text, sizing.Shown(label, 0.5f, 100f));
-        // Not in 50 px: a label that does not wrap keeps its line, one that wraps breaks it.
-        Assert.Same(label.Text, sizing.Shown(label, 0.5f, 50f));
+        // 14 characters at 20 px are 140 px: in a 100 x 40 px box one line shrinks to 14 px.
+        Assert.Equal(14, sizing.PixelSize(label, 0.5f, 100f, 40f));
         label.Wraps = true;
-        Assert.Equal("aaaa bbbb\ncccc", sizing.Shown(label, 0.5f, 50f));
-        // Two lines of at most 9 characters in 50 x 40 px: 11 px (9 x 5.5 = 49.5), not the floor's 10.
-        Assert.Equal(11, sizing.PixelSize(label, 0.5f, 50f, 40f));
-        Assert.Same(sizing.Shown(label, 0.5f, 50f), sizing.Shown(label, 0.5f, 50f));
+        // Broken in two, "aaaa bbbb" (9 characters) fits 100 px at 20 px, but two lines need 44 px: at 18 px they fit.
+        Assert.Equal("aaaa bbbb\ncccc", sizing.Shown(label, 0.5f, 100f, 40f));
+        Assert.Equal(18, sizing.PixelSize(label, 0.5f, 100f, 40f));
+        // A box too low for two lines: its own line is the larger.
+        Assert.Same(label.Text, sizing.Shown(label, 0.5f, 100f, 20f));
+        // Kept until something changes.
+        Assert.Same(sizing.Shown(label, 0.5f, 100f, 40f), sizing.Shown(label, 0.5f, 100f, 40f));
     }
 }

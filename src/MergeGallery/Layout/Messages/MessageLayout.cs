@@ -74,19 +74,27 @@ public sealed class MessageLayout : IFrameStage
     public void Arrange()
     {
         _order.Clear();
+        var hash = new HashCode();
         foreach (var b in _bubbles)
-            if (!b.IsDestroyed && b.IsUp) _order.Add(b);
-        if (_order.Count == 0) return;
+            if (!b.IsDestroyed && b.IsUp)
+            {
+                _order.Add(b);
+                hash.Add(b.GetHashCode());
+                hash.Add(b.near?.GetHashCode() ?? 0);
+                if (b.SceneObject.GetComponent<RectTransform>() is { } r) hash.Add(r.SizeDelta);
+            }
+        if (_order.Count == 0)
+        {
+            _shape = 0;
+            return;
+        }
+        // Nothing that places them moved (most frames): they stand where they are.
+        int shape = Shape(ref hash);
+        if (shape == _shape) return;
+        _shape = shape;
         // Messages that always show first, then the hints that can wait; the newest first in each.
         _order.Sort((a, b) => a.Waits != b.Waits ? a.Waits.CompareTo(b.Waits) : b.ShownSince.CompareTo(a.ShownSince));
-
-        // The needs are found again (a hit list built) only when what is shown changed: most frames change nothing.
-        int shape = Shape();
-        if (shape != _shape)
-        {
-            _shape = shape;
-            _needed.Collect(_runtime, _needs);
-        }
+        _needed.Collect(_runtime, _needs);
         _taken.Clear();
         foreach (var (_, rect) in _needs) _taken.Add(rect);
         var screen = new UiRect(Vector2.Zero, _runtime.ScreenSize);
@@ -135,14 +143,13 @@ public sealed class MessageLayout : IFrameStage
     }
 
     /// <summary>
-    /// What the needs depend on, in one number: which layers, buttons, readouts and messages are active (a
-    /// screen opened, a button shown, a bubble come or gone), the screen's size and the text size. Read every frame a message is up, so
-    /// it walks the objects and nothing more.
+    /// What the places depend on, in one number: the messages up and their sizes (in the hash given), which
+    /// layers, buttons and readouts are active (a screen opened, a button shown), the screen's size and the
+    /// text size. Read every frame a message is up, so it walks the objects and nothing more.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int Shape()
+    private int Shape(ref HashCode hash)
     {
-        var hash = new HashCode();
         hash.Add(_runtime.ScreenSize);
         hash.Add(TextSizing.For(_runtime).Scale);
         var scenes = _runtime.Scenes.LoadedScenes;
