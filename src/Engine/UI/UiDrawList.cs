@@ -49,7 +49,7 @@ public sealed class UiDrawList
 
     private void VisitRoots(Scene scene)
     {
-        var roots = scene.RootObjects;
+        var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
             Visit(roots[i], UiLayout.ReferenceRect, UiAffine.Identity, 1f, true, null, false, 1f, new Tint(Color.White, 0f));
     }
@@ -155,7 +155,7 @@ public sealed class UiDrawList
                 });
         }
 
-        var children = o.Children;
+        var children = o.ChildList;
         for (int i = 0; i < children.Count; i++)
             Visit(children[i], rect, affine, alpha, blocks, layer, hitTester, scale, tint);
     }

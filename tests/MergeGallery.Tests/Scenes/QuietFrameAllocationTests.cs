@@ -6,7 +6,8 @@ namespace MergeGallery.Tests.Scenes;
 /// A frame of the main scene that shows nothing new (no production step, no label changed, no autosave)
 /// allocates nothing, the window's picture taken as after every update: garbage made in every frame
 /// adds up to a collection every few seconds of play. Bytes of this thread only, counted exactly by the
-/// runtime, so the check does not depend on timing or on other tests running beside it.
+/// runtime, so the check does not depend on timing or on other tests running beside it (frames long
+/// enough for the save store's wall-clock look at its lock are made on purpose).
 /// </summary>
 public class QuietFrameAllocationTests
 {
@@ -35,6 +36,8 @@ public class QuietFrameAllocationTests
         {
             for (int l = 0; l < labels.Count; l++) texts[l] = labels[l].Text;
             int coins = game.Coins;
+            // Now and then a frame long enough in wall time for the save store's look at its folder's lock.
+            if (i % 100 == 0) Thread.Sleep(Engine.Storage.SaveStore.LockCheckMilliseconds + 5);
             long before = GC.GetAllocatedBytesForCurrentThread();
             game.Frames(1);
             picture.Take(runtime);
