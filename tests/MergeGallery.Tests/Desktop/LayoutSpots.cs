@@ -10,8 +10,10 @@ internal sealed class LayoutSpots : IDisposable
     private readonly GameHarness _rig = new GameHarness().Start();
     private readonly Microsoft.Xna.Framework.Rectangle _viewport;
 
-    public LayoutSpots(int windowWidth, int windowHeight)
+    /// <param name="textScale">The player's text scale the window plays at (boxes grow with it).</param>
+    public LayoutSpots(int windowWidth, int windowHeight, float textScale = 1f)
     {
+        TextSizing.For(_rig.Runtime).Scale = textScale;
         // As the window host does: the layout's shape follows the window's, then it is letterboxed.
         var layout = ScreenLayout.For(_rig.Runtime);
         layout.FollowedByHost = true;
