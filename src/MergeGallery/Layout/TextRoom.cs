@@ -10,7 +10,8 @@ using Engine.UI;
 /// only as far as its room allows: the screen less a margin, the ad banner's strip, half the way to a
 /// neighbouring group, and never into the board's least size (<see cref="BoardKeeps"/>). A popup fits its
 /// room even when that means smaller than built. Inside a group positions and sizes grow with it; a
-/// picture, an icon or a button without words keeps its shape (it grows by the smaller of the two). The
+/// picture, an icon or a button without words keeps its shape (it grows by the smaller of the two), a
+/// frame or a plate stretches with what it holds. The
 /// board then takes what is left between the groups, and its own labels grow inside their slots by the
 /// text scale alone. Objects a group would carry along but that stand elsewhere in an arrangement are
 /// pinned where the arrangement put them.
@@ -113,8 +114,10 @@ public sealed class TextRoom
         // A group's objects may be gone (the tutorial's, once it is done): what is left of it grows.
         var groups = _groups.Where(g => g.Shape == shape).Select(g => g with { Members = g.Members.Where(Placed).ToArray() })
             .Where(g => g.Members.Length > 0).ToList();
-        var outlines = groups.Select(g => Outline(g.Members)).ToList();
         var pinned = _pinned.Where(p => p.Shape == shape && Placed(p.Object)).Select(p => (p.Object, Rect: UiLayout.WorldRect(p.Object.GetComponent<RectTransform>()!))).ToList();
+        // What a group draws leaves out what stays elsewhere (pinned, another layout's, another group's).
+        var elsewhere = new HashSet<SceneObject>(pinned.Select(p => p.Object).Concat(_alone).Concat(groups.SelectMany(g => g.Members)));
+        var outlines = groups.Select(g => Outline(g.Members, elsewhere)).ToList();
         var before = new Dictionary<SceneObject, UiRect>();
         foreach (var g in groups)
             foreach (var m in g.Members) before[m] = UiLayout.WorldRect(m.GetComponent<RectTransform>()!);
@@ -155,7 +158,7 @@ public sealed class TextRoom
         var skip = new HashSet<SceneObject>(members.Select(m => m.Member).Concat(pinned.Select(p => p.Object)).Concat(_alone));
         foreach (var (member, growth, from, to) in members)
         {
-            var own = HoldsText(member) ? growth : new Vector2(MathF.Min(growth.X, growth.Y));
+            var own = KeepsShape(member) ? new Vector2(MathF.Min(growth.X, growth.Y)) : growth;
             var r = before[member];
             var center = to + (r.Center - from) * growth;
             PlaceAt(member, new UiRect(center - r.Size * own / 2f, center + r.Size * own / 2f));
@@ -200,7 +203,7 @@ public sealed class TextRoom
         var own = parentGrowth;
         if (o.GetComponent<RectTransform>() is { } rect)
         {
-            own = HoldsText(o) ? parentGrowth : new Vector2(MathF.Min(parentGrowth.X, parentGrowth.Y));
+            own = KeepsShape(o) ? new Vector2(MathF.Min(parentGrowth.X, parentGrowth.Y)) : parentGrowth;
             rect.AnchoredPosition *= parentGrowth;
             rect.SizeDelta *= own;
         }
@@ -215,6 +218,10 @@ public sealed class TextRoom
             if (set.Contains(p)) return true;
         return false;
     }
+
+    /// <summary>A picture, an icon or a button without words keeps its shape; a frame, a plate or anything with words stretches.</summary>
+    private static bool KeepsShape(SceneObject o) =>
+        !HoldsText(o) && (o.GetComponent<Button>() is not null || o.GetComponent<Image>() is not { PreserveAspect: false });
 
     private static bool HoldsText(SceneObject o)
     {
@@ -232,18 +239,18 @@ public sealed class TextRoom
     }
 
     /// <summary>What a group covers: what its members draw (a holder without a picture of its own covers what it holds).</summary>
-    private static UiRect Outline(IEnumerable<SceneObject> members)
+    private static UiRect Outline(IEnumerable<SceneObject> members, HashSet<SceneObject> elsewhere)
     {
         UiRect? all = null;
-        foreach (var m in members) all = Union(all, Drawn(m));
+        foreach (var m in members) all = Union(all, Drawn(m, elsewhere));
         return all ?? default;
     }
 
-    private static UiRect? Drawn(SceneObject o)
+    private static UiRect? Drawn(SceneObject o, HashSet<SceneObject> elsewhere)
     {
         UiRect? all = null;
         foreach (var child in o.Children)
-            if (child.GetComponent<RectTransform>() is { } r && r.AnchorMin == r.AnchorMax) all = Union(all, Drawn(child));
+            if (!elsewhere.Contains(child) && child.GetComponent<RectTransform>() is { } r && r.AnchorMin == r.AnchorMax) all = Union(all, Drawn(child, elsewhere));
         if (o.GetComponent<Graphic>() is not null || all is null) all = Union(all, UiLayout.WorldRect(o.GetComponent<RectTransform>()!));
         return all;
     }
