@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Texts;
 using Engine.UI;
@@ -12,7 +11,6 @@ public sealed class HoverHint : Component
 {
     public SceneObject bubble = null!;
     public TextLabel label = null!;
-    public RectTransform bubbleRect = null!;
 
     private SceneObject? _shownFor;
     private string? _shownText;

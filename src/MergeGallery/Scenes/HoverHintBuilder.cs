@@ -17,7 +17,6 @@ public static class HoverHintBuilder
         var hint = layer.AddComponent<HoverHint>();
         hint.bubble = bubble;
         hint.label = label;
-        hint.bubbleRect = bubble.GetComponent<Engine.UI.RectTransform>()!;
         bubble.SetActive(false);
     }
 }

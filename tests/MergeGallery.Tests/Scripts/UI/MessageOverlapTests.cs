@@ -60,9 +60,11 @@ public class MessageOverlapTests
 
         game._coin.Value = 500;
         rig.Tap("SpawnButton");
+        rig.Seconds(0.5); // the new token's pop-in
         var tokens = rig.Runtime.FindObjectOfType<SlotManager>()!.slots.Where(s => s.IsOccupied).Select(s => s.token!.SceneObject).ToList();
         rig.Driver.Drag(tokens[1], tokens[0]);
         rig.Seconds(1);
+        Assert.True(rig.FindActive("NewImagePopup/CloseButton") is not null, "the merge showed no new-picture popup");
         Countdown("the new-picture popup");
         rig.Tap("NewImagePopup/CloseButton");
         rig.Seconds(0.5);
