@@ -111,7 +111,7 @@ public sealed class TokenAnimations : Component
             .Join(Tweens.Scale(rectTransform, s0, step))
             .AppendCallback(_coinPop);
         sequence.Pause();
-        sequence.SetAutoKill(false).OnComplete(_rewindSequence);
+        sequence.SetAutoKill(false).SetStepRate(Engine.Tweening.MotionSettings.AmbientStepRate).OnComplete(_rewindSequence);
         coinProductionSequence = sequence;
     }
 
@@ -254,7 +254,8 @@ public sealed class TokenAnimations : Component
         // Reduced motion: the coin shows where it stands for the same moment instead of flying up.
         float rise = Engine.Tweening.MotionSettings.For(Runtime).Reduced ? coinUIoriginalPos.Y : 15f;
         if (_coinPopTween is not { IsActive: true })
-            _coinPopTween = Tweens.AnchorY(coinUIRectTransform, rise, duration).SetAutoKill(false).OnComplete(_coinPopDone);
+            _coinPopTween = Tweens.AnchorY(coinUIRectTransform, rise, duration).SetAutoKill(false)
+                .SetStepRate(Engine.Tweening.MotionSettings.AmbientStepRate).OnComplete(_coinPopDone);
         else
             _coinPopTween.SetDuration(duration).Restart();
     }
