@@ -53,8 +53,13 @@ internal static class AllocationProbe
         Action<float> onBoost = _ => boostChanges++;
         load.Coins.Subscribe(onCoins);
         load.Boost.Subscribe(onBoost);
-        // Warm-up: a few minutes of play, so every pool, list and cache has reached its size.
-        load.RunGameSeconds(200);
+        // Warm-up: a few minutes of play, so every pool, list and cache has reached its size; the picture
+        // is taken every frame as in the measured ones, so its own buffers have grown to the longest list.
+        for (double end = runtime.Time.Time + 200; runtime.Time.Time < end;)
+        {
+            load.Step();
+            picture.Take(runtime);
+        }
 
         var quiet = new Bucket();
         var production = new Bucket();

@@ -33,6 +33,8 @@ public sealed class MergeGalleryGame : IGameDefinition
 
     public IReadOnlyList<GameOption> Options { get; }
 
+    public IReadOnlyList<string> FirstPictures => StartScene.FirstPictures;
+
     public string Setup(Runtime runtime, LaunchOptions options)
     {
         DesignData design;

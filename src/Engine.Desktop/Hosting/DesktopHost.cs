@@ -39,6 +39,7 @@ public sealed class DesktopHost : IWindowHost
     public int Run(IGameDefinition game, LaunchOptions options, Logger? log = null)
     {
         var settings = ReadSettings(options);
+        log ??= new Logger();
         CheckDisplay();
         var screenshots = new ScreenshotQueue();
         // The game's set-up only registers things, so it runs while the window and its graphics device
@@ -70,7 +71,7 @@ public sealed class DesktopHost : IWindowHost
         WindowGame window;
         try
         {
-            window = new WindowGame(pending, game.Title, game.ContentDirectory, screenshots, quit, settings);
+            window = new WindowGame(pending, game.Title, game.ContentDirectory, screenshots, quit, settings, log, game.FirstPictures);
             // SDL may have settled on a driver that shows nothing; a game nobody sees must not play on.
             var driver = Sdl.CurrentVideoDriver();
             if (DisplayProbe.ShowsNothing(driver) && Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") != driver)

@@ -68,14 +68,14 @@ internal sealed class WindowFrame
     /// Sizes and places the window before it is first shown; <paramref name="explicitSize"/> keeps the size it
     /// was opened with. A first start on a handheld's screen (<see cref="HandheldScreen"/>) goes fullscreen.
     /// </summary>
-    public void Place(bool explicitSize, string iconPath, bool padPresent = false)
+    public void Place(bool explicitSize, string iconPath, Task<DecodedPicture?> icon, bool padPresent = false)
     {
         var handle = _window.Handle;
         var work = WorkArea(handle, out var screens);
         var borders = Borders(handle);
         var min = ScreenFit.Minimum(work, borders);
         TryNative(() => Sdl.SetWindowMinimumSize(handle, min.X, min.Y));
-        WindowIcon.Set(handle, iconPath, _log);
+        WindowIcon.Set(handle, icon, iconPath, _log);
         var remembered = _preferences is null ? null : WindowPreferences.Load(_preferences, _log);
         Rectangle target;
         if (explicitSize)
@@ -172,6 +172,17 @@ internal sealed class WindowFrame
         int x = bounds.X, y = bounds.Y;
         TryNative(() => Sdl.GetWindowPosition(_window.Handle, out x, out y));
         return new Rectangle(x, y, bounds.Width, bounds.Height);
+    }
+
+    /// <summary>
+    /// The size a first window gets on the first screen with the assumed frame, asked before the window
+    /// exists (SDL's video part is up since the display probe); a remembered placement or another frame
+    /// size is applied when the window is placed.
+    /// </summary>
+    public static Point LikelyFirstSize()
+    {
+        var first = ScreenFit.First(WorkArea(IntPtr.Zero, out _), ScreenFit.AssumedBorders);
+        return new Point(first.Width, first.Height);
     }
 
     private static Rectangle WorkArea(IntPtr handle, out List<Rectangle> screens)

@@ -51,20 +51,30 @@ public sealed class WindowGame : Game
 
     private readonly WindowBenchmarkRun? _benchmark;
     private WineWindowWatch? _wineWindow;
+    // Decoded on worker threads while the window and its device are made.
+    private readonly Task<DecodedPicture?> _icon;
+    private readonly PicturesAhead _firstPictures;
+    private readonly Task<TextRenderer> _text;
 
     /// <param name="pending">The session being prepared (on another thread) while the window and its device are made; its first scene loads here.</param>
+    /// <param name="firstPictures">Sprite names the first frames draw, decoded ahead on worker threads.</param>
     public WindowGame(Task<GameSession> pending, string title, string contentDirectory, ScreenshotQueue screenshots,
-        QuitSignal quit, WindowSettings settings)
+        QuitSignal quit, WindowSettings settings, Logger log, IEnumerable<string>? firstPictures = null)
     {
         _pending = pending;
+        _icon = WindowIcon.ReadAhead(Path.Combine(contentDirectory, IconFile));
+        _firstPictures = new PicturesAhead(contentDirectory, firstPictures ?? Array.Empty<string>());
+        _text = Task.Run(() => new TextRenderer(contentDirectory, log));
         _contentDirectory = contentDirectory;
         _screenshots = screenshots;
         _quit = quit;
         _settings = settings;
+        // Made at the size it will most likely be placed at, so placing it usually resizes nothing.
+        var size = settings.SizeGiven ? new Point(settings.Width, settings.Height) : WindowFrame.LikelyFirstSize();
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = settings.Width,
-            PreferredBackBufferHeight = settings.Height,
+            PreferredBackBufferWidth = size.X,
+            PreferredBackBufferHeight = size.Y,
             SynchronizeWithVerticalRetrace = settings.BenchmarkFrames is null,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
@@ -113,7 +123,7 @@ public sealed class WindowGame : Game
             Exit();
             return;
         }
-        _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session!.Runtime.Log) { Sizing = TextSizing.For(_session.Runtime) };
+        _renderer = new UiRenderer(GraphicsDevice, _contentDirectory, _session!.Runtime.Log, _firstPictures, _text.GetAwaiter().GetResult()) { Sizing = TextSizing.For(_session.Runtime) };
         _steady = new SteadyLayer(GraphicsDevice);
         _clear = ClearBackBuffer;
         PlaceWindow(_session.Runtime);
@@ -190,6 +200,8 @@ public sealed class WindowGame : Game
         // Standing still for another window is not the background: no pause signal, so no ad on return;
         // the frames simply wait (a quit still ends the run).
         bool standingStill = _standStill?.Value == true && _windowState == WindowState.Unfocused;
+        if (runtime.Time.FrameCount == 0 && _session.Options.Seed is null)
+            runtime.Time.WaitedBeforeStart = (float)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         if (!standingStill && !PlayFrame()) return;
         if (runtime.TargetFrameRate != _appliedFrameRate) ApplyFrameRate();
         base.Update(gameTime);
@@ -305,7 +317,7 @@ public sealed class WindowGame : Game
         _frame.FullscreenChanged += OnResize;
         // Held keys are the keyboard feed's, forgotten when the focus goes: a release lost then cannot swallow the next press.
         _keyboard!.KeyPressed += _frame.OnKeyPressed;
-        _frame.Place(_settings.SizeGiven, Path.Combine(_contentDirectory, IconFile), GamePadFeed.AnyPresent());
+        _frame.Place(_settings.SizeGiven, Path.Combine(_contentDirectory, IconFile), _icon, GamePadFeed.AnyPresent());
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

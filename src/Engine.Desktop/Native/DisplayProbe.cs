@@ -54,8 +54,9 @@ internal static class DisplayProbe
 
     /// <summary>
     /// Why SDL could show no OpenGL window here (its video part does not start, or no OpenGL library
-    /// loads), or null when it can. SDL's video part is started and stopped again, counted, so the
-    /// window opens afterwards on a fresh start exactly as without the probe.
+    /// loads), or null when it can. On success both stay up for the window: SDL counts its starts and
+    /// its OpenGL loads, so MonoGame's own start only adds one (SDL_Quit at its end stops everything),
+    /// and the display connection, the driver and its first context are made once, not twice.
     /// </summary>
     public static LocalisedText? GraphicsProblem()
     {
@@ -63,17 +64,10 @@ internal static class DisplayProbe
         {
             if (Sdl.InitSubSystem(Sdl.InitVideo) != 0)
                 return Tr.Of("cannot open a window ({0}); run with --headless, or on a virtual screen (Xvfb)", Sdl.LastError());
-            try
-            {
-                if (Sdl.GlLoadLibrary(IntPtr.Zero) != 0)
-                    return Tr.Of("cannot open a window ({0}); run with --headless, or on a virtual screen (Xvfb)", $"no OpenGL: {Sdl.LastError()}");
-                Sdl.GlUnloadLibrary();
-                return null;
-            }
-            finally
-            {
-                Sdl.QuitSubSystem(Sdl.InitVideo);
-            }
+            if (Sdl.GlLoadLibrary(IntPtr.Zero) == 0) return null;
+            var problem = Tr.Of("cannot open a window ({0}); run with --headless, or on a virtual screen (Xvfb)", $"no OpenGL: {Sdl.LastError()}");
+            Sdl.QuitSubSystem(Sdl.InitVideo);
+            return problem;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

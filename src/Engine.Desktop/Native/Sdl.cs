@@ -168,9 +168,6 @@ internal static unsafe partial class Sdl
     [LibraryImport(Library, EntryPoint = "SDL_GL_LoadLibrary")]
     public static partial int GlLoadLibrary(IntPtr path);
 
-    [LibraryImport(Library, EntryPoint = "SDL_GL_UnloadLibrary")]
-    public static partial void GlUnloadLibrary();
-
     /// <summary>The linked SDL's version, "2.30.2".</summary>
     public static string Version()
     {

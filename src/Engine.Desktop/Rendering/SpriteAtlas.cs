@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -76,11 +77,20 @@ public sealed class SpriteAtlas : IDisposable
     // Keys: a Page, or the Entry of a picture with its own texture.
     private readonly TextureResidency<object> _residency = new();
 
+    private PicturesAhead? _ahead;
+
     public SpriteAtlas(GraphicsDevice device, string contentDirectory, Logger log)
+        : this(device, contentDirectory, log, null)
+    {
+    }
+
+    /// <param name="ahead">Pictures being decoded ahead of their first draw (the first frames'), if any.</param>
+    internal SpriteAtlas(GraphicsDevice device, string contentDirectory, Logger log, PicturesAhead? ahead)
     {
         _device = device;
         _contentDirectory = contentDirectory;
         _log = log;
+        _ahead = ahead;
         var white = new XnaColor[8 * 8];
         Array.Fill(white, XnaColor.White);
         var (region, page) = Pack(white, 8, 8);
@@ -141,6 +151,11 @@ public sealed class SpriteAtlas : IDisposable
         }
         _loadsThisFrame = 0;
         _frame++;
+        if (_ahead is not null && _frame >= PicturesAhead.KeptFrames)
+        {
+            _ahead.Clear();
+            _ahead = null;
+        }
     }
 
     /// <summary>Pictures loaded in one frame after which their decoding's garbage is collected at the frame's end.</summary>
@@ -198,10 +213,10 @@ public sealed class SpriteAtlas : IDisposable
     private Entry Load(string name, float drawnSide)
     {
         string path = Path.Combine(_contentDirectory, name + ".png");
-        Texture2D loaded;
+        DecodedPicture picture;
         try
         {
-            loaded = Texture2D.FromFile(_device, path, DefaultColorProcessors.PremultiplyAlpha);
+            picture = _ahead?.Take(name) ?? DecodedPicture.Read(path, premultiplied: true);
         }
         catch (Exception e)
         {
@@ -209,33 +224,23 @@ public sealed class SpriteAtlas : IDisposable
             _log.Warning($"Sprite \"{name}\" could not be loaded from {path}: {e.Message}");
             return new Entry(name, White, _firstPage, own: false);
         }
-        int width = loaded.Width, height = loaded.Height;
+        // The decoded bytes are uploaded as they are: no texture is made only to be read back.
+        int width = picture.Width, height = picture.Height;
+        var pixels = MemoryMarshal.Cast<byte, XnaColor>(picture.Pixels.AsSpan(0, width * height * 4));
         bool halve = drawnSide * 2f <= Math.Max(width, height) && Math.Min(width, height) >= 2 * MinHalvedSide;
-        if (!halve && (width > MaxPackedSide || height > MaxPackedSide))
-            return new Entry(name, new TextureRegion(loaded, loaded.Bounds), null, own: true);
-        var pixels = ArrayPool<XnaColor>.Shared.Rent(width * height);
-        loaded.GetData(pixels, 0, width * height);
-        loaded.Dispose();
-        try
+        if (halve) (width, height) = Halve(pixels, width, height);
+        if (width > MaxPackedSide || height > MaxPackedSide)
         {
-            if (halve) (width, height) = Halve(pixels, width, height);
-            if (width > MaxPackedSide || height > MaxPackedSide)
-            {
-                var own = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
-                own.SetData(pixels, 0, width * height);
-                return new Entry(name, new TextureRegion(own, own.Bounds), null, own: true, halve);
-            }
-            var (region, page) = Pack(pixels, width, height);
-            return new Entry(name, region, page, own: false, halve);
+            var own = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
+            own.SetData(picture.Pixels, 0, width * height * 4);
+            return new Entry(name, new TextureRegion(own, own.Bounds), null, own: true, halve);
         }
-        finally
-        {
-            ArrayPool<XnaColor>.Shared.Return(pixels);
-        }
+        var (region, page) = Pack(pixels[..(width * height)], width, height);
+        return new Entry(name, region, page, own: false, halve);
     }
 
     /// <summary>Halves a picture in place: each pixel the mean of a 2 x 2 block (premultiplied, so colours blend right).</summary>
-    private static (int Width, int Height) Halve(XnaColor[] pixels, int width, int height)
+    private static (int Width, int Height) Halve(Span<XnaColor> pixels, int width, int height)
     {
         int w = width / 2, h = height / 2;
         for (int y = 0; y < h; y++)
@@ -251,7 +256,7 @@ public sealed class SpriteAtlas : IDisposable
         return (w, h);
     }
 
-    private (TextureRegion, Page) Pack(XnaColor[] pixels, int width, int height)
+    private (TextureRegion, Page) Pack(ReadOnlySpan<XnaColor> pixels, int width, int height)
     {
         int w = width + 2 * Gutter, h = height + 2 * Gutter;
         // Any page with room takes it, so space freed up by nothing is lost; a new page only when none has.
@@ -277,7 +282,7 @@ public sealed class SpriteAtlas : IDisposable
         return (new TextureRegion(page.Texture, new Rectangle(x + Gutter, y + Gutter, width, height)), page);
     }
 
-    private static void WithGutter(XnaColor[] pixels, int width, int height, XnaColor[] result)
+    private static void WithGutter(ReadOnlySpan<XnaColor> pixels, int width, int height, XnaColor[] result)
     {
         int w = width + 2 * Gutter, h = height + 2 * Gutter;
         for (int y = 0; y < h; y++)

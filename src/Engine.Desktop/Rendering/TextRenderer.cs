@@ -54,7 +54,7 @@ public sealed class TextRenderer : IDisposable, ITextMeasure
     }
 
     /// <summary>Where glyph pictures inside text come from: the sprite atlas (name, side drawn in pixels).</summary>
-    public Func<string, float, TextureRegion>? Glyphs { get; init; }
+    public Func<string, float, TextureRegion>? Glyphs { get; set; }
 
 
     public TextRenderer(string contentDirectory, Logger log)

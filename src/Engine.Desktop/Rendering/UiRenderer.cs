@@ -31,12 +31,20 @@ public sealed class UiRenderer : IDisposable
     private readonly record struct WaitingLabel(TextLabel Label, RectangleF Rect, float ScaleFactor, int Size, XnaColor Color, XnaColor Outline, RectangleF Bounds);
 
     public UiRenderer(GraphicsDevice device, string contentDirectory, Logger log)
+        : this(device, contentDirectory, log, null, new TextRenderer(contentDirectory, log))
+    {
+    }
+
+    /// <param name="ahead">Pictures being decoded ahead of their first draw, if any.</param>
+    /// <param name="text">The text renderer, its fonts loaded (they need no device, so another thread may load them).</param>
+    internal UiRenderer(GraphicsDevice device, string contentDirectory, Logger log, PicturesAhead? ahead, TextRenderer text)
     {
         _device = device;
         _batch = new SpriteBatch(device);
         _fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
-        Atlas = new SpriteAtlas(device, contentDirectory, log);
-        Text = new TextRenderer(contentDirectory, log) { Glyphs = (name, side) => Atlas.Get(name, side) };
+        Atlas = new SpriteAtlas(device, contentDirectory, log, ahead);
+        Text = text;
+        Text.Glyphs = (name, side) => Atlas.Get(name, side);
     }
 
     public SpriteAtlas Atlas { get; }

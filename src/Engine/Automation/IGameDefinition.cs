@@ -42,6 +42,13 @@ public interface IGameDefinition
     /// <summary>The player's settings as text, for a crash report (null: none saved). May throw <see cref="IOException"/>.</summary>
     string? SettingsText(LaunchOptions options) => null;
 
+    /// <summary>
+    /// Sprite names (paths under <see cref="ContentDirectory"/> without ".png") of the pictures the first
+    /// frames show: a window host decodes them on other threads while it makes the window, so the first
+    /// frame only uploads them. Only a matter of speed: a name left out loads when first drawn.
+    /// </summary>
+    IReadOnlyList<string> FirstPictures => Array.Empty<string>();
+
     /// <summary>The language the game speaks to the player, as a language tag ("en").</summary>
     string Language => "en";
 }

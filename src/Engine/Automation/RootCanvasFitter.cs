@@ -23,20 +23,29 @@ public static class RootCanvasFitter
 
     private static void FitRoots(Scene scene, Vector2 screen)
     {
-        var roots = scene.RootObjects;
+        var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], screen);
     }
 
     private static void Visit(SceneObject o, Vector2 screen)
     {
         if (o.IsDestroyed) return;
-        var canvas = o.GetComponent<Canvas>();
+        var canvas = CanvasOf(o);
         if (canvas is not null)
         {
             canvas.FitTo(screen);
             return;
         }
-        var children = o.Children;
+        var children = o.ChildList;
         for (int i = 0; i < children.Count; i++) Visit(children[i], screen);
+    }
+
+    /// <summary>The object's first live canvas: this walk runs before every frame over objects that mostly have none.</summary>
+    private static Canvas? CanvasOf(SceneObject o)
+    {
+        var list = o.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Canvas canvas && !canvas.IsDestroyed) return canvas;
+        return null;
     }
 }

@@ -21,6 +21,13 @@ public sealed class GameTime
     public float TimeScale { get; set; } = 1f;
     public long FrameCount { get; private set; }
 
+    /// <summary>
+    /// Seconds the player had already waited when the first frame ticked: from the process start, while
+    /// the window and its graphics device were made. The window host sets it before that tick in a run
+    /// without a seed; it is 0 headless and in a seeded run, which replays frame for frame whatever the machine.
+    /// </summary>
+    public float WaitedBeforeStart { get; set; }
+
     internal void Advance(float unscaledDelta, bool paused)
     {
         if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;

@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Engine.Storage;
 
 /// <summary>
-/// The two POSIX calls .NET does not offer: fsync of a directory (so a rename survives power loss)
-/// and hard links (a backup that costs no copy). Both degrade quietly where they are missing.
+/// The POSIX calls .NET does not offer: fsync of a directory (so a rename survives power loss), hard
+/// links (a backup that costs no copy) and a read of a link into a buffer of the caller's (a check that
+/// runs many times a second without making garbage). All degrade quietly where they are missing.
 /// </summary>
 internal static partial class NativeFileOps
 {
@@ -21,6 +22,9 @@ internal static partial class NativeFileOps
 
     [LibraryImport("libc", EntryPoint = "link", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Link(string existing, string newPath);
+
+    [LibraryImport("libc", EntryPoint = "readlink", SetLastError = true)]
+    private static unsafe partial nint ReadLink(byte* path, byte* buffer, nint size);
 
     private static bool IsPosix => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD();
 
@@ -49,6 +53,28 @@ internal static partial class NativeFileOps
         try
         {
             return Link(existing, newPath) == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// True when the link <paramref name="link"/> (a zero-terminated UTF-8 path) names a target ending
+    /// in <paramref name="suffix"/>; false when it does not, cannot be read or names a longer target.
+    /// </summary>
+    public static unsafe bool LinkTargetEndsWith(byte[] link, ReadOnlySpan<byte> suffix)
+    {
+        if (!IsPosix) return false;
+        const int Size = 4096;
+        byte* buffer = stackalloc byte[Size];
+        try
+        {
+            nint n;
+            fixed (byte* path = link) n = ReadLink(path, buffer, Size);
+            if (n < 0 || n >= Size) return false;
+            return new ReadOnlySpan<byte>(buffer, (int)n).EndsWith(suffix);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

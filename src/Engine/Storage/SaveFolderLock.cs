@@ -18,6 +18,8 @@ public static class SaveFolderLock
 
     // Process-wide on purpose: the operating system's lock belongs to the process, not to a runtime.
     private static readonly Dictionary<string, FileStream?> Held = new(StringComparer.Ordinal);
+    // The /proc name of each held lock's open file, made once: the check runs many times a second.
+    private static readonly Dictionary<FileStream, byte[]> OpenNames = new(ReferenceEqualityComparer.Instance);
     // What a taken lock reports: EWOULDBLOCK from flock (11 on Linux, 35 on macOS), or a Windows sharing or lock violation.
     private const int WouldBlockLinux = 11;
     private const int WouldBlockMac = 35;
@@ -60,15 +62,44 @@ public static class SaveFolderLock
         {
             return LockState.NotHeld;
         }
+        return CheckFile(path);
+    }
+
+    /// <summary>The lock file's full path in a folder (what <see cref="CheckFile"/> takes), or null for a path that cannot be one.</summary>
+    public static string? LockFileIn(string folder)
+    {
+        try
+        {
+            return PathIn(folder);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>As <see cref="Check"/>, for the lock file's full path (<see cref="LockFileIn"/>): nothing allocated while the lock stands.</summary>
+    public static LockState CheckFile(string path)
+    {
+        FileStream? stream;
         lock (Held)
         {
-            if (!Held.TryGetValue(path, out var stream)) return LockState.NotHeld;
+            if (!Held.TryGetValue(path, out stream)) return LockState.NotHeld;
             if (stream is null) return LockState.Lost;
-            if (StillInPlace(path, stream)) return LockState.Held;
+        }
+        // The look at the file (two system calls, at every commit) is made outside the process-wide lock,
+        // so games on other folders (the balance lab's threads) do not queue behind one another's.
+        if (StillInPlace(path, stream)) return LockState.Held;
+        lock (Held)
+        {
+            if (!Held.TryGetValue(path, out var current)) return LockState.NotHeld;
+            // Taken again by another check of the same folder meanwhile.
+            if (!ReferenceEquals(current, stream)) return current is null ? LockState.Lost : LockState.Held;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 var again = Open(path, warn: null);
+                OpenNames.Remove(stream);
                 stream.Dispose();
                 Held[path] = again;
                 return again is null ? LockState.Lost : LockState.Retaken;
@@ -111,14 +142,22 @@ public static class SaveFolderLock
         // Linux names an open file whose name was removed "... (deleted)": the folder was replaced by
         // a new one (another copy's, a restored backup) between two checks.
         if (!OperatingSystem.IsLinux()) return true;
-        try
+        byte[] name;
+        lock (Held)
         {
-            var open = new FileInfo($"/proc/self/fd/{stream.SafeFileHandle.DangerousGetHandle()}").LinkTarget;
-            return open is null || !open.EndsWith(" (deleted)", StringComparison.Ordinal);
+            if (!OpenNames.TryGetValue(stream, out name!))
+            {
+                try
+                {
+                    name = System.Text.Encoding.UTF8.GetBytes($"/proc/self/fd/{stream.SafeFileHandle.DangerousGetHandle()}\0");
+                }
+                catch (ObjectDisposedException)
+                {
+                    return true;
+                }
+                OpenNames[stream] = name;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
-        {
-            return true;
-        }
+        return !NativeFileOps.LinkTargetEndsWith(name, " (deleted)"u8);
     }
 }

@@ -308,7 +308,8 @@ public sealed class SaveStore
         long tick = Environment.TickCount64;
         if (!now && tick - _lastLockCheck < LockCheckMilliseconds) return true;
         _lastLockCheck = tick;
-        switch (SaveFolderLock.Check(Folder))
+        _lockFile ??= SaveFolderLock.LockFileIn(Folder);
+        switch (_lockFile is null ? LockState.NotHeld : SaveFolderLock.CheckFile(_lockFile))
         {
             case LockState.Retaken:
                 _log.Warning($"The save folder {Folder} was deleted or replaced while the game ran; it is made again, with this game's lock, and the progress is saved there.");
@@ -329,6 +330,7 @@ public sealed class SaveStore
     public const int LockCheckMilliseconds = 50;
 
     private long _lastLockCheck = long.MinValue / 2;
+    private string? _lockFile;
 
     /// <summary>True once another copy of the game took the save folder from this one (see <see cref="WatchLock"/>).</summary>
     public bool LockLost => _lockLost;

@@ -51,10 +51,16 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// Takes the screen's reference layout at once, before the root is fitted to the screen's pixels, so
+    /// a layout that follows <see cref="ScreenLayout.Changed"/> measures its elements in the new one.
+    /// </summary>
+    public void TakeLayout() => LayoutSize = ScreenLayout.For(Runtime).ReferenceSize;
+
     /// <summary>Takes the screen's reference layout and sets the root's scale factor so it fits the screen (letterboxed).</summary>
     public void FitTo(Vector2 screenPixels)
     {
-        LayoutSize = ScreenLayout.For(Runtime).ReferenceSize;
+        TakeLayout();
         _scaleFactor = MathF.Min(screenPixels.X / LayoutSize.X, screenPixels.Y / LayoutSize.Y);
     }
 

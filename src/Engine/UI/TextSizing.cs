@@ -37,7 +37,21 @@ public sealed class TextSizing
     }
 
     /// <summary>The player's text scale: every text's size is multiplied by it (1: as designed).</summary>
-    public float Scale { get; set; } = 1f;
+    public float Scale
+    {
+        get => _scale;
+        set
+        {
+            if (value == _scale) return;
+            _scale = value;
+            ScaleChanged?.Invoke();
+        }
+    }
+
+    private float _scale = 1f;
+
+    /// <summary>Raised after <see cref="Scale"/> changed, so a layout can give the texts' boxes their room.</summary>
+    public event Action? ScaleChanged;
 
     /// <summary>The smallest font size (reference units) a text shrinks to when it does not fit its box (0: no floor).</summary>
     public float FloorUnits { get; set; }

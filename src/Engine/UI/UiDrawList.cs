@@ -49,24 +49,63 @@ public sealed class UiDrawList
 
     private void VisitRoots(Scene scene)
     {
-        var roots = scene.RootObjects;
+        var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
             Visit(roots[i], UiLayout.ReferenceRect, UiAffine.Identity, 1f, true, null, false, 1f, new Tint(Color.White, 0f));
     }
 
     private readonly record struct Tint(Color Color, float Brighten);
 
+    /// <summary>
+    /// The components the list reads on one object, found in one pass over its list: asking for each
+    /// by type walked the list five times an object and was most of a build's cost.
+    /// </summary>
+    private struct Parts
+    {
+        public RectTransform? Rect;
+        public Canvas? Canvas;
+        public CanvasGroup? Group;
+        public GraphicRaycaster? Raycaster;
+        public Graphic? Graphic;
+        public VisualTransform? Visual;
+        public Button? Button;
+
+        /// <summary>The first live component of each kind, as <see cref="SceneObject.GetComponent{T}"/> finds it.</summary>
+        public static Parts Of(SceneObject o)
+        {
+            var parts = new Parts();
+            var list = o.ComponentList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.IsDestroyed) continue;
+                switch (c)
+                {
+                    case RectTransform r: parts.Rect ??= r; break;
+                    case Graphic g: parts.Graphic ??= g; break;
+                    case Canvas cv: parts.Canvas ??= cv; break;
+                    case CanvasGroup cg: parts.Group ??= cg; break;
+                    case GraphicRaycaster gr: parts.Raycaster ??= gr; break;
+                    case VisualTransform v: parts.Visual ??= v; break;
+                    case Button b: parts.Button ??= b; break;
+                }
+            }
+            return parts;
+        }
+    }
+
     private void Visit(SceneObject o, UiRect parentRect, UiAffine parentAffine, float alpha, bool blocks, Layer? layer, bool hitTester, float scale, Tint tint)
     {
         if (o.IsDestroyed) return;
+        if (!o.ActiveSelf && !AppliesLooks) return;
+        var parts = Parts.Of(o);
         VisualTransform? visual = null;
         if (AppliesLooks)
         {
-            visual = o.GetComponent<VisualTransform>();
+            visual = parts.Visual;
             if (!o.ActiveSelf && visual is not { Lingering: true }) return;
         }
-        else if (!o.ActiveSelf) return;
-        var canvas = o.GetComponent<Canvas>();
+        var canvas = parts.Canvas;
         if (canvas is not null && !canvas.Enabled) canvas = null;
         UiRect rect;
         UiAffine affine;
@@ -78,12 +117,12 @@ public sealed class UiDrawList
         }
         else
         {
-            UiLayout.Child(o, parentRect, parentAffine, out rect, out affine);
+            UiLayout.Child(o, parts.Rect, parentRect, parentAffine, out rect, out affine);
         }
 
-        if (AppliesLooks) ApplyLooks(o, visual, rect, ref affine, ref alpha, ref tint);
+        if (AppliesLooks) ApplyLooks(parts.Button, visual, rect, ref affine, ref alpha, ref tint);
 
-        var group = o.GetComponent<CanvasGroup>();
+        var group = parts.Group;
         if (group is not null && group.Enabled)
         {
             alpha *= group.Alpha;
@@ -100,13 +139,13 @@ public sealed class UiDrawList
                 _layers.Add(next);
                 layer = next;
             }
-            var raycaster = o.GetComponent<GraphicRaycaster>();
+            var raycaster = parts.Raycaster;
             hitTester = raycaster is not null && raycaster.Enabled;
         }
 
         if (layer is not null)
         {
-            var g = o.GetComponent<Graphic>();
+            var g = parts.Graphic;
             if (g is not null && g.Enabled)
                 layer.Items.Add(new UiDrawItem(g, affine.Apply(rect), alpha * g.Color.A, blocks, hitTester, layer.Order)
                 {
@@ -116,19 +155,18 @@ public sealed class UiDrawList
                 });
         }
 
-        var children = o.Children;
+        var children = o.ChildList;
         for (int i = 0; i < children.Count; i++)
             Visit(children[i], rect, affine, alpha, blocks, layer, hitTester, scale, tint);
     }
 
-    private void ApplyLooks(SceneObject o, VisualTransform? visual, UiRect rect, ref UiAffine affine, ref float alpha, ref Tint tint)
+    private void ApplyLooks(Button? button, VisualTransform? visual, UiRect rect, ref UiAffine affine, ref float alpha, ref Tint tint)
     {
         if (visual is not null && visual.Enabled && !visual.IsIdentity)
         {
             affine = affine.Translated(visual.Offset).Child(rect.Center, new System.Numerics.Vector2(visual.Scale, visual.Scale));
             alpha *= visual.Alpha;
         }
-        var button = o.GetComponent<Button>();
         if (button is null || !button.Enabled) return;
         var look = ButtonLook.For(button.LookState, _lookColors);
         if (look.Scale != 1f) affine = affine.Child(rect.Center, new System.Numerics.Vector2(look.Scale, look.Scale));

@@ -40,10 +40,13 @@ public static class UiLayout
     }
 
     /// <summary>One layout step: a child's rect and frame from its parent's.</summary>
-    public static void Child(SceneObject o, UiRect parentRect, UiAffine parentAffine, out UiRect rect, out UiAffine affine)
+    public static void Child(SceneObject o, UiRect parentRect, UiAffine parentAffine, out UiRect rect, out UiAffine affine) =>
+        Child(o, o.GetComponent<RectTransform>(), parentRect, parentAffine, out rect, out affine);
+
+    /// <summary>As above, with the object's rect transform already found (null: it has none).</summary>
+    internal static void Child(SceneObject o, RectTransform? rt, UiRect parentRect, UiAffine parentAffine, out UiRect rect, out UiAffine affine)
     {
         var s = o.Transform.LocalScale;
-        var rt = o.GetComponent<RectTransform>();
         if (rt is null)
         {
             rect = parentRect;

@@ -31,12 +31,15 @@ public sealed class ScaledSubtree
     /// Across by <c>scale.X</c>, up and down by <c>scale.Y</c>: texts follow the height, so a subtree given
     /// more room across than its height allows lets its texts keep their length at a smaller size.
     /// </summary>
-    public void Apply(Vector2 scale)
+    public void Apply(Vector2 scale) => Apply(scale, scale);
+
+    /// <summary>As <see cref="Apply(Vector2)"/>, the boxes of the texts sized by <paramref name="textBoxes"/> instead.</summary>
+    public void Apply(Vector2 scale, Vector2 textBoxes)
     {
         foreach (var (rect, position, size) in _rects)
         {
             rect.AnchoredPosition = position * scale;
-            rect.SizeDelta = size * scale;
+            rect.SizeDelta = size * (rect.SceneObject.GetComponent<TextLabel>() is null ? scale : textBoxes);
         }
         foreach (var (label, fontSize, outline) in _labels)
         {

@@ -17,8 +17,12 @@ public sealed class ScreenArrangement : Component
     private readonly List<(RectTransform Target, Placement Tall, Func<Vector2, Placement> Wide)> _places = new();
     private readonly List<(ScaledSubtree Subtree, Func<Vector2, Vector2> Wide)> _scaled = new();
     private ScreenLayout? _layout;
-    private Vector2? _applied;
+    private TextSizing? _sizing;
+    private (Vector2 Reference, float TextScale)? _applied;
     private Action? _apply;
+
+    /// <summary>The boxes that grow with the player's text size, applied after every arrangement.</summary>
+    public TextRoom Room { get; } = new();
 
     /// <summary>The shape the scene is laid out in now.</summary>
     public ScreenShape Shape { get; private set; } = ScreenShape.Tall;
@@ -34,35 +38,48 @@ public sealed class ScreenArrangement : Component
     }
 
     /// <summary>Draws everything below <paramref name="root"/> at <paramref name="wide"/> of its tall size in the wide arrangement.</summary>
-    public void AddScaled(SceneObject root, Func<Vector2, float> wide) => AddScaled(root, r => new Vector2(wide(r)));
+    public ScaledSubtree AddScaled(SceneObject root, Func<Vector2, float> wide) => AddScaled(root, r => new Vector2(wide(r)));
 
     /// <summary>As <see cref="AddScaled(SceneObject, Func{Vector2, float})"/>, across and up and down apart (texts follow the height).</summary>
-    public void AddScaled(SceneObject root, Func<Vector2, Vector2> wide) => _scaled.Add((new ScaledSubtree(root), wide));
+    public ScaledSubtree AddScaled(SceneObject root, Func<Vector2, Vector2> wide)
+    {
+        var subtree = new ScaledSubtree(root);
+        _scaled.Add((subtree, wide));
+        return subtree;
+    }
 
     protected override void OnEnable()
     {
         _layout = ScreenLayout.For(Runtime);
         _apply ??= Apply;
         _layout.Changed += _apply;
+        _sizing = TextSizing.For(Runtime);
+        _sizing.ScaleChanged += _apply;
         Apply();
     }
 
     protected override void OnDisable()
     {
         if (_layout is not null && _apply is not null) _layout.Changed -= _apply;
+        if (_sizing is not null && _apply is not null) _sizing.ScaleChanged -= _apply;
     }
 
     private void Apply()
     {
         var layout = _layout!;
         var reference = layout.ReferenceSize;
-        if (_applied == reference) return;
+        float textScale = _sizing!.Scale;
+        if (_applied == (reference, textScale)) return;
         bool first = _applied is null;
-        _applied = reference;
+        _applied = (reference, textScale);
         Shape = layout.Shape;
         bool wide = Shape == ScreenShape.Wide;
+        // The texts' room is measured in the new reference layout, which the root takes before it is fitted.
+        if (GetComponent<Canvas>() is { IsRoot: true } canvas) canvas.TakeLayout();
+        Room.Restore();
         foreach (var (target, tall, wideAt) in _places) (wide ? wideAt(reference) : tall).ApplyTo(target);
         foreach (var (subtree, scaleAt) in _scaled) subtree.Apply(wide ? scaleAt(reference) : Vector2.One);
+        Room.Grow(Shape, reference, textScale);
         if (first) return;
         EventSystem.For(Runtime).CancelDrag();
         Runtime.Services.TryGet<FocusNavigator>()?.Relayout();

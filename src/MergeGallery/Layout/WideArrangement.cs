@@ -42,6 +42,12 @@ public static class WideArrangement
     /// <summary>Popups and the book centre above the banner's room too (the banner draws over them).</summary>
     public static Vector2 PopupCenter => new(0f, BannerRoom / 2f);
 
+    private static Vector2 SettingsScale(Vector2 reference)
+    {
+        float down = (reference.Y - BannerRoom - 2f * Margin) / SettingsScreenBuilder.PanelSize.Y;
+        return new Vector2(MathF.Min(1f, down * SettingsAcross), down);
+    }
+
     public static void Attach(ScreenArrangement a, SceneObject canvas)
     {
         SceneObject At(string path) => canvas.Find(path) ?? throw new InvalidOperationException($"the wide arrangement names {path}, which the scene lacks");
@@ -51,7 +57,7 @@ public static class WideArrangement
         // The board, scaled as a whole (its slots, tokens and their labels).
         var board = At("Board");
         a.Add(board, r => Placement.At(Center, BoardCenter, BoardLayout.BoardSize * BoardScale(r)));
-        a.AddScaled(board, BoardScale);
+        a.Room.Board(board, a.AddScaled(board, BoardScale), BoardScale);
         a.Add(At("FirstStartHint"), r => Placement.At(Center, BoardCenter + new Vector2(0f, -280f * BoardScale(r)), new Vector2(820f, 190f)));
         a.Add(At("FirstStartHint/Text"), _ => Placement.At(Center, Vector2.Zero, new Vector2(780f, 170f)));
 
@@ -64,12 +70,8 @@ public static class WideArrangement
         a.Add(At("TopBar/MusicButton"), r => Placement.At(Center, new Vector2(r.X - Margin - 55f - 256f - leftX, 0f), new Vector2(110f, 110f)));
         // The settings panel is taller than the wide screen: drawn smaller, whole, above the banner's room,
         // and wider than that scale alone, so its words (longer in most languages) keep their room across.
-        a.Add(At("SettingsScreen/Panel"), _ => Placement.At(Center, PopupCenter, SettingsScreenBuilder.PanelSize));
-        a.AddScaled(At("SettingsScreen/Panel"), r =>
-        {
-            float down = (r.Y - BannerRoom - 2f * Margin) / SettingsScreenBuilder.PanelSize.Y;
-            return new Vector2(MathF.Min(1f, down * SettingsAcross), down);
-        });
+        a.Add(At("SettingsScreen/Panel"), r => Placement.At(Center, PopupCenter, SettingsScreenBuilder.PanelSize * SettingsScale(r)));
+        a.AddScaled(At("SettingsScreen/Panel"), SettingsScale);
         a.Add(At("RewardBar"), _ => Placement.At(TopLeft, new Vector2(leftX, -(Margin + 150f + 24f + 55f)), new Vector2(LeftColumn, 110f)));
         a.Add(At("RewardBar/CoinDoubling/CoinDoublingButton"), _ => Placement.At(Center, new Vector2(-100f, 0f), new Vector2(340f, 104f)));
         a.Add(At("RewardBar/HighLevelTokenButton"), _ => Placement.At(Center, new Vector2(-100f, 0f), new Vector2(340f, 104f)));

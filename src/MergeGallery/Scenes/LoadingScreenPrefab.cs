@@ -11,6 +11,11 @@ public static class LoadingScreenPrefab
 {
     public const string ObjectName = "LoadingUI";
 
+    private const string Art = "Pictures/stage1/full_12", BarFrame = "progress_bar", BarFill = "progress_fill";
+
+    /// <summary>The sprite names the loading screen draws (its background is the start scene's).</summary>
+    public static IEnumerable<string> Pictures => new[] { Art, SpriteCache.UiName(BarFrame), SpriteCache.UiName(BarFill) };
+
     public static void Register(Runtime runtime, float maxTimer) =>
         runtime.Resources.Register(LoadingSceneController.ResourceName, Create(maxTimer));
 
@@ -24,13 +29,13 @@ public static class LoadingScreenPrefab
         var group = root.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
 
-        ui.Frame(ui.Stretched("Background", root), "background", takesPointer: true);
+        ui.Frame(ui.Stretched("Background", root), StartScene.Background, takesPointer: true);
         ui.Label("Title", root, "Merge Gallery", 124, UiFactory.Top, new Vector2(0, -330), new Vector2(1000, 180), bold: true).Outlined(8f);
-        ui.Image(ui.Rect("Art", root, UiFactory.Center, new Vector2(0, 120), new Vector2(675, 900)), ui.Sprites.Get("Pictures/stage1/full_12", 540, 720));
+        ui.Image(ui.Rect("Art", root, UiFactory.Center, new Vector2(0, 120), new Vector2(675, 900)), ui.Sprites.Get(Art, 540, 720));
 
         var bar = ui.Rect("ProgressBar", root, UiFactory.Bottom, new Vector2(0, 380), new Vector2(860, 80));
-        ui.Frame(bar, "progress_bar");
-        var fill = ui.Image(ui.Stretched("Fill", bar), ui.Sprites.Ui("progress_fill"));
+        ui.Frame(bar, BarFrame);
+        var fill = ui.Image(ui.Stretched("Fill", bar), ui.Sprites.Ui(BarFill));
         fill.PreserveAspect = false;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;

@@ -32,7 +32,10 @@ public static class MainSceneBuilder
         feedback.upgradeButton = managers.UI.upgradeButton;
 
         // Built tall; the wide arrangement moves what it names when the window is landscape.
-        WideArrangement.Attach(canvas.AddComponent<ScreenArrangement>(), canvas);
+        var arrangement = canvas.AddComponent<ScreenArrangement>();
+        WideArrangement.Attach(arrangement, canvas);
+        // Boxes that hold texts grow with the player's text size, in either arrangement.
+        TextGroups.Attach(arrangement.Room, canvas);
 
         // The consent step starts after the game manager, once the loading screen let this scene in.
         runtime.CreateObject("GDPR").AddComponent<GDPR>();

@@ -29,7 +29,9 @@ public static class ModalLayer
         System.Numerics.Vector2 position, System.Numerics.Vector2 size)
     {
         var button = ui.Button(name, parent, sprite, UiFactory.Center, position, size);
-        ui.Label("Label", button.SceneObject, text, size.Y * 0.4f, UiFactory.Center, System.Numerics.Vector2.Zero, size, bold: true).Outlined(4f);
+        // The label keeps clear of the button's rounded ends and rim, so a large text stays on the button.
+        var room = size - new System.Numerics.Vector2(size.Y * 0.3f, size.Y * 0.2f);
+        ui.Label("Label", button.SceneObject, text, size.Y * 0.4f, UiFactory.Center, System.Numerics.Vector2.Zero, room, bold: true).Outlined(4f);
         return button;
     }
 }

@@ -16,5 +16,8 @@ public sealed class SpriteCache
     }
 
     /// <summary>Interface art: "UI/{name}".</summary>
-    public Sprite Ui(string name) => Get("UI/" + name);
+    public Sprite Ui(string name) => Get(UiName(name));
+
+    /// <summary>The sprite name of interface art.</summary>
+    public static string UiName(string name) => "UI/" + name;
 }

@@ -5,6 +5,13 @@ public static class StartScene
 {
     public const string Name = "StartScene";
 
+    /// <summary>The interface art behind the start scene and the loading screen.</summary>
+    public const string Background = "background";
+
+    /// <summary>What the first frames show: the start scene's background and the loading screen fading in over it.</summary>
+    public static IReadOnlyList<string> FirstPictures { get; } =
+        LoadingScreenPrefab.Pictures.Prepend(SpriteCache.UiName(Background)).ToArray();
+
     public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
 
     /// <summary>
@@ -16,7 +23,7 @@ public static class StartScene
     {
         var ui = new UiFactory(runtime, new SpriteCache());
         var canvas = ui.RootCanvas("StartCanvas");
-        ui.Frame(ui.Stretched("Background", canvas), "background");
+        ui.Frame(ui.Stretched("Background", canvas), Background);
 
         AdManagerBuilder.Build(runtime);
         ConnectionCheckerBuilder.Build(runtime);

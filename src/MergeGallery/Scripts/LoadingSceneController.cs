@@ -6,7 +6,8 @@ using Engine.UI;
 /// The scene loader: a full-screen loading screen that fades in, loads the next scene behind it with its
 /// activation held, fills its bar, lets the scene activate once an app-open ad is ready (or after
 /// <see cref="maxTimer"/> seconds at 90 %), and fades out when the scene has loaded. Every timing runs
-/// on unscaled time, so a game-time scale of 0 does not stop it. One loader for the whole run, made on
+/// on unscaled time, so a game-time scale of 0 does not stop it. The player's wait for the window before
+/// the first frame (<see cref="GameTime.WaitedBeforeStart"/>) counts as part of the bar's last second. One loader for the whole run, made on
 /// the first request from the resource "LoadingUI_Prefab" and kept across scene loads.
 /// </summary>
 // Neither singleton base fits: the loader is made from the resource with its whole screen and found again while inactive between loads.
@@ -23,6 +24,11 @@ public sealed class LoadingSceneController : Component
     public string loadSceneName = "";
 
     private readonly Action<Scene, LoadSceneMode> _onSceneLoaded;
+
+    /// <summary>The most of the bar's last second that the wait before the first frame may stand for.</summary>
+    public const float MaxHeadStart = 0.5f;
+
+    private bool _headStartTaken;
 
     public LoadingSceneController() => _onSceneLoaded = OnSceneLoaded;
 
@@ -85,6 +91,10 @@ public sealed class LoadingSceneController : Component
         var operation = Runtime.Scenes.LoadSceneAsync(loadSceneName);
         operation.AllowSceneActivation = false;
         float timer = 0f;
+        // The player's wait for the window at the start counts as part of the bar's last second (at most
+        // half of it): the loading screen then takes its designed time from the launch, its fades whole.
+        float headStart = _headStartTaken ? 0f : Math.Clamp(Time.WaitedBeforeStart, 0f, MaxHeadStart);
+        _headStartTaken = true;
         while (!operation.IsDone)
         {
             yield return null;
@@ -94,7 +104,8 @@ public sealed class LoadingSceneController : Component
                 continue;
             }
             timer += Time.UnscaledDeltaTime;
-            float fill = timer >= 1f - GameTime.Tolerance ? 1f : Math.Clamp(0.9f + 0.1f * timer, 0f, 1f);
+            float filled = timer + headStart;
+            float fill = filled >= 1f - GameTime.Tolerance ? 1f : Math.Clamp(0.9f + 0.1f * filled, 0f, 1f);
             SetFill(fill);
             if (fill < 1f) continue;
             if (timer > maxTimer + GameTime.Tolerance || ADMob.Instance?.IsAppOpenAdCanShow() == true)

@@ -68,6 +68,29 @@ public class ButtonLookTests
     }
 
     [Fact]
+    public void APressLostToAScreenGoingUpHoversNothingUntilItsRelease()
+    {
+        var (f, button, _, _) = Rig();
+        var centre = f.CenterOf(button.SceneObject);
+        var events = EventSystem.For(f.Runtime);
+        f.Input.Press(centre + new Vector2(300, 0));
+        f.Step();
+        events.CancelPointer(); // an ad went up over the press
+        // The finger or button is still down: sliding over the button is no hover, for a mouse or a script.
+        f.Input.Move(centre);
+        f.Step();
+        Assert.Null(events.HoverButtonObject);
+        Assert.Equal(ButtonLookState.Normal, button.LookState);
+        f.Input.Release(centre);
+        f.Step();
+        Assert.Null(events.HoverButtonObject);
+        // Released: the mouse's next move hovers again.
+        f.Input.Move(centre + new Vector2(1, 0));
+        f.Step();
+        Assert.Equal(ButtonLookState.Hovered, button.LookState);
+    }
+
+    [Fact]
     public void AButtonThatDoesNothingOrIsNotDrawnAsOneKeepsItsLook()
     {
         var (f, button, _, _) = Rig();

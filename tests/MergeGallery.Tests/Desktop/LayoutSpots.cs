@@ -10,8 +10,10 @@ internal sealed class LayoutSpots : IDisposable
     private readonly GameHarness _rig = new GameHarness().Start();
     private readonly Microsoft.Xna.Framework.Rectangle _viewport;
 
-    public LayoutSpots(int windowWidth, int windowHeight)
+    /// <param name="textScale">The player's text scale the window plays at (boxes grow with it).</param>
+    public LayoutSpots(int windowWidth, int windowHeight, float textScale = 1f)
     {
+        TextSizing.For(_rig.Runtime).Scale = textScale;
         // As the window host does: the layout's shape follows the window's, then it is letterboxed.
         var layout = ScreenLayout.For(_rig.Runtime);
         layout.FollowedByHost = true;
@@ -29,6 +31,15 @@ internal sealed class LayoutSpots : IDisposable
     {
         _rig.Tap(button);
         return this;
+    }
+
+    /// <summary>Window pixels (y down) of the object's rectangle (left, top, right, bottom), shown or hidden.</summary>
+    public (int X0, int Y0, int X1, int Y1) Box(string name)
+    {
+        var r = UiScreen.Rect(_rig.Runtime.AllObjects().Single(o => ObjectLocator.PathEndsWith(o.Path, name)));
+        int Left(float x) => (int)MathF.Round(_viewport.X + x);
+        int Top(float y) => (int)MathF.Round(_viewport.Y + _viewport.Height - y);
+        return (Left(r.Min.X), Top(r.Max.Y), Left(r.Max.X), Top(r.Min.Y));
     }
 
     /// <summary>Window pixels (y down) of the object's centre.</summary>

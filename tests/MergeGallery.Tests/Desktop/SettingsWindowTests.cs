@@ -36,13 +36,19 @@ public class SettingsWindowTests
             foreach (var name in new[]
                      {
                          "MusicToggle", "SoundsToggle", "MusicVolumeDown", "MusicVolumeDown", "SoundVolumeDown",
-                         "TextSizeChoice", "ReducedMotionToggle", "ColourHelpToggle", "StandStillToggle", "FullscreenToggle",
+                         "ReducedMotionToggle", "ColourHelpToggle", "StandStillToggle", "TextSizeChoice",
                      })
             {
                 var (x, y) = spots.Of(name);
                 screen.Xdo($"mousemove --window {window} {x} {y} click 1");
                 Thread.Sleep(150);
             }
+        }
+        // The large text grows the settings' boxes: the fullscreen switch is found where it stands now.
+        using (var spots = new LayoutSpots(w, h, textScale: 1.2f).Open("SettingsButton"))
+        {
+            var (x, y) = spots.Of("FullscreenToggle");
+            screen.Xdo($"mousemove --window {window} {x} {y} click 1");
         }
         DesktopScreen.WaitFor(() => screen.Geometry(window) is { W: DesktopScreen.Width, H: DesktopScreen.Height }, "fullscreen");
         run.Go(1);
@@ -53,7 +59,7 @@ public class SettingsWindowTests
         Assert.Equal(1, WindowRun.Count(d2, "Fullscreen on."));
 
         // SAVE AND QUIT, in the fullscreen window's own layout.
-        using (var spots = new LayoutSpots(DesktopScreen.Width, DesktopScreen.Height).Open("SettingsButton"))
+        using (var spots = new LayoutSpots(DesktopScreen.Width, DesktopScreen.Height, textScale: 1.2f).Open("SettingsButton"))
         {
             var (x, y) = spots.Of("QuitButton");
             screen.Xdo($"mousemove --window {window} {x} {y} click 1");

@@ -46,6 +46,29 @@ internal sealed class Screenshot
 
     public static double Brightness((double R, double G, double B) c) => (c.R + c.G + c.B) / 3;
 
+    /// <summary>
+    /// The smallest rectangle (x0, y0, x1, y1, corners included) holding every pixel of
+    /// <paramref name="region"/> that differs by more than a few levels from another picture's, and how
+    /// many pixels differ; null when none does.
+    /// </summary>
+    public (int X0, int Y0, int X1, int Y1, int Pixels)? ChangedBox(Screenshot other, (int X0, int Y0, int X1, int Y1) region)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1, n = 0;
+        for (int y = Math.Max(0, region.Y0); y <= Math.Min(Height - 1, region.Y1); y++)
+            for (int x = Math.Max(0, region.X0); x <= Math.Min(Width - 1, region.X1); x++)
+            {
+                int i = (y * Width + x) * 4;
+                if (Math.Abs(_rgba[i] - other._rgba[i]) + Math.Abs(_rgba[i + 1] - other._rgba[i + 1]) + Math.Abs(_rgba[i + 2] - other._rgba[i + 2]) <= 24) continue;
+                n++;
+                x0 = Math.Min(x0, x);
+                y0 = Math.Min(y0, y);
+                x1 = Math.Max(x1, x);
+                y1 = Math.Max(y1, y);
+            }
+        return x1 < 0 ? null : (x0, y0, x1, y1, n);
+    }
+
     /// <summary>The share of pixels that differ by more than a few levels from another picture's.</summary>
     public double ShareDifferentFrom(Screenshot other)
     {

@@ -55,6 +55,36 @@ public class LoadingSceneControllerTests
     }
 
     [Theory]
+    [InlineData(0.3f, 41, 42)]  // the bar's last tenth fills in the 0.7 s left of its second
+    [InlineData(2.0f, 29, 30)]  // a slow start stands for half the second at most: the bar is still seen filling
+    [InlineData(0f, 59, 60)]
+    public void TheWaitBeforeTheFirstFrameCountsAsPartOfTheBarsLastSecondButNeverAsTheFades(float waited, int minFrames, int maxFrames)
+    {
+        using var rig = new StartRig();
+        rig.Runtime.Time.WaitedBeforeStart = waited;
+        var samples = RunLoad(rig);
+
+        long at90 = FirstFrame(samples, s => s.Fill >= 0.9f);
+        long full = FirstFrame(samples, s => s.Fill >= 1f);
+        Assert.InRange(full - at90, minFrames, maxFrames);
+        Assert.Equal(full + 1, FirstFrame(samples, s => s.Scene == MainScene.Name));
+        Assert.InRange(samples.TakeWhile(s => s.Alpha < 1f).Count(), 20, 22);
+        long activated = FirstFrame(samples, s => s.Scene == MainScene.Name);
+        Assert.InRange(samples.Count(s => s.Frame > activated && !s.Paused), 20, 22);
+    }
+
+    [Fact]
+    public void WithoutAnAppOpenAdTheLimitStillCountsFromTheLoadReaching90PercentAfterAWaitedStart()
+    {
+        using var rig = new StartRig((settings, _) => settings.Ads.SetFill(AdFormat.AppOpen, false));
+        rig.Runtime.Time.WaitedBeforeStart = 0.3f;
+        var samples = RunLoad(rig);
+
+        long at90 = FirstFrame(samples, s => s.Fill >= 0.9f);
+        Assert.Equal(at90 + 301, FirstFrame(samples, s => s.Scene == MainScene.Name));
+    }
+
+    [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
     public void WithoutAnAppOpenAdTheSceneActivatesOnTheFirstFramePastTheLimit(float timeScale)

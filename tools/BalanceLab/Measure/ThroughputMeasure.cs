@@ -1,16 +1,19 @@
 using System.Diagnostics;
 using System.Globalization;
+using BalanceLab.Goals;
 using BalanceLab.Models;
 using BalanceLab.Play;
+using BalanceLab.Report;
 using BalanceLab.Results;
 
 namespace BalanceLab.Measure;
 
 /// <summary>
 /// <c>--measure</c>: the lab's own throughput in game hours per wall second, for one game alone and for
-/// 1, 2, 4... up to <c>--jobs</c> games at once, then the designer's usual batch (16 seeds x 3 stages x
-/// greedy and casual) on every thread. The machine's load average is printed beside the figures: other
-/// work on the machine takes cores from the lab.
+/// 1, 2, 4... up to <c>--jobs</c> games at once, then the documented run (16 seeds x 3 stages x every
+/// model, or those of <c>--models</c>) on every thread with its report, written to a folder thrown away
+/// after. The machine's load average is printed beside the figures: other work on the machine takes
+/// cores from the lab.
 /// </summary>
 public static class ThroughputMeasure
 {
@@ -23,8 +26,12 @@ public static class ThroughputMeasure
 
         // A first game compiles the code paths; its time is not counted.
         Batch(design, 1, 1, PlayerModel.Greedy, 1, cancel);
+        long allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var pause = GC.GetTotalPauseDuration();
+        int[] collections = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
         var single = Batch(design, 1, 1, PlayerModel.Greedy, 1, cancel);
         output.WriteLine(string.Create(Inv, $"One game alone (greedy, one stage): {single.GameHours * 3600:0} s of game time in {single.Wall:0.00} s, {single.GameHours * 3600 / single.Wall:0}x real time, {single.HoursPerSecond:0.00} game hours per wall second"));
+        output.WriteLine(string.Create(Inv, $"  allocated {(GC.GetTotalAllocatedBytes(precise: true) - allocated) / 1e6:0.0} MB, collections of generations 0 / 1 / 2: {GC.CollectionCount(0) - collections[0]} / {GC.CollectionCount(1) - collections[1]} / {GC.CollectionCount(2) - collections[2]}, every thread paused {(GC.GetTotalPauseDuration() - pause).TotalSeconds:0.00} s"));
         output.WriteLine();
         output.WriteLine("| games at once | games | game hours | wall s | game hours per wall s | speed-up | per game |");
         output.WriteLine("|---:|---:|---:|---:|---:|---:|---:|");
@@ -40,16 +47,32 @@ public static class ThroughputMeasure
         }
         output.WriteLine();
 
-        var jobs = new List<LabJob>();
-        foreach (var model in new[] { PlayerModel.Greedy, PlayerModel.Casual })
-            for (int seed = 1; seed <= 16; seed++)
-                jobs.Add(new LabJob(design, seed, model, 3, options.StageLimitMinutes * 60));
+        // The documented run (docs/balance.md): 16 seeds x 3 stages x every model, played and reported.
+        var documented = new LabOptions { DesignPath = design.Path, Seeds = 16, Stages = 3, Models = options.Models, Jobs = options.Jobs, StageLimitMinutes = options.StageLimitMinutes };
+        var jobs = LabProgram.Jobs(new[] { design }, documented);
+        long allocatedBefore = GC.GetTotalAllocatedBytes();
+        var pauseBefore = GC.GetTotalPauseDuration();
+        int gen0Before = GC.CollectionCount(0);
         var clock = Stopwatch.StartNew();
         var results = LabRunner.Run(jobs, options.Jobs, cancel);
+        double play = clock.Elapsed.TotalSeconds;
+        var report = new LabReport(new[] { design }, documented, GoalsFile.Load(LabProgram.GoalsPath(documented)), jobs.Count, results, cancel.IsCancellationRequested);
+        var folder = Directory.CreateTempSubdirectory("balance-measure-");
+        try
+        {
+            report.Write(folder.FullName);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
         double wall = clock.Elapsed.TotalSeconds;
         double hours = results.Sum(r => r.GameSeconds) / 3600;
+        string models = string.Join(", ", documented.Models.Select(m => m.Name));
         output.WriteLine(string.Create(Inv,
-            $"16 seeds x 3 stages x greedy and casual on {options.Jobs} threads: {results.Count} games, {hours:0.0} game hours in {wall:0.0} s ({hours / wall:0.00} game hours per wall second), {results.Count(r => r.Failed)} failed"));
+            $"The documented run, 16 seeds x 3 stages x {models} on {options.Jobs} threads: {results.Count} games, {hours:0.0} game hours, played in {play:0.0} s and reported in {wall - play:0.0} s more: {wall:0.0} s ({hours / play:0.00} game hours per wall second), {results.Count(r => r.Failed)} failed"));
+        output.WriteLine(string.Create(Inv,
+            $"  allocated {(GC.GetTotalAllocatedBytes() - allocatedBefore) / 1e9:0.0} GB, {GC.CollectionCount(0) - gen0Before} collections, every thread paused {(GC.GetTotalPauseDuration() - pauseBefore).TotalSeconds:0.00} s"));
         output.WriteLine($"Load average after: {LoadAverage()}");
         return results.Any(r => r.Failed) ? LabProgram.RunsFailed : LabProgram.Ok;
     }

@@ -33,6 +33,7 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
     private RewardButtonActivator? _rotation;
     private GameManager? _game;
     private SlotManager? _slots;
+    private TokenSpawner? _spawner;
     private Collection? _book;
     private SceneObject? _bookButton;
     private RewardPictureVisit? _visit;
@@ -63,6 +64,7 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
         _runtime = runtime;
         _game = null;
         _slots = null;
+        _spawner = null;
         _rotation = null;
         _book = null;
         _bookButton = null;
@@ -197,7 +199,9 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
                 _hand.Drag(slots[move.From].token!.SceneObject, slots[move.To].token!.SceneObject);
                 break;
             case BotMoveKind.Spawn:
-                if (_runtime!.FindObjectOfType<TokenSpawner>() is not { } spawner) return false;
+                // A search walks the scene: the one spawner is looked for once a session.
+                if (_spawner is not { IsActiveAndEnabled: true }) _spawner = _runtime!.FindObjectOfType<TokenSpawner>();
+                if (_spawner is not { } spawner) return false;
                 _hand.Tap(spawner.SceneObject);
                 break;
             case BotMoveKind.Upgrade:

@@ -30,8 +30,8 @@ public sealed record BoardView(
         get
         {
             int n = 0;
-            foreach (var s in Slots)
-                if (s.IsFree) n++;
+            for (int i = 0; i < Slots.Count; i++)
+                if (Slots[i].IsFree) n++;
             return n;
         }
     }

@@ -39,17 +39,26 @@ public static class BotPlanner
     /// </summary>
     private static BotMove? LowestPair(BoardView view)
     {
-        for (int level = 1; level < view.MaxTokenLevel; level++)
+        // One pass over the board (the lab plans every few frames): the first ready slot of each level.
+        var slots = view.Slots;
+        int levels = view.MaxTokenLevel;
+        Span<int> first = levels <= 64 ? stackalloc int[levels] : new int[levels];
+        first.Fill(-1);
+        int bestLevel = int.MaxValue, bestFrom = -1, bestTo = -1;
+        for (int i = 0; i < slots.Count; i++)
         {
-            int first = -1;
-            for (int i = 0; i < view.Slots.Count; i++)
+            var s = slots[i];
+            int level = s.Level;
+            if (s.Locked || !s.Ready || level < 1 || level >= levels || level >= bestLevel) continue;
+            if (first[level] < 0) first[level] = i;
+            else
             {
-                var s = view.Slots[i];
-                if (s.Locked || !s.Ready || s.Level != level) continue;
-                if (first < 0) first = i;
-                else return BotMove.Merge(i, first);
+                // The second slot of this level: the lowest level's pair so far (a lower one may follow).
+                bestLevel = level;
+                bestFrom = i;
+                bestTo = first[level];
             }
         }
-        return null;
+        return bestFrom < 0 ? null : BotMove.Merge(bestFrom, bestTo);
     }
 }

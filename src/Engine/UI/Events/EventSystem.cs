@@ -47,6 +47,9 @@ public sealed class EventSystem : IFrameStage
     private bool _tracksHover;
     // A piece picked up by a click (ClickToCarry): it follows the unpressed pointer until the next press drops it.
     private SceneObject? _carried;
+    // A press ended by a screen going up over it: the button or finger is still down, so its moves until
+    // the release are no hover (nor do they make a script's pointer a mouse).
+    private bool _pressLost;
 
     private EventSystem(Runtime runtime, PointerInput input)
     {
@@ -173,7 +176,11 @@ public sealed class EventSystem : IFrameStage
     /// Ends whatever the pointer is doing as if it had been lost (a screen went up over it): a drag is a
     /// drop on nothing, a press is forgotten, so the coming release does nothing.
     /// </summary>
-    public void CancelPointer() => CancelPress();
+    public void CancelPointer()
+    {
+        if (_pressed) _pressLost = true;
+        CancelPress();
+    }
 
     /// <summary>A lost press: a drag ends as a drop on nothing, a claimed press is released over nothing, a plain press is forgotten unclicked.</summary>
     private void CancelPress()
@@ -217,6 +224,7 @@ public sealed class EventSystem : IFrameStage
 
     private void Press(Vector2 p)
     {
+        _pressLost = false;
         if (_pressed) Release(_last); // a press without a release ends the one before
         _last = p;
         Pressing?.Invoke();
@@ -265,6 +273,7 @@ public sealed class EventSystem : IFrameStage
         _last = p;
         if (!_pressed)
         {
+            if (_pressLost) return;
             _tracksHover = true;
             if (_carried is not null)
             {
@@ -308,6 +317,7 @@ public sealed class EventSystem : IFrameStage
 
     private void Release(Vector2 p)
     {
+        _pressLost = false;
         if (!_pressed)
         {
             _last = p;

@@ -24,6 +24,10 @@ public sealed class TokenAnimations : Component
     private Tween? _popInScale;
     private Sequence? _mergeSequence;
     private Tween? _coinPopTween;
+    private bool _coinPopReduced;
+    // The kept bounce stays active between beats (it is replayed, never killed): one under way when its
+    // boost or the player's motion setting changed is built again before the next beat.
+    private bool _rebuildBeat;
     private Vector2 coinUIoriginalPos;
     private Vector2 originalPos;
     private Vector3 originalScale = Vector3.One;
@@ -31,7 +35,6 @@ public sealed class TokenAnimations : Component
 
     // Cached once so replaying the bounce and subscribing never allocate.
     private readonly Action<float> _resetAnimationSpeed;
-    private readonly Action _prepareSequence;
     private readonly Action _rewindSequence;
     private readonly Action _coinPop;
     private readonly Action _coinPopDone;
@@ -41,7 +44,6 @@ public sealed class TokenAnimations : Component
     public TokenAnimations()
     {
         _resetAnimationSpeed = ResetAnimationSpeed;
-        _prepareSequence = PrepareCoinProductionSequence;
         _rewindSequence = () => coinProductionSequence?.Rewind();
         _coinPop = CoinPop;
         _coinPopDone = CoinPopDone;
@@ -89,12 +91,8 @@ public sealed class TokenAnimations : Component
     /// <summary>Builds the bounce: down, up, back, then the coin pop. Kept paused and replayed by restart.</summary>
     public void PrepareCoinProductionSequence()
     {
-        if (coinProductionSequence is { } old)
-        {
-            // Its kill handler may be this very method; the rebuild happens here, once.
-            old.OnKill(null);
-            old.Kill();
-        }
+        coinProductionSequence?.Kill();
+        _rebuildBeat = false;
         float b = boostAmount.Value;
         float step = 0.1f / b;
         float y0 = originalPos.Y;
@@ -118,29 +116,28 @@ public sealed class TokenAnimations : Component
     /// <summary>The bounce, the coin and its sound at a production step.</summary>
     public void ProduceCoinAnimation()
     {
+        if (_rebuildBeat && coinProductionSequence is not { IsPlaying: true }) PrepareCoinProductionSequence();
         coinProductionSequence?.Restart();
         CoinSoundLimit.PlayCoinProductionSound();
     }
 
     /// <summary>
-    /// A boost change rebuilds an idle bounce at once; a live one is rebuilt when it is killed, so a
+    /// A boost change rebuilds an idle bounce at once; a live one before the next beat, so a
     /// bounce keeps the speed it was built with.
     /// </summary>
     public void ResetAnimationSpeed(float newVal)
     {
-        if (coinProductionSequence is not { IsActive: true }) PrepareCoinProductionSequence();
-        else coinProductionSequence.OnKill(_prepareSequence);
+        if (coinProductionSequence is not { IsPlaying: true }) PrepareCoinProductionSequence();
+        else _rebuildBeat = true;
     }
 
     /// <summary>The beat and the coin are built again (the player's reduced motion changed).</summary>
     public void RebuildMotions()
     {
         // A beat under way ends as it was built; an idle one is built again now.
-        if (coinProductionSequence is { IsPlaying: true }) coinProductionSequence.OnKill(_prepareSequence);
+        if (coinProductionSequence is { IsPlaying: true }) _rebuildBeat = true;
         else PrepareCoinProductionSequence();
-        if (_coinPopTween is { IsActive: true }) return; // a coin in the air lands as it was sent
-        _coinPopTween?.Kill();
-        _coinPopTween = null;
+        // A coin in the air lands as it was sent; the next coin is built with the new setting (CoinPop).
     }
 
     /// <summary>The spawn pop-in of the token object itself: fade in and grow with an overshoot.</summary>
@@ -252,10 +249,21 @@ public sealed class TokenAnimations : Component
         if (coinUIRectTransform is null) return;
         float duration = 0.5f / boostAmount.Value;
         // Reduced motion: the coin shows where it stands for the same moment instead of flying up.
-        float rise = Engine.Tweening.MotionSettings.For(Runtime).Reduced ? coinUIoriginalPos.Y : 15f;
+        bool reduced = Engine.Tweening.MotionSettings.For(Runtime).Reduced;
+        float rise = reduced ? coinUIoriginalPos.Y : 15f;
+        // The kept tween stays active between coins: one built before the setting changed is built again.
+        if (_coinPopTween is { IsActive: true } && _coinPopReduced != reduced)
+        {
+            _coinPopTween.Kill();
+            _coinPopTween = null;
+            coinUIRectTransform.AnchoredPosition = coinUIoriginalPos;
+        }
         if (_coinPopTween is not { IsActive: true })
+        {
             _coinPopTween = Tweens.AnchorY(coinUIRectTransform, rise, duration).SetAutoKill(false)
                 .SetStepRate(Engine.Tweening.MotionSettings.AmbientStepRate).OnComplete(_coinPopDone);
+            _coinPopReduced = reduced;
+        }
         else
             _coinPopTween.SetDuration(duration).Restart();
     }

@@ -30,13 +30,17 @@ public class KeyboardWindowTests
         var save = Directory.CreateDirectory(Path.Combine(scratch.Path, "save")).FullName;
         File.WriteAllText(Path.Combine(save, "save.json"), Save);
         string Dump(string name) => Path.Combine(scratch.Path, name + ".json");
+        string Gate(int n) => Path.Combine(scratch.Path, $"go{n}");
         var script = Path.Combine(scratch.Path, "script.json");
+        // Each stage waits for the test's gate, then gives the keys game time to land: the timeline
+        // follows the test, so a slow machine delays it instead of dropping keys past a dump.
         File.WriteAllText(script, JsonSerializer.Serialize(new object[]
         {
             new { wait = 9 }, new { dump = Dump("ready") },
-            new { wait = 6 }, new { dump = Dump("keys") },
-            new { wait = 3 }, new { dump = Dump("wheel") },
-            new { wait = 3 }, new { dump = Dump("end") },
+            new { waitFile = Gate(1) }, new { wait = 1.2 }, new { dump = Dump("merged") },
+            new { waitFile = Gate(2) }, new { wait = 1 }, new { dump = Dump("keys") },
+            new { waitFile = Gate(3) }, new { wait = 1 }, new { dump = Dump("wheel") },
+            new { waitFile = Gate(4) }, new { wait = 1 }, new { dump = Dump("end") },
         }));
 
         using var display = OwnXServer.Start(); // no window manager: xdotool gives the window the keyboard itself
@@ -46,15 +50,20 @@ public class KeyboardWindowTests
         display.Xdo("windowfocus", "--sync", window);
         // To slot 0 (Tab shows the focus on SPAWN; up past the lock for sale to slot 1), pick up, onto slot 1, drop: a merge.
         display.Xdo("key", "--delay", "120", "Tab", "Up", "Up", "Left", "Return", "Right", "space");
-        Thread.Sleep(1200);
+        File.WriteAllText(Gate(1), "");
+        var merged = Read(WaitFor(Dump("merged"), game));
+        Assert.Contains("Canvas/NewImagePopup", Active(merged));
         // The popup of the new picture goes with Escape; then down to the book, open it, a page on.
         display.Xdo("key", "--delay", "120", "Escape", "Right", "Right", "Down", "Down", "Down", "Down", "Down", "Return", "Next");
+        File.WriteAllText(Gate(2), "");
         var keys = Read(WaitFor(Dump("keys"), game));
         // Over the book the wheel turns a page on; the mouse's move hides the focus.
         display.Xdo("mousemove", "--window", window, "200", "560");
         display.Xdo("click", "5");
+        File.WriteAllText(Gate(3), "");
         var wheel = Read(WaitFor(Dump("wheel"), game));
         display.Xdo("key", "Escape");
+        File.WriteAllText(Gate(4), "");
         var end = Read(WaitFor(Dump("end"), game));
 
         Assert.Equal(new[] { (1, 2) }, Board(keys));

@@ -88,6 +88,56 @@ public class DisplaySettingsTests
         Assert.True(Motion(h, 30).MoveY > 5f, "the beat does not bounce once motion is back");
     }
 
+    /// <summary>How far the coin over Slot0's token rises during one production beat and the coin after it.</summary>
+    private static float CoinRise(GameHarness h)
+    {
+        var coin = h.Object("Canvas/Board/Slot0/Token/CoinUI").GetComponent<RectTransform>()!;
+        h.Slot(0).token!.GetComponent<TokenAnimations>()!.ProduceCoinAnimation();
+        float y0 = coin.AnchoredPosition.Y, rise = 0f;
+        for (int i = 0; i < 70; i++)
+        {
+            h.Frames(1);
+            rise = MathF.Max(rise, MathF.Abs(coin.AnchoredPosition.Y - y0));
+        }
+        return rise;
+    }
+
+    [Fact]
+    public void CoinsSentAfterReducedMotionIsSwitchedOnDoNotFlyThoughEarlierOnesDid()
+    {
+        using var h = new GameHarness().Start();
+        h.Wait(0.5f);
+        foreach (var s in h.Slots) s.token!.BeDisabled(false);
+        h.Place(0, 1);
+        h.Frames(1);
+        Assert.True(CoinRise(h) > 5f, "a coin flies with motion on");
+        Store(h).Get(GameSettings.ReducedMotion).Value = true;
+        Assert.Equal(0f, CoinRise(h));
+        Store(h).Get(GameSettings.ReducedMotion).Value = false;
+        Assert.True(CoinRise(h) > 5f, "coins fly again once motion is back");
+    }
+
+    [Fact]
+    public void ABeatUnderWayWhenReducedMotionIsSwitchedOnIsTheLastToBounce()
+    {
+        using var h = new GameHarness().Start();
+        h.Wait(0.5f);
+        foreach (var s in h.Slots) s.token!.BeDisabled(false);
+        h.Place(0, 1);
+        h.Frames(1);
+        var animations = h.Slot(0).token!.GetComponent<TokenAnimations>()!;
+        var rect = h.Slot(0).token!.SceneObject.GetComponent<RectTransform>()!;
+        var rest = (rect.AnchoredPosition, rect.LocalScale);
+        animations.ProduceCoinAnimation();
+        h.Frames(4);
+        Store(h).Get(GameSettings.ReducedMotion).Value = true;
+        h.Wait(1f);
+        Assert.Equal(rest, (rect.AnchoredPosition, rect.LocalScale));
+        animations.ProduceCoinAnimation();
+        var beat = Motion(h, 30);
+        Assert.Equal((0f, 1f, 1f), (beat.MoveY, beat.MinScale, beat.MaxScale));
+    }
+
     [Fact]
     public void ColourHelpRecoloursTheDropMarksAtOnceAndTheShapesStay()
     {
