@@ -31,7 +31,7 @@ internal sealed class MainSceneWindowBench : IGameDefinition
     }
 
     /// <summary>Resident memory and the renderer's texture bytes, sampled once a second of unscaled time, from the main scene on.</summary>
-    public List<(double Seconds, long Bytes, long TextureBytes)> Memory { get; } = new();
+    public List<(double Seconds, long Bytes, long TextureBytes, long Managed)> Memory { get; } = new();
 
     /// <summary>The player of a session run.</summary>
     public SessionPlayer? Player { get; private set; }
@@ -85,8 +85,8 @@ internal sealed class MainSceneWindowBench : IGameDefinition
             if (Time.UnscaledTime >= _nextSample)
             {
                 _nextSample = Time.UnscaledTime + 1;
-                Bench.Memory.Add((Time.UnscaledTime, Environment.WorkingSet, Runtime.Services.TryGet<Engine.Desktop.RenderStats>()?.TextureBytes ?? 0));
                 Bench.ManagedCommitted = GC.GetGCMemoryInfo().TotalCommittedBytes;
+                Bench.Memory.Add((Time.UnscaledTime, Environment.WorkingSet, Runtime.Services.TryGet<Engine.Desktop.RenderStats>()?.TextureBytes ?? 0, Bench.ManagedCommitted));
             }
             if (Runtime.IsPaused)
             {

@@ -35,12 +35,12 @@ internal static class WindowBenchmark
         {
             int code = GameApp.Run(new[] { "--seconds", seconds, "--save-dir", folder }, bench);
             if (args.Contains("--samples"))
-                foreach (var (t, b, tex) in bench.Memory) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {t,6:0.0} s {b / 1048576.0,6:0.0} MB, textures {tex / 1048576.0,5:0.0} MB"));
+                foreach (var (t, b, tex, managed) in bench.Memory) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {t,6:0.0} s {b / 1048576.0,6:0.0} MB, textures {tex / 1048576.0,5:0.0} MB, managed heap committed {managed / 1048576.0,5:0.0} MB"));
             foreach (var minute in bench.Memory.GroupBy(m => (int)(m.Seconds / 60)))
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"minute {minute.Key + 1,2}: resident {minute.Min(m => m.Bytes) / 1048576.0,6:0.0} to {minute.Max(m => m.Bytes) / 1048576.0,6:0.0} MB, textures {minute.Min(m => m.TextureBytes) / 1048576.0,5:0.0} to {minute.Max(m => m.TextureBytes) / 1048576.0,5:0.0} MB"));
+                    $"minute {minute.Key + 1,2}: resident {minute.Min(m => m.Bytes) / 1048576.0,6:0.0} to {minute.Max(m => m.Bytes) / 1048576.0,6:0.0} MB, textures {minute.Min(m => m.TextureBytes) / 1048576.0,5:0.0} to {minute.Max(m => m.TextureBytes) / 1048576.0,5:0.0} MB, managed heap committed {minute.Min(m => m.Managed) / 1048576.0,5:0.0} to {minute.Max(m => m.Managed) / 1048576.0,5:0.0} MB"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"played: {bench.Player?.Taps} taps, {bench.Player?.Drags} drags; managed heap committed at the end: {bench.ManagedCommitted / 1048576.0:0.0} MB; gen0/1/2 collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}"));
+                $"played: {bench.Player?.Taps} taps, {bench.Player?.Drags} drags; managed heap committed at the end: {bench.ManagedCommitted / 1048576.0:0.0} MB; gen0/1/2 collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}; allocated in all {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MB"));
             if (bench.Memory.Count > 0)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"peak sampled resident: {bench.Memory.Max(m => m.Bytes) / 1048576.0:0.0} MB; after the first minute: {bench.Memory.Where(m => m.Seconds >= 60).Select(m => m.Bytes).DefaultIfEmpty(0).Max() / 1048576.0:0.0} MB at most, {bench.Memory.Where(m => m.Seconds >= 60).Select(m => m.Bytes).DefaultIfEmpty(0).Min() / 1048576.0:0.0} MB at least"));

@@ -23,6 +23,7 @@ internal static unsafe class WindowIcon
             return;
         }
         if (image is null) return;
+        using var _ = image;
         try
         {
             fixed (byte* pixels = image.Pixels)

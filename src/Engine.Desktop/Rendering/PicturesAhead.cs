@@ -30,8 +30,13 @@ internal sealed class PicturesAhead
     public DecodedPicture? Take(string name) =>
         _pending.Remove(name, out var task) ? task.GetAwaiter().GetResult() : null;
 
-    /// <summary>Drops what was never taken.</summary>
-    public void Clear() => _pending.Clear();
+    /// <summary>Drops what was never taken, giving its buffers back.</summary>
+    public void Clear()
+    {
+        foreach (var task in _pending.Values)
+            if (task.IsCompletedSuccessfully) task.Result?.Dispose();
+        _pending.Clear();
+    }
 
     private static DecodedPicture? TryRead(string path)
     {

@@ -224,19 +224,22 @@ public sealed class SpriteAtlas : IDisposable
             _log.Warning($"Sprite \"{name}\" could not be loaded from {path}: {e.Message}");
             return new Entry(name, White, _firstPage, own: false);
         }
-        // The decoded bytes are uploaded as they are: no texture is made only to be read back.
-        int width = picture.Width, height = picture.Height;
-        var pixels = MemoryMarshal.Cast<byte, XnaColor>(picture.Pixels.AsSpan(0, width * height * 4));
-        bool halve = drawnSide * 2f <= Math.Max(width, height) && Math.Min(width, height) >= 2 * MinHalvedSide;
-        if (halve) (width, height) = Halve(pixels, width, height);
-        if (width > MaxPackedSide || height > MaxPackedSide)
+        using (picture)
         {
-            var own = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
-            own.SetData(picture.Pixels, 0, width * height * 4);
-            return new Entry(name, new TextureRegion(own, own.Bounds), null, own: true, halve);
+            // The decoded bytes are uploaded as they are: no texture is made only to be read back.
+            int width = picture.Width, height = picture.Height;
+            var pixels = MemoryMarshal.Cast<byte, XnaColor>(picture.Pixels);
+            bool halve = drawnSide * 2f <= Math.Max(width, height) && Math.Min(width, height) >= 2 * MinHalvedSide;
+            if (halve) (width, height) = Halve(pixels, width, height);
+            if (width > MaxPackedSide || height > MaxPackedSide)
+            {
+                var own = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
+                own.SetData(picture.Buffer, 0, width * height * 4);
+                return new Entry(name, new TextureRegion(own, own.Bounds), null, own: true, halve);
+            }
+            var (region, page) = Pack(pixels[..(width * height)], width, height);
+            return new Entry(name, region, page, own: false, halve);
         }
-        var (region, page) = Pack(pixels[..(width * height)], width, height);
-        return new Entry(name, region, page, own: false, halve);
     }
 
     /// <summary>Halves a picture in place: each pixel the mean of a 2 x 2 block (premultiplied, so colours blend right).</summary>

@@ -18,9 +18,10 @@ public sealed class PicturesAheadTests : IDisposable
     {
         WriteTwoPixels("UI/pair");
         string path = Path.Combine(_content, "UI/pair.png");
-        Assert.Equal(new byte[] { 255, 128, 0, 255, 128, 128, 128, 128 }, DecodedPicture.Read(path, premultiplied: true).Pixels);
-        var straight = DecodedPicture.Read(path, premultiplied: false);
-        Assert.Equal(new byte[] { 255, 128, 0, 255, 255, 255, 255, 128 }, straight.Pixels);
+        using (var premultiplied = DecodedPicture.Read(path, premultiplied: true))
+            Assert.Equal(new byte[] { 255, 128, 0, 255, 128, 128, 128, 128 }, premultiplied.Pixels.ToArray());
+        using var straight = DecodedPicture.Read(path, premultiplied: false);
+        Assert.Equal(new byte[] { 255, 128, 0, 255, 255, 255, 255, 128 }, straight.Pixels.ToArray());
         Assert.Equal((2, 1), (straight.Width, straight.Height));
     }
 
