@@ -119,6 +119,36 @@ public sealed class TextRenderer : IDisposable, ITextMeasure
         }
     }
 
+    /// <summary>
+    /// Where <see cref="Draw"/> can put pixels for a label (window pixels, y down): its lines as laid
+    /// out, widened by the outline and by a fifth of the size for glyphs that reach past their advance or line.
+    /// Empty when nothing is drawn.
+    /// </summary>
+    public RectangleF Bounds(TextLabel label, RectangleF rect, float scaleFactor, int size, string? text = null)
+    {
+        text ??= label.Text;
+        if (_regular is null || text.Length == 0) return default;
+        var font = Font(label.Bold, size);
+        var layout = LayoutOf(label, text, font, size);
+        int lineHeight = font.LineHeight;
+        float top = MathF.Round(rect.CenterY - layout.Lines.Length * lineHeight / 2f);
+        float left = float.MaxValue, right = float.MinValue;
+        for (int i = 0; i < layout.Lines.Length; i++)
+        {
+            float w = layout.Widths[i];
+            float x = label.Alignment switch
+            {
+                TextAlignment.Left => rect.X,
+                TextAlignment.Right => rect.Right - w,
+                _ => rect.CenterX - w / 2,
+            };
+            left = MathF.Min(left, MathF.Round(x));
+            right = MathF.Max(right, MathF.Round(x) + w);
+        }
+        float pad = OutlinePixels(label, scaleFactor) + size * 0.2f + 2f;
+        return new RectangleF(left - pad, top - pad, right - left + 2 * pad, layout.Lines.Length * lineHeight + 2 * pad);
+    }
+
     /// <summary>A line of text and glyph pictures, left to right; the pictures keep their own colours and take the label's fade.</summary>
     private void DrawPieces(SpriteBatch batch, DynamicSpriteFont font, List<TextGlyphs.Piece> pieces, float[] widths, Vector2 at,
         int size, int lineHeight, XnaColor color, XnaColor outline, float outlineWidth)
