@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine.Core;
 using Engine.Preferences;
+using Engine.UI;
 
 /// <summary>
 /// The game's fields of the automation dump: economy, board and picture records. Read from the loaded
@@ -51,6 +52,28 @@ public static class GameDump
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
+
+        // Where the messages stand and what they must leave clear: a script checks that none covers another or a need.
+        writer.WriteStartArray("bubbles");
+        if (runtime.Services.TryGet<MessageLayout>() is { } layout)
+            foreach (var bubble in layout.Shown) WriteBox(writer, bubble.SceneObject, UiScreen.Rect(bubble.SceneObject));
+        writer.WriteEndArray();
+        writer.WriteStartArray("controls");
+        var needs = new List<(SceneObject Need, UiRect Rect)>();
+        new NeededAreas().Collect(runtime, needs);
+        foreach (var (need, rect) in needs) WriteBox(writer, need, rect);
+        writer.WriteEndArray();
+    }
+
+    /// <summary>An object's path and its box on the screen: <c>[x, y, width, height]</c> in pixels from the bottom left.</summary>
+    private static void WriteBox(Utf8JsonWriter writer, SceneObject o, UiRect r)
+    {
+        writer.WriteStartObject();
+        writer.WriteString("path", o.Path);
+        writer.WriteStartArray("rect");
+        foreach (var v in new[] { r.Min.X, r.Min.Y, r.Width, r.Height }) writer.WriteNumberValue(MathF.Round(v, 1));
+        writer.WriteEndArray();
+        writer.WriteEndObject();
     }
 
     private static void WriteUnlocked(Utf8JsonWriter writer, string name, List<UnlockData>? entries)

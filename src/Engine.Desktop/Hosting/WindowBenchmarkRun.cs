@@ -8,13 +8,19 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The window's benchmark mode. After a warm-up of play (unscaled seconds, so a scene can load and
-/// settle first) it measures a number of engine frames, update and draw before present, then as many
-/// frames of a bare MonoGame loop drawing the picture the engine drew last; for both it also keeps the
-/// intervals between presented frames, paced by the game's frame rate, to tell whether the window
-/// holds that rate. Every frame is drawn while it runs, whether its picture changed or not.
+/// settle first) it measures a number of engine frames, update and draw before present, and as many
+/// frames of a bare MonoGame loop drawing the picture the engine drew before the loop's first turn.
+/// The two take turns in blocks of <see cref="BlockFrames"/> frames, so both meet the same load and
+/// whatever one leaves behind in the driver (a renderer is never alone in a process) falls on both; the
+/// first frame of each turn is not counted. For both it also keeps the intervals between presented
+/// frames, paced by the game's frame rate, to tell whether the window holds that rate. Every frame is
+/// drawn while it runs, whether its picture changed or not.
 /// </summary>
 internal sealed class WindowBenchmarkRun : IDisposable
 {
+    /// <summary>Frames of one turn.</summary>
+    public const int BlockFrames = 100;
+
     private readonly FrameTimings _engine;
     private readonly FrameTimings _bare;
     private readonly FrameTimings _enginePresents;
@@ -25,8 +31,12 @@ internal sealed class WindowBenchmarkRun : IDisposable
     private int _engineDrawCalls;
     private int _engineGraphics;
     private int _bareDrawCalls;
-    // Process CPU time (every thread: the software renderer's too) and wall time at the phase boundaries.
-    private readonly (TimeSpan Cpu, long Wall)[] _marks = new (TimeSpan, long)[3];
+    private int _turnFrames;
+    private bool _measuring;
+    // Process CPU time (every thread: the software renderer's too) and wall time spent in each side's turns.
+    private (TimeSpan Cpu, long Wall) _turnStart;
+    private TimeSpan _engineCpu, _bareCpu;
+    private long _engineWall, _bareWall;
 
     public WindowBenchmarkRun(int frames, double warmUpSeconds, string contentDirectory)
     {
@@ -38,47 +48,81 @@ internal sealed class WindowBenchmarkRun : IDisposable
         _contentDirectory = contentDirectory;
     }
 
-    /// <summary>The bare loop, once the engine's frames are measured; from then on no engine frame runs.</summary>
+    /// <summary>The bare loop, made at its first turn.</summary>
     public BareSpriteLoop? Bare { get; private set; }
 
-    /// <summary>The printed figures, once both phases are measured (null until then).</summary>
+    /// <summary>True while the bare loop has its turn: the frame runs no engine.</summary>
+    public bool BareTurn { get; private set; }
+
+    /// <summary>The printed figures, once both sides are measured (null until then).</summary>
     public string? Report { get; private set; }
 
-    /// <summary>Draws the bare loop's frame if that phase has begun; false while the engine's frames are measured.</summary>
+    /// <summary>Draws the bare loop's frame in its turn; false in the engine's.</summary>
     public bool DrawBare()
     {
-        if (Bare is null) return false;
+        if (!BareTurn || Bare is null) return false;
         Bare.Draw();
         return true;
     }
 
     /// <summary>
     /// After the draw, before present: <paramref name="frameTicks"/> is the update and draw of this frame.
-    /// Once both phases are measured the report is made and the runtime quits.
+    /// Once both sides are measured the report is made and the runtime quits.
     /// </summary>
     public void AfterDraw(long frameTicks, Runtime runtime, RenderStats stats, GraphicsDevice device, int viewportHeight,
         double targetFrameSeconds, double? firstFrameMilliseconds)
     {
-        if (Bare is null)
+        if (!_measuring)
         {
             if (runtime.Time.UnscaledTime < _warmUpSeconds) return;
-            if (_engine.Count == 0) _marks[0] = Mark();
-            _engine.Add(frameTicks);
-            _engineDrawCalls = stats.DrawCalls;
-            _engineGraphics = stats.Graphics;
-            if (_engine.IsFull)
+            _measuring = true;
+            _turnStart = Mark();
+        }
+        // The first frame of a turn pays for the switch; neither side counts it.
+        if (_turnFrames++ > 0)
+        {
+            if (BareTurn)
             {
-                _marks[1] = Mark();
-                Bare = new BareSpriteLoop(device, _contentDirectory, LayoutItems(runtime), viewportHeight);
+                _bare.Add(frameTicks);
+                _bareDrawCalls = stats.DrawCalls;
             }
+            else
+            {
+                _engine.Add(frameTicks);
+                _engineDrawCalls = stats.DrawCalls;
+                _engineGraphics = stats.Graphics;
+            }
+        }
+        var mine = BareTurn ? _bare : _engine;
+        var other = BareTurn ? _engine : _bare;
+        if (_turnFrames <= BlockFrames && !mine.IsFull) return;
+        EndTurn();
+        if (mine.IsFull && other.IsFull)
+        {
+            Report = Describe(targetFrameSeconds, firstFrameMilliseconds);
+            runtime.Quit();
             return;
         }
-        _bareDrawCalls = stats.DrawCalls;
-        _bare.Add(frameTicks);
-        if (!_bare.IsFull) return;
-        _marks[2] = Mark();
-        Report = Describe(targetFrameSeconds, firstFrameMilliseconds);
-        runtime.Quit();
+        if (other.IsFull) return; // this side goes on alone
+        BareTurn = !BareTurn;
+        if (BareTurn) Bare ??= new BareSpriteLoop(device, _contentDirectory, LayoutItems(runtime), viewportHeight);
+    }
+
+    private void EndTurn()
+    {
+        var (cpu, wall) = Mark();
+        if (BareTurn)
+        {
+            _bareCpu += cpu - _turnStart.Cpu;
+            _bareWall += wall - _turnStart.Wall;
+        }
+        else
+        {
+            _engineCpu += cpu - _turnStart.Cpu;
+            _engineWall += wall - _turnStart.Wall;
+        }
+        _turnStart = (cpu, wall);
+        _turnFrames = 0;
     }
 
     /// <summary>The layout's draw list without the looks: what a plain program would place.</summary>
@@ -95,25 +139,22 @@ internal sealed class WindowBenchmarkRun : IDisposable
         return (process.TotalProcessorTime, Stopwatch.GetTimestamp());
     }
 
-    /// <summary>CPU seconds the whole process spent per minute of a phase (0: engine, 1: bare loop).</summary>
-    private double CpuPerMinute(int phase)
+    /// <summary>CPU seconds the whole process spent per minute of one side's turns.</summary>
+    private static double CpuPerMinute(TimeSpan cpu, long wallTicks)
     {
-        var (cpu0, wall0) = _marks[phase];
-        var (cpu1, wall1) = _marks[phase + 1];
-        double wall = (wall1 - wall0) / (double)Stopwatch.Frequency;
-        return wall <= 0 ? 0 : (cpu1 - cpu0).TotalSeconds / wall * 60;
+        double wall = wallTicks / (double)Stopwatch.Frequency;
+        return wall <= 0 ? 0 : cpu.TotalSeconds / wall * 60;
     }
 
-    /// <summary>After present: the interval since the previous present of the phase being measured.</summary>
+    /// <summary>After present: the interval since the previous present, when both fell in one side's turn.</summary>
     public void AfterPresent()
     {
         long now = Stopwatch.GetTimestamp();
         long previous = _lastPresent;
         _lastPresent = now;
-        if (previous == 0) return;
-        // Intervals belong to the phase whose frames are being timed; the switch-over frame counts for neither.
-        if (Bare is null && _engine.Count > 0 && !_engine.IsFull) _enginePresents.Add(now - previous);
-        else if (Bare is not null && _bare.Count > 1) _barePresents.Add(now - previous);
+        if (previous == 0 || !_measuring || _turnFrames <= 1) return;
+        if (BareTurn) _barePresents.Add(now - previous);
+        else _enginePresents.Add(now - previous);
     }
 
     private string Describe(double targetFrameSeconds, double? firstFrameMilliseconds) => string.Join('\n',
@@ -121,10 +162,13 @@ internal sealed class WindowBenchmarkRun : IDisposable
         _bare.Describe($"bare MonoGame ({Bare?.SpriteCount} sprite quads, {Bare?.TextCount} string draws)"),
         Invariant($"ratio (mean): {_engine.Mean / Math.Max(1e-9, _bare.Mean):0.00}"),
         Invariant($"draw calls per frame: engine {_engineDrawCalls}, bare {_bareDrawCalls}"),
-        Invariant($"CPU per minute (whole process): engine {CpuPerMinute(0):0.0} s ({CpuPerMinute(0) / 0.6:0} % of a core), bare {CpuPerMinute(1):0.0} s ({CpuPerMinute(1) / 0.6:0} %), ratio {CpuPerMinute(0) / Math.Max(1e-9, CpuPerMinute(1)):0.00}"),
+        CpuLine(CpuPerMinute(_engineCpu, _engineWall), CpuPerMinute(_bareCpu, _bareWall)),
         Pacing("engine", _enginePresents, targetFrameSeconds),
         Pacing("bare", _barePresents, targetFrameSeconds),
         Invariant($"first frame: {firstFrameMilliseconds:0} ms after process start"));
+
+    private static string CpuLine(double engine, double bare) =>
+        Invariant($"CPU per minute (whole process): engine {engine:0.0} s ({engine / 0.6:0} % of a core), bare {bare:0.0} s ({bare / 0.6:0} %), ratio {engine / Math.Max(1e-9, bare):0.00}");
 
     private static string Pacing(string name, FrameTimings presents, double target)
     {

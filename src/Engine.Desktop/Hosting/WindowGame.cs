@@ -190,7 +190,7 @@ public sealed class WindowGame : Game
             Exit();
             return;
         }
-        if (_benchmark?.Bare is not null) return; // the bare loop's frames run no engine
+        if (_benchmark?.BareTurn == true) return; // the bare loop's frames run no engine
         _wineWindow?.Check(Now);
         FollowWindowLife(runtime);
         _frame?.AfterShown();

@@ -83,12 +83,16 @@ public sealed class TextRenderer : IDisposable, ITextMeasure
     public void Draw(SpriteBatch batch, TextLabel label, RectangleF rect, float scaleFactor, XnaColor color, XnaColor outline = default) =>
         Draw(batch, label, rect, scaleFactor, Math.Max(1, (int)MathF.Round(label.FontSize * scaleFactor)), color, outline);
 
-    /// <summary>Draws a label at <paramref name="size"/> pixels (<see cref="TextSizing"/>'s size for it).</summary>
-    public void Draw(SpriteBatch batch, TextLabel label, RectangleF rect, float scaleFactor, int size, XnaColor color, XnaColor outline = default)
+    /// <summary>
+    /// Draws a label at <paramref name="size"/> pixels (<see cref="TextSizing"/>'s size for it), its
+    /// <paramref name="text"/> as <see cref="TextSizing.Shown(TextLabel)"/> breaks it (the label's own by default).
+    /// </summary>
+    public void Draw(SpriteBatch batch, TextLabel label, RectangleF rect, float scaleFactor, int size, XnaColor color, XnaColor outline = default, string? text = null)
     {
-        if (_regular is null || label.Text.Length == 0) return;
+        text ??= label.Text;
+        if (_regular is null || text.Length == 0) return;
         var font = Font(label.Bold, size);
-        var layout = LayoutOf(label, font, size);
+        var layout = LayoutOf(label, text, font, size);
         int lineHeight = font.LineHeight;
         float y = MathF.Round(rect.CenterY - layout.Lines.Length * lineHeight / 2f);
         float outlineWidth = OutlinePixels(label, scaleFactor);
@@ -113,6 +117,36 @@ public sealed class TextRenderer : IDisposable, ITextMeasure
             font.DrawText(batch, layout.Lines[i], at, color);
             y += lineHeight;
         }
+    }
+
+    /// <summary>
+    /// Where <see cref="Draw"/> can put pixels for a label (window pixels, y down): its lines as laid
+    /// out, widened by the outline and by a fifth of the size for glyphs that reach past their advance or line.
+    /// Empty when nothing is drawn.
+    /// </summary>
+    public RectangleF Bounds(TextLabel label, RectangleF rect, float scaleFactor, int size, string? text = null)
+    {
+        text ??= label.Text;
+        if (_regular is null || text.Length == 0) return default;
+        var font = Font(label.Bold, size);
+        var layout = LayoutOf(label, text, font, size);
+        int lineHeight = font.LineHeight;
+        float top = MathF.Round(rect.CenterY - layout.Lines.Length * lineHeight / 2f);
+        float left = float.MaxValue, right = float.MinValue;
+        for (int i = 0; i < layout.Lines.Length; i++)
+        {
+            float w = layout.Widths[i];
+            float x = label.Alignment switch
+            {
+                TextAlignment.Left => rect.X,
+                TextAlignment.Right => rect.Right - w,
+                _ => rect.CenterX - w / 2,
+            };
+            left = MathF.Min(left, MathF.Round(x));
+            right = MathF.Max(right, MathF.Round(x) + w);
+        }
+        float pad = OutlinePixels(label, scaleFactor) + size * 0.2f + 2f;
+        return new RectangleF(left - pad, top - pad, right - left + 2 * pad, layout.Lines.Length * lineHeight + 2 * pad);
     }
 
     /// <summary>A line of text and glyph pictures, left to right; the pictures keep their own colours and take the label's fade.</summary>
@@ -196,10 +230,9 @@ public sealed class TextRenderer : IDisposable, ITextMeasure
     /// <summary>Sizes whose full glyph set is still to be rasterised.</summary>
     public int PendingWarmUps => _warmUps.Count;
 
-    private Layout LayoutOf(TextLabel label, DynamicSpriteFont font, int size)
+    private Layout LayoutOf(TextLabel label, string text, DynamicSpriteFont font, int size)
     {
         var layout = _layouts.GetOrCreateValue(label);
-        string text = label.Text;
         if (ReferenceEquals(layout.Text, text) && layout.Size == size && layout.Bold == label.Bold) return layout;
         layout.Text = text;
         layout.Size = size;

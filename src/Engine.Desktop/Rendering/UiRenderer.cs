@@ -10,7 +10,10 @@ namespace Engine.Desktop;
 /// Draws a UI draw list (back to front, the frame's <see cref="UiPicture"/>) into the current viewport with one SpriteBatch:
 /// images (sprite or flat colour, tinted by colour x effective alpha, premultiplied), their horizontal
 /// and radial fills and kept aspect, and text labels. Sprites share atlas pages, so consecutive images
-/// batch into few draw calls; a radial fill is a small textured fan drawn between batches.
+/// batch into few draw calls; a radial fill is a small textured fan drawn between batches. Text lives
+/// on glyph pages, so a label waits to be drawn until a later image would cover any of its pixels (or
+/// the range ends): labels then go out together, and the picture is the same as drawn in order, since
+/// only things that share no pixel change places.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -22,6 +25,10 @@ public sealed class UiRenderer : IDisposable
     private readonly RectangleF[] _sliceDests = new RectangleF[9];
     private readonly Rectangle[] _sliceSources = new Rectangle[9];
     private int _viewportHeight;
+    private readonly List<WaitingLabel> _waiting = new();
+
+    /// <summary>A label held back from the draw (see the class), with where its pixels can fall.</summary>
+    private readonly record struct WaitingLabel(TextLabel Label, RectangleF Rect, float ScaleFactor, int Size, XnaColor Color, XnaColor Outline, RectangleF Bounds, string? Shown);
 
     public UiRenderer(GraphicsDevice device, string contentDirectory, Logger log)
         : this(device, contentDirectory, log, null, new TextRenderer(contentDirectory, log))
@@ -89,6 +96,7 @@ public sealed class UiRenderer : IDisposable
             switch (item.Graphic)
             {
                 case Image image:
+                    if (Covers(rect)) DrawWaitingLabels();
                     DrawImage(image, rect, Tint(ButtonLook.Multiply(image.Color, item.Tint), item.Alpha), item.ScaleFactor);
                     // Premultiplied blending adds a colour of alpha 0: the same picture again lightens it.
                     if (item.Brighten > 0f)
@@ -96,13 +104,42 @@ public sealed class UiRenderer : IDisposable
                     break;
                 case TextLabel label:
                     int size = _sizing?.PixelSize(label) ?? Math.Max(1, (int)MathF.Round(label.FontSize * item.ScaleFactor));
-                    Text.Draw(_batch, label, rect, item.ScaleFactor, size, Tint(ButtonLook.Multiply(label.Color, item.Tint), item.Alpha),
-                        Tint(label.OutlineColor, OutlineAlpha(label, item.Alpha)));
+                    string? shown = label.Wraps ? _sizing?.Shown(label) : null;
+                    var bounds = Text.Bounds(label, rect, item.ScaleFactor, size, shown);
+                    if (bounds.Width > 0f)
+                        _waiting.Add(new WaitingLabel(label, rect, item.ScaleFactor, size, Tint(ButtonLook.Multiply(label.Color, item.Tint), item.Alpha),
+                            Tint(label.OutlineColor, OutlineAlpha(label, item.Alpha)), bounds, shown));
                     break;
             }
             ItemCount++;
         }
+        DrawWaitingLabels();
         _batch.End();
+    }
+
+    /// <summary>Whether an image drawn in <paramref name="rect"/> would touch a pixel of a waiting label.</summary>
+    private bool Covers(RectangleF rect)
+    {
+        var waiting = _waiting;
+        for (int i = 0; i < waiting.Count; i++)
+        {
+            var b = waiting[i].Bounds;
+            // A pixel's worth of margin: a quad's edge may fall anywhere in the pixel it ends in.
+            if (rect.X - 1f < b.Right && b.X < rect.Right + 1f && rect.Y - 1f < b.Bottom && b.Y < rect.Bottom + 1f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Draws the waiting labels in their order.</summary>
+    private void DrawWaitingLabels()
+    {
+        var waiting = _waiting;
+        for (int i = 0; i < waiting.Count; i++)
+        {
+            var w = waiting[i];
+            Text.Draw(_batch, w.Label, w.Rect, w.ScaleFactor, w.Size, w.Color, w.Outline, w.Shown);
+        }
+        waiting.Clear();
     }
 
     /// <summary>Starts a frame drawn in parts (<see cref="DrawRange"/>).</summary>

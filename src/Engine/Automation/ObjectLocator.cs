@@ -16,7 +16,7 @@ public static class ObjectLocator
         var found = new List<SceneObject>();
         string trimmed = name.Trim('/');
         foreach (var o in runtime.AllObjects())
-            if (o.ActiveInHierarchy && PathEndsWith(o.Path, trimmed)) found.Add(o);
+            if (TailsAgree(o.Name, trimmed) && o.ActiveInHierarchy && PathEndsWith(o.Path, trimmed)) found.Add(o);
         return found;
     }
 
@@ -34,6 +34,16 @@ public static class ObjectLocator
 
     /// <summary>The centre of the object's rect in screen pixels (y up): where a tap on it lands.</summary>
     public static Vector2 ScreenCenter(SceneObject o) => UiScreen.Center(o);
+
+    /// <summary>
+    /// False when a path ending in <paramref name="objectName"/> cannot end in <paramref name="name"/>: their
+    /// last characters differ. Lets a search skip building the path of nearly every object.
+    /// </summary>
+    private static bool TailsAgree(string objectName, string name)
+    {
+        int n = Math.Min(objectName.Length, name.Length);
+        return objectName.AsSpan(objectName.Length - n).SequenceEqual(name.AsSpan(name.Length - n));
+    }
 
     public static bool PathEndsWith(string path, string name)
     {

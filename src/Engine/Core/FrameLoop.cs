@@ -14,7 +14,9 @@ internal sealed class FrameLoop
     private readonly List<Component> _tickersToAdd = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<SceneObject> _destroyQueue = new();
-    private readonly List<IFrameStage> _stages = new();
+    // Each stage with its place in the frame, read once when it is added: asking every stage for it in
+    // every run of the stages was an interface call per stage, four times a frame.
+    private readonly List<(IFrameStage Stage, FrameStage At, bool RunsWhilePaused)> _stages = new();
     private bool _tickersHaveGaps;
 
     public FrameLoop(Runtime runtime, ErrorReporter errors)
@@ -23,8 +25,17 @@ internal sealed class FrameLoop
         _errors = errors;
     }
 
-    public void AddStage(IFrameStage stage) => _stages.Add(stage);
-    public void RemoveStage(IFrameStage stage) => _stages.Remove(stage);
+    public void AddStage(IFrameStage stage) => _stages.Add((stage, stage.Stage, stage.RunsWhilePaused));
+
+    public void RemoveStage(IFrameStage stage)
+    {
+        for (int i = 0; i < _stages.Count; i++)
+        {
+            if (_stages[i].Stage != stage) continue;
+            _stages.RemoveAt(i);
+            return;
+        }
+    }
 
     public void QueueStart(Component c) => _startQueue.Add(c);
     public void AddTicker(Component c) => _tickersToAdd.Add(c);
@@ -74,8 +85,8 @@ internal sealed class FrameLoop
     {
         for (int i = 0; i < _stages.Count; i++)
         {
-            var s = _stages[i];
-            if (s.Stage != stage || (pausedFrame && !s.RunsWhilePaused)) continue;
+            var (s, at, whilePaused) = _stages[i];
+            if (at != stage || (pausedFrame && !whilePaused)) continue;
             s.RunStage(_runtime);
         }
     }

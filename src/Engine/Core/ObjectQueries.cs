@@ -20,11 +20,22 @@ internal static class ObjectQueries
         foreach (var root in runtime.PersistentScene.Roots) VisitTree(root, visit);
     }
 
-    private static IEnumerable<SceneObject> Walk(SceneObject o)
+    private static IEnumerable<SceneObject> Walk(SceneObject root)
     {
-        yield return o;
-        foreach (var c in o.ChildList.ToArray())
-            foreach (var d in Walk(c)) yield return d;
+        // Depth first with a stack of its own: a nested iterator per level passed every object up
+        // through all the levels above it. Each object's children are taken as they are when it is left.
+        yield return root;
+        var levels = new Stack<(SceneObject[] Children, int Next)>();
+        levels.Push((root.ChildList.ToArray(), 0));
+        while (levels.Count > 0)
+        {
+            var (children, next) = levels.Pop();
+            if (next >= children.Length) continue;
+            levels.Push((children, next + 1));
+            var o = children[next];
+            yield return o;
+            levels.Push((o.ChildList.ToArray(), 0));
+        }
     }
 
     private static void VisitTree<T>(SceneObject o, Action<T> visit) where T : class

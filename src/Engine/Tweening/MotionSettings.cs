@@ -12,6 +12,13 @@ public sealed class MotionSettings
     /// <summary>Seconds of the fade that stands in for a motion.</summary>
     public const float ShortFade = 0.12f;
 
+    /// <summary>
+    /// Pictures a second of the motions the game plays by itself while the player does nothing (a
+    /// producing token's bounce and its coin): as smooth to the eye as every frame for motions of a few
+    /// pixels, and half the drawn frames of an idle board (docs/performance.md).
+    /// </summary>
+    public const int AmbientStepRate = 30;
+
     public bool Reduced { get; set; }
 
     public static MotionSettings For(Runtime runtime)

@@ -65,6 +65,8 @@ public sealed class Sequence : TweenBase
     {
         _begun = true;
         double local = now - PlayStartTime;
+        // Its steps show the sequence's step rate.
+        double shown = Shown(now) - PlayStartTime;
         int version = Version;
         var steps = _steps;
         while (_firstPending < steps.Count && steps[_firstPending].Done) _firstPending++;
@@ -86,7 +88,7 @@ public sealed class Sequence : TweenBase
                 MarkDone(step); // killed on its own: the rest of the timeline goes on without it
                 continue;
             }
-            if (tween.StepTo(local - step.At))
+            if (tween.StepTo(local - step.At, shown - step.At))
             {
                 MarkDone(step);
                 Manager.Invoke(tween.CompleteHandler);

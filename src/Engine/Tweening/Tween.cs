@@ -69,11 +69,14 @@ public abstract class Tween : TweenBase
 
     internal override void Advance(double now)
     {
-        if (StepTo(now - PlayStartTime)) Finish();
+        if (StepTo(now - PlayStartTime, Shown(now) - PlayStartTime)) Finish();
     }
 
-    /// <summary>Moves the target to its value at <paramref name="local"/> seconds into the tween; true at the end.</summary>
-    internal bool StepTo(double local)
+    /// <summary>
+    /// Moves the target to its value at <paramref name="shown"/> seconds into the tween (at most
+    /// <paramref name="local"/>, the seconds really played); true at the end, reached at <paramref name="local"/>.
+    /// </summary>
+    internal bool StepTo(double local, double shown)
     {
         if (!_captured) Capture();
         if (local + GameTime.Tolerance >= _duration)
@@ -81,7 +84,8 @@ public abstract class Tween : TweenBase
             ApplyEnd();
             return true;
         }
-        float progress = local <= GameTime.Tolerance ? 0f : (float)(local / _duration);
+        shown = Math.Min(shown, local);
+        float progress = shown <= GameTime.Tolerance ? 0f : (float)(shown / _duration);
         Apply(EaseCurves.Evaluate(Ease, progress));
         return false;
     }

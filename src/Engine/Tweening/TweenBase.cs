@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Tweening;
 
 /// <summary>
@@ -85,12 +87,39 @@ public abstract class TweenBase
 
     internal double PlayStartTime => _startTime;
 
+    /// <summary>
+    /// Pictures a second its motion shows (0: one every frame). With a rate, the motion starts (when made,
+    /// restarted or played on) at the rate's next tick on the game clock and a frame shows the values of
+    /// the last tick, so every motion of one rate moves in the same frames and the frames between draw
+    /// nothing new; steps and ends that fall between ticks still come at their own times, at their values.
+    /// </summary>
+    public int StepRate
+    {
+        get => _stepRate;
+        internal set
+        {
+            _stepRate = value;
+            // Set as it is made: it has not moved yet, so it may still wait for the tick.
+            if (IsPlaying && _startTime >= Manager.Now - GameTime.Tolerance) _startTime = StartAt(_startTime);
+        }
+    }
+
+    private int _stepRate;
+
+    /// <summary>The game time whose values a frame at <paramref name="now"/> shows (see <see cref="StepRate"/>).</summary>
+    private protected double Shown(double now) =>
+        _stepRate <= 0 ? now : Math.Floor((now + GameTime.Tolerance) * _stepRate) / _stepRate;
+
+    /// <summary>When a run asked for at <paramref name="now"/> starts: now, or the step rate's next tick.</summary>
+    private double StartAt(double now) =>
+        _stepRate <= 0 ? now : Math.Ceiling((now - GameTime.Tolerance) * _stepRate) / _stepRate;
+
     /// <summary>Resumes a paused tween where it stopped. Does nothing while playing, once complete, or once killed.</summary>
     public void Play()
     {
         if (!IsActive || IsPlaying || IsComplete) return;
         EnsureStandalone();
-        _startTime = Manager.Now - _pausedElapsed;
+        _startTime = StartAt(Manager.Now) - _pausedElapsed;
         IsPlaying = true;
         Manager.Wake(this);
     }
@@ -117,7 +146,7 @@ public abstract class TweenBase
         _version++;
         // Restarted mid-run: a later rewind still goes back to where this run began from rest.
         ResetSteps(keepRestPoints: !IsComplete);
-        _startTime = Manager.Now;
+        _startTime = StartAt(Manager.Now);
         _pausedElapsed = 0;
         IsComplete = false;
         IsPlaying = true;

@@ -33,6 +33,18 @@ public static class TweenExtensions
         return tween;
     }
 
+    /// <summary>
+    /// Shows the motion at <paramref name="picturesPerSecond"/> pictures a second on the game clock's
+    /// ticks (0: every frame), for motions that look as smooth at a lower rate and need not ask for a
+    /// drawn frame every frame; a sequence's rate is its steps'. See <see cref="TweenBase.StepRate"/>.
+    /// </summary>
+    public static T SetStepRate<T>(this T tween, int picturesPerSecond) where T : TweenBase
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(picturesPerSecond);
+        tween.StepRate = picturesPerSecond;
+        return tween;
+    }
+
     /// <summary>Off: the tween survives its completion and can be restarted or rewound.</summary>
     public static T SetAutoKill<T>(this T tween, bool autoKill) where T : TweenBase
     {

@@ -22,7 +22,8 @@ public sealed class EstimatedTextMeasure : ITextMeasure
     // Glyphs about half an average letter wide in DejaVu Sans (space, stops, brackets, i, l...).
     private const string Thin = " .,:;'!|()[]ilIjft·";
 
-    private static bool IsWide(char c) => c is >= '\u1100' and <= '\u115F' or >= '\u2E80' and <= '\uA4CF' or >= '\uAC00' and <= '\uD7A3'
+    /// <summary>A wide (CJK) character: a full em, and a place a line may break without a space.</summary>
+    internal static bool IsWide(char c) => c is >= '\u1100' and <= '\u115F' or >= '\u2E80' and <= '\uA4CF' or >= '\uAC00' and <= '\uD7A3'
         or >= '\uF900' and <= '\uFAFF' or >= '\uFE30' and <= '\uFE4F' or >= '\uFF00' and <= '\uFF60' or >= '\uFFE0' and <= '\uFFE6';
 
     public float LineHeight(bool bold, int pixels) => pixels * 1.17f;

@@ -102,6 +102,12 @@ public sealed class TextLabel : Graphic
     public bool Bold { get; set; }
 
     /// <summary>
+    /// Lines too wide for the box even at the smallest size break between words as well
+    /// (<see cref="TextSizing.Shown(TextLabel)"/>): for messages whose box is narrower in some arrangements.
+    /// </summary>
+    public bool Wraps { get; set; }
+
+    /// <summary>
     /// Width of an outline drawn around the glyphs, in reference units (0: none), so light text reads on
     /// light pictures and dark text on dark ones.
     /// </summary>

@@ -11,11 +11,20 @@ namespace Engine.UI;
 /// bitmap). A text wider or taller than its box at that size shrinks until it fits, but never below the
 /// floor (<see cref="FloorUnits"/> on the same canvas scale, or the label's own size when that is
 /// smaller); a text that does not fit even there is drawn at the floor. Lines break where the text has
-/// its own line breaks. Sizes are kept per label until its text, size, box or the scales change.
+/// its own line breaks, and for a label that wraps between words too (<see cref="Shown(TextLabel)"/>). Sizes are kept per label until its text, size, box or the scales change.
 /// </summary>
 public sealed class TextSizing
 {
     private readonly ConditionalWeakTable<TextLabel, Fit> _fits = new();
+    private readonly ConditionalWeakTable<TextLabel, Flow> _flows = new();
+
+    private sealed class Flow
+    {
+        public string? Source;
+        public string Shown = "";
+        public float FontSize, ScaleFactor, Scale, BoxWidth, BoxHeight;
+        public bool Bold;
+    }
 
     private sealed class Fit
     {
@@ -70,7 +79,7 @@ public sealed class TextSizing
     public int PixelSize(TextLabel label, float scaleFactor, float boxWidth, float boxHeight)
     {
         var fit = _fits.GetOrCreateValue(label);
-        string text = label.Text;
+        string text = Shown(label, scaleFactor, boxWidth, boxHeight);
         if (ReferenceEquals(fit.Text, text) && fit.FontSize == label.FontSize && fit.ScaleFactor == scaleFactor && fit.Scale == Scale
             && fit.BoxWidth == boxWidth && fit.BoxHeight == boxHeight && fit.Bold == label.Bold)
             return fit.Pixels;
@@ -83,6 +92,46 @@ public sealed class TextSizing
         fit.Bold = label.Bold;
         fit.Pixels = Fitted(text, label.Bold, label.FontSize, scaleFactor, boxWidth, boxHeight);
         return fit.Pixels;
+    }
+
+    /// <summary>The text as drawn where the label stands now: <see cref="TextLabel.Text"/>, its lines broken between words if it wraps.</summary>
+    public string Shown(TextLabel label)
+    {
+        var box = UiScreen.Rect(label.SceneObject);
+        return Shown(label, UiScreen.ScaleFactorOf(label.SceneObject), box.Size.X, box.Size.Y);
+    }
+
+    /// <summary>
+    /// The text as drawn in a box of these pixels: for a label that wraps, its lines broken between words
+    /// when that lets it be drawn larger than its own lines allow (a narrow box); else the text itself.
+    /// </summary>
+    public string Shown(TextLabel label, float scaleFactor, float boxWidth, float boxHeight)
+    {
+        string text = label.Text;
+        if (!label.Wraps || text.Length == 0) return text;
+        var flow = _flows.GetOrCreateValue(label);
+        if (ReferenceEquals(flow.Source, text) && flow.FontSize == label.FontSize && flow.ScaleFactor == scaleFactor && flow.Scale == Scale
+            && flow.BoxWidth == boxWidth && flow.BoxHeight == boxHeight && flow.Bold == label.Bold)
+            return flow.Shown;
+        flow.Source = text;
+        flow.FontSize = label.FontSize;
+        flow.ScaleFactor = scaleFactor;
+        flow.Scale = Scale;
+        flow.BoxWidth = boxWidth;
+        flow.BoxHeight = boxHeight;
+        bool bold = flow.Bold = label.Bold;
+        flow.Shown = text;
+        int own = Fitted(text, bold, label.FontSize, scaleFactor, boxWidth, boxHeight);
+        int nominal = Math.Max(1, (int)MathF.Round(label.FontSize * Scale * scaleFactor));
+        // From the largest size down: the first whose broken lines fit, if larger than the text's own lines allow.
+        for (int size = nominal; size > own; size--)
+        {
+            string broken = TextFlow.Wrap(text, boxWidth + 0.5f, line => Measure.LineWidth(line, bold, size));
+            if (Overflow(broken, bold, size, boxWidth, boxHeight) > 1f) continue;
+            flow.Shown = broken;
+            break;
+        }
+        return flow.Shown;
     }
 
     private int Fitted(string text, bool bold, float fontSize, float scaleFactor, float boxWidth, float boxHeight)
@@ -105,7 +154,7 @@ public sealed class TextSizing
     /// </summary>
     public bool Overflows(TextLabel label)
     {
-        string text = label.Text;
+        string text = Shown(label);
         if (text.Length == 0) return false;
         UiLayout.Frame(label.SceneObject, out var laidOut, out _);
         float s = UiScreen.ScaleFactorOf(label.SceneObject);

@@ -93,10 +93,13 @@ public sealed class UiPicture
         private static int Rgba(Color c) => Step(c.R) | Step(c.G) << 8 | Step(c.B) << 16 | Step(c.A) << 24;
     }
 
-    /// <summary>A screen rect's edges rounded to whole pixels.</summary>
-    private readonly record struct Pixels(int X0, int Y0, int X1, int Y1)
+    /// <summary>
+    /// A screen rect's place and size, each rounded to whole pixels. Rounding the size rather than the far
+    /// edges counts a rect of fractional size that slides as one change per pixel, not one per edge.
+    /// </summary>
+    private readonly record struct Pixels(int X, int Y, int Width, int Height)
     {
-        public static Pixels Of(UiRect r) => new(Round(r.Min.X), Round(r.Min.Y), Round(r.Max.X), Round(r.Max.Y));
+        public static Pixels Of(UiRect r) => new(Round(r.Min.X), Round(r.Min.Y), Round(r.Max.X - r.Min.X), Round(r.Max.Y - r.Min.Y));
 
         private static int Round(float v) => float.IsFinite(v) ? (int)MathF.Round(Math.Clamp(v, -1e9f, 1e9f)) : int.MinValue;
     }

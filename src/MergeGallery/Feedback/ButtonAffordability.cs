@@ -4,7 +4,9 @@ using Engine.UI;
 /// <summary>
 /// Draws a price button as unavailable while the coins cannot pay it (it still takes the tap, whose
 /// answer is a warning or an ad offer) and, when given a price label, turns that price soft red.
-/// Looked at every frame, so a level, a stage or a coin change all show at once.
+/// Looked at every frame, so a level or a stage change shows at once, and again whenever the coins
+/// change: coins earned after this frame's look (a production step) show on the button in the same
+/// frame as on the coin label, not a frame later.
 /// </summary>
 public sealed class ButtonAffordability : Component
 {
@@ -14,6 +16,14 @@ public sealed class ButtonAffordability : Component
     public Func<int?> price = () => null;
     public Purchase purchase;
     public TextLabel? priceLabel;
+
+    private readonly Action<int> _coinsChanged;
+
+    public ButtonAffordability() => _coinsChanged = _ => Refresh();
+
+    protected override void OnEnable() => coins.Subscribe(_coinsChanged, runOnceImmediately: true);
+
+    protected override void OnDisable() => coins.Unsubscribe(_coinsChanged);
 
     protected override void OnTick() => Refresh();
 

@@ -10,7 +10,8 @@ using Engine.UI;
 /// only as far as its room allows: the screen less a margin, the ad banner's strip, half the way to a
 /// neighbouring group, and never into the board's least size (<see cref="BoardKeeps"/>). A popup fits its
 /// room even when that means smaller than built. Inside a group positions and sizes grow with it; a
-/// picture, an icon or a button without words keeps its shape (it grows by the smaller of the two). The
+/// picture, an icon or a button without words keeps its shape (it grows by the smaller of the two), a
+/// frame or a plate stretches with what it holds. The
 /// board then takes what is left between the groups, and its own labels grow inside their slots by the
 /// text scale alone. Objects a group would carry along but that stand elsewhere in an arrangement are
 /// pinned where the arrangement put them.
@@ -157,7 +158,7 @@ public sealed class TextRoom
         var skip = new HashSet<SceneObject>(members.Select(m => m.Member).Concat(pinned.Select(p => p.Object)).Concat(_alone));
         foreach (var (member, growth, from, to) in members)
         {
-            var own = HoldsText(member) ? growth : new Vector2(MathF.Min(growth.X, growth.Y));
+            var own = KeepsShape(member) ? new Vector2(MathF.Min(growth.X, growth.Y)) : growth;
             var r = before[member];
             var center = to + (r.Center - from) * growth;
             PlaceAt(member, new UiRect(center - r.Size * own / 2f, center + r.Size * own / 2f));
@@ -202,7 +203,7 @@ public sealed class TextRoom
         var own = parentGrowth;
         if (o.GetComponent<RectTransform>() is { } rect)
         {
-            own = HoldsText(o) ? parentGrowth : new Vector2(MathF.Min(parentGrowth.X, parentGrowth.Y));
+            own = KeepsShape(o) ? new Vector2(MathF.Min(parentGrowth.X, parentGrowth.Y)) : parentGrowth;
             rect.AnchoredPosition *= parentGrowth;
             rect.SizeDelta *= own;
         }
@@ -217,6 +218,10 @@ public sealed class TextRoom
             if (set.Contains(p)) return true;
         return false;
     }
+
+    /// <summary>A picture, an icon or a button without words keeps its shape; a frame, a plate or anything with words stretches.</summary>
+    private static bool KeepsShape(SceneObject o) =>
+        !HoldsText(o) && (o.GetComponent<Button>() is not null || o.GetComponent<Image>() is not { PreserveAspect: false });
 
     private static bool HoldsText(SceneObject o)
     {

@@ -58,8 +58,9 @@ public static class WideArrangement
         var board = At("Board");
         a.Add(board, r => Placement.At(Center, BoardCenter, BoardLayout.BoardSize * BoardScale(r)));
         a.Room.Board(board, a.AddScaled(board, BoardScale), BoardScale);
-        a.Add(At("FirstStartHint"), r => Placement.At(Center, BoardCenter + new Vector2(0f, -280f * BoardScale(r)), new Vector2(820f, 190f)));
-        a.Add(At("FirstStartHint/Text"), _ => Placement.At(Center, Vector2.Zero, new Vector2(780f, 170f)));
+        // The messages' sizes; where they stand is the message layout's (MessageLayout), as in the tall one.
+        a.Add(At("FirstStartHint"), _ => Placement.At(Center, Vector2.Zero, new Vector2(540f, 200f)));
+        a.Add(At("FirstStartHint/Text"), _ => Placement.At(Center, Vector2.Zero, new Vector2(480f, 160f)));
 
         // The left column: the coin counter at the top, the reward offers under it, the save warning below.
         a.Add(At("TopBar"), _ => Placement.At(TopLeft, new Vector2(leftX, -(Margin + 75f)), new Vector2(LeftColumn, 150f)));
@@ -77,6 +78,9 @@ public static class WideArrangement
         a.Add(At("RewardBar/HighLevelTokenButton"), _ => Placement.At(Center, new Vector2(-100f, 0f), new Vector2(340f, 104f)));
         a.Add(At("RewardBar/RewardTimer"), _ => Placement.At(Center, new Vector2(160f, 0f), new Vector2(96f, 96f)));
         a.Add(At("RewardBar/CoinDoubling/BoostIndicator"), _ => Placement.At(Center, new Vector2(0f, -125f), new Vector2(240f, 100f)));
+        // The warnings narrow to a column's width (the message layout finds them a place).
+        foreach (var warning in new[] { "WarningLayer/NoCoinPanel", "WarningLayer/NoSlotPanel" })
+            a.Add(At(warning), _ => Placement.At(Center, Vector2.Zero, new Vector2(520f, 124f)));
         a.Add(At("WarningLayer/SaveWarning"), _ => Placement.At(Left, new Vector2(leftX, -120f), new Vector2(LeftColumn, 200f)));
         a.Add(At("WarningLayer/SaveWarning/Message"), _ => Placement.At(Center, Vector2.Zero, new Vector2(520f, 170f)));
 
@@ -85,8 +89,8 @@ public static class WideArrangement
         a.Add(At("UpgradeButton"), _ => Placement.At(Right, new Vector2(-(Margin + RightColumn - 145f), -120f), new Vector2(290f, 230f)));
         a.Add(At("CollectionButton"), _ => Placement.At(Right, new Vector2(-(Margin + 105f), -120f), new Vector2(210f, 230f)));
         a.Add(At("Tutorial/TutorialHint"), _ => Placement.At(Right, new Vector2(-(Margin + 105f), -120f), new Vector2(260f, 280f)));
-        // Its bubble below the book button, clear of the spawn button above and of the banner.
         a.Add(At("Tutorial/TutorialHint/Bubble"), _ => Placement.At(Center, new Vector2(-110f, -250f), new Vector2(460f, 170f)));
+        a.Add(At("Tutorial/TutorialHint/Bubble/Text"), _ => Placement.At(Center, Vector2.Zero, new Vector2(410f, 130f)));
 
         AttachBook(a, At);
         AttachPopups(a, At);

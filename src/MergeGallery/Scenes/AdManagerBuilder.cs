@@ -25,10 +25,8 @@ public static class AdManagerBuilder
         ui.Layer(notice, Layers.AdNotice, takesPointer: false).FitTo(runtime.ScreenSize);
         var group = notice.AddComponent<CanvasGroup>();
         group.BlocksInput = false;
-        var panel = ui.Rect("NoticePanel", notice, UiFactory.Center, new Vector2(0, -300), new Vector2(860, 220));
-        ui.Frame(panel, "panel");
-        ui.Label("NoticeText", panel, "No ad available right now.\nPlease try again later.", 50, UiFactory.Center, Vector2.Zero, new Vector2(800, 180), bold: true)
-            .Outlined();
+        var panel = NoticePanel(ui, notice);
+        NoticeText(ui.Label("NoticeText", panel, "No ad available right now.\nPlease try again later.", 44, UiFactory.Center, Vector2.Zero, new Vector2(480, 96), bold: true));
 
         ads.uiElement = group;
         notice.SetActive(false);
@@ -43,10 +41,31 @@ public static class AdManagerBuilder
         ui.Layer(notice, Layers.AdNotice, takesPointer: false).FitTo(ui.Runtime.ScreenSize);
         var group = notice.AddComponent<CanvasGroup>();
         group.BlocksInput = false;
-        var panel = ui.Rect("NoticePanel", notice, UiFactory.Center, new Vector2(0, -300), new Vector2(860, 220));
-        ui.Frame(panel, "panel");
-        ui.Label("NoticeText", panel, text, 50, UiFactory.Center, Vector2.Zero, new Vector2(800, 180), bold: true).Outlined();
+        var panel = NoticePanel(ui, notice);
+        NoticeText(ui.Label("NoticeText", panel, text, 44, UiFactory.Center, Vector2.Zero, new Vector2(480, 96), bold: true));
         notice.SetActive(false);
         return group;
+    }
+
+    /// <summary>
+    /// The notice's box, placed by the message layout where it covers no slot and no control: low and wide
+    /// for the strip over the tall board, narrow for a column of the wide arrangement (its words wrap).
+    /// </summary>
+    private static SceneObject NoticePanel(UiFactory ui, SceneObject notice)
+    {
+        var panel = ui.Rect("NoticePanel", notice, UiFactory.Center, new Vector2(0, -300), new Vector2(900, 124));
+        var size = panel.AddComponent<SizeByShape>();
+        size.tall = new Vector2(900, 124);
+        size.wide = new Vector2(540, 200);
+        MessageBubble.Put(panel);
+        ui.Frame(panel, "panel");
+        return panel;
+    }
+
+    /// <summary>The notice's words fill its box, whatever size it has, and wrap where it is narrow.</summary>
+    private static void NoticeText(TextLabel label)
+    {
+        label.Outlined().Wraps = true;
+        label.SceneObject.GetComponent<RectTransform>()!.Stretch(20, 14, 20, 14);
     }
 }

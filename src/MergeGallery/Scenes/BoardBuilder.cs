@@ -40,6 +40,8 @@ public static class BoardBuilder
         ui.Frame(o, "slot", takesPointer: true);
         // A keyboard focus stop: Enter there picks up its token or drops the held one on it.
         o.AddComponent<FocusStop>();
+        // Locked or not, a slot is the player's: no message stands over it.
+        o.AddComponent<KeepClear>();
 
         var slot = o.AddComponent<Slot>();
         slot.SlotID = index;

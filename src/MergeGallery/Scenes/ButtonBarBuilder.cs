@@ -50,7 +50,8 @@ public static class ButtonBarBuilder
     {
         var button = ui.Button("UpgradeButton", canvas, "button_blue", UiFactory.Bottom, new Vector2(-355f, 300f), new Vector2(290f, 230f));
         var o = button.SceneObject;
-        ui.Label("Title", o, "UPGRADE", 44f, UiFactory.Center, new Vector2(0f, 62f), new Vector2(270f, 60f), bold: true).Outlined(4f);
+        // Narrower than the button by its rim and the text's outline, so a large text stays on the button.
+        ui.Label("Title", o, "UPGRADE", 44f, UiFactory.Center, new Vector2(0f, 62f), new Vector2(240f, 60f), bold: true).Outlined(4f);
         // "Lv.2 → Lv.3": the price below buys the next level.
         var level = ui.Label("LevelLabel", o, "", 32f, UiFactory.Center, new Vector2(-62f, 10f), new Vector2(120f, 50f), bold: true).Outlined();
         var nextLevel = ui.Label("NextLevelLabel", o, "", 32f, UiFactory.Center, new Vector2(62f, 10f), new Vector2(140f, 50f), bold: true).Outlined();

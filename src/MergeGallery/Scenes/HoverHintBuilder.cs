@@ -9,12 +9,14 @@ public static class HoverHintBuilder
         var layer = ui.Stretched("HoverHintLayer", canvas);
         ui.Layer(layer, Layers.HoverHint, takesPointer: false);
         var bubble = ui.Rect("HoverHint", layer, Vector2.Zero, Vector2.Zero, new Vector2(620f, 110f));
+        // A note the player can do without: while no free place holds it, it waits.
+        MessageBubble.Put(bubble, waits: true);
         ui.Frame(bubble, "panel", color: UiStyle.Plate);
         var label = ui.Label("Text", bubble, "", 40f, UiFactory.Center, Vector2.Zero, new Vector2(580f, 90f), bold: true).Outlined();
+        label.Wraps = true;
         var hint = layer.AddComponent<HoverHint>();
         hint.bubble = bubble;
         hint.label = label;
-        hint.bubbleRect = bubble.GetComponent<Engine.UI.RectTransform>()!;
         bubble.SetActive(false);
     }
 }

@@ -14,6 +14,7 @@ public static class HudBuilder
 
         var counter = ui.Rect("CoinCounter", bar, UiFactory.Center, new Vector2(-130f, -4f), new Vector2(520f, 116f));
         ui.Frame(counter, "panel");
+        counter.AddComponent<KeepClear>();
         ui.Icon("CoinIcon", counter, "icon_coin", new Vector2(0f, 0.5f), new Vector2(62f, 0f), 88f);
         var label = ui.Label("CoinLabel", counter, "", 66f, UiFactory.Center, new Vector2(40f, 0f), new Vector2(420f, 96f), bold: true).Outlined(4f);
 

@@ -10,7 +10,7 @@ using Engine.UI;
 public static class InterstitialTimerBuilder
 {
     /// <summary>The dial's side, in layout units: it fits the gap between the top bar and the board.</summary>
-    public const float Size = 130f;
+    public const float Size = 112f;
 
     public static ADTimer Build(UiFactory ui, SceneObject canvas, DesignData design)
     {
@@ -19,9 +19,11 @@ public static class InterstitialTimerBuilder
         timer.interstitialAdPeriod = design.Durations.InterstitialAdPeriod;
         timer.timerStartTime = design.Durations.InterstitialTimerStartTime;
 
-        // In the gap between the top bar and the board, at the right: it covers no token and no control.
+        // Towards the top right corner, where the message layout finds it room over whatever is open
+        // (the board: the gap between the top bar and the board): it covers no token and no control.
         var display = ui.Rect("InterstitialTimer", holder, UiFactory.Top, new Vector2(430f, -236f), new Vector2(Size, Size));
         ui.Layer(display, Layers.InterstitialTimer, takesPointer: false);
+        MessageBubble.Put(display, screenPoint: new Vector2(1f, 1f));
         ui.Image(display, ui.Sprites.Ui("circle"), color: UiStyle.InterstitialDial);
         var circle = ui.Image(ui.Stretched("Circle", display, Size * 0.047f), ui.Sprites.Ui("circle"), color: UiStyle.InterstitialRing);
         circle.FillMethod = FillMethod.Radial360;

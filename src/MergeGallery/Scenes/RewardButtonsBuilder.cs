@@ -27,6 +27,7 @@ public static class RewardButtonsBuilder
         rotation.displaySeconds = design.Durations.RewardButtonShowTime;
 
         var timer = ui.Rect("RewardTimer", bar, UiFactory.Center, new Vector2(-100f, 0f), new Vector2(96f, 96f));
+        timer.AddComponent<KeepClear>();
         ui.Image(timer, ui.Sprites.Ui("circle"), color: UiStyle.RewardTimerDial);
         var circle = ui.Image(ui.Stretched("Circle", timer, 6f), ui.Sprites.Ui("circle"), color: UiStyle.RewardTimerRing);
         circle.FillMethod = FillMethod.Radial360;
@@ -63,6 +64,7 @@ public static class RewardButtonsBuilder
 
         var indicator = ui.Rect("BoostIndicator", holder, UiFactory.Center, new Vector2(390f, 0f), new Vector2(240f, 100f));
         ui.Frame(indicator, "panel");
+        indicator.AddComponent<KeepClear>();
         ui.Icon("BoostIcon", indicator, "icon_boost", new Vector2(0f, 0.5f), new Vector2(50f, 0f), 70f);
         var seconds = ui.Label("Seconds", indicator, "", 46f, UiFactory.Center, new Vector2(35f, 0f), new Vector2(150f, 80f), bold: true).Outlined();
         indicator.SetActive(false);

@@ -42,7 +42,8 @@ public static class SettingsScreenBuilder
         // Everything on one panel, so the wide arrangement can scale it to its lower height as a whole.
         var layer = ui.Rect("Panel", screen, UiFactory.Center, Vector2.Zero, PanelSize);
         ModalLayer.Frame(ui, layer, new Vector2(0f, 20f), new Vector2(1000f, 1640f));
-        ui.Label("Title", layer, "Settings", 76f, UiFactory.Center, new Vector2(0f, 780f), new Vector2(800f, 100f), bold: true).Outlined(UiStyle.TitleOutline);
+        // Clear of the frame's rim, so the title at the larger text sizes stays inside it.
+        ui.Label("Title", layer, "Settings", 76f, UiFactory.Center, new Vector2(0f, 762f), new Vector2(800f, 100f), bold: true).Outlined(UiStyle.TitleOutline);
 
         float y = 640f;
         Row(ui, layer, "Music", y);

@@ -57,10 +57,13 @@ public static class TutorialBuilder
         // It stands in for the book button it covers, shortcut included.
         hint.AddComponent<ActionShortcut>().Add(InputAction.Book);
 
-        var bubble = ui.Rect("Bubble", hint, UiFactory.Center, new Vector2(-170f, 250f), new Vector2(460f, 170f));
-        ui.Frame(bubble, "popup_frame").SliceBorder = 60f;
-        var text = ui.Label("Text", bubble, HintText, 40f, UiFactory.Center, Vector2.Zero, new Vector2(430f, 150f), bold: true)
+        // The message layout puts it near the glow, where it covers no slot and no control.
+        var bubble = ui.Rect("Bubble", hint, UiFactory.Center, new Vector2(-170f, 250f), new Vector2(520f, 124f));
+        MessageBubble.Put(bubble, near: hint, waits: true);
+        ui.Frame(bubble, "popup_frame").SliceBorder = 30f;
+        var text = ui.Label("Text", bubble, HintText, 40f, UiFactory.Center, Vector2.Zero, new Vector2(480f, 86f), bold: true)
             .Outlined();
+        text.Wraps = true;
         text.SceneObject.AddComponent<PromptLabel>().Set(HintText, HintPress);
         hint.SetActive(false);
         return hint;

@@ -102,6 +102,23 @@ internal sealed class RenderScene : IGameDefinition
         button.Color = Color.White;
         button.AddComponent<Button>().OnClick.AddPersistentListener(() => button.Color = Color.Black);
 
+        // Ten badges, each a tile with a number on it: labels live on glyph pages, pictures in the atlas,
+        // and still the badges batch into a few draw calls.
+        for (int k = 0; k < 10; k++)
+        {
+            var badge = Image(rt, ui, $"Badge{k}", At((k + 0.5f) / 10f, 0.115f, 60, 60));
+            badge.Sprite = new Sprite($"Test/tile_{k}");
+            var number = Element(rt, badge.SceneObject, $"Number{k}", r => r.Stretch()).AddComponent<TextLabel>();
+            number.Text = k.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            number.FontSize = 32;
+        }
+
+        // A label with an opaque picture drawn after it, over it: nothing of the label may show.
+        var hidden = Element(rt, ui, "HiddenLabel", At(0.88f, 0.47f, 160, 80)).AddComponent<TextLabel>();
+        hidden.Text = "888";
+        hidden.FontSize = 64;
+        Image(rt, ui, "Cover", At(0.88f, 0.47f, 180, 100)).Color = Orange;
+
         // 100 small tiles from 30 PNGs along the bottom: they should batch into very few draw calls.
         for (int i = 0; i < 100; i++)
         {

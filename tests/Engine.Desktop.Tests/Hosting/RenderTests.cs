@@ -103,7 +103,24 @@ public class RenderTests : IDisposable
                 if (s.At(x, y) is { R: < 30, G: < 30, B: < 30 }) outline++;
         Assert.True(outline > 500, $"only {outline} outline pixels around the text");
 
-        // 100 sprites of 30 PNGs plus the rest of the scene: a handful of draw calls, not one each.
+        // The label under the orange cover does not show through (labels wait for pictures drawn
+        // over them, never the other way round): orange wherever the cover is, its edges aside.
+        // The cover, 90 x 50 px around (0.88, 0.47) of the layout: window x 430 to 520, y 484 to 534.
+        for (int y = 487; y < 532; y++)
+            for (int x = ox + 433; x < ox + 517; x++)
+                Near(Rgb(RenderScene.Orange), s.At(x, y), $"the cover at ({x - ox}, {y})");
+        // The badges' numbers are drawn over their tiles: light pixels on each.
+        for (int k = 0; k < 10; k++)
+        {
+            int cx = ox + (int)((k + 0.5f) * 54), cy = (int)(960 * (1 - 0.115f)), light = 0;
+            for (int y = cy - 15; y < cy + 15; y++)
+                for (int x = cx - 15; x < cx + 15; x++)
+                    if (s.At(x, y) is { R: > 200, G: > 200, B: > 200 }) light++;
+            Assert.True(light > 10, $"badge {k}: only {light} pixels of its number");
+        }
+
+        // 100 sprites of 30 PNGs, ten badges with their numbers and the rest of the scene: a handful of
+        // draw calls, not one each.
         var stats = s.Game.Runtime!.Services.Get<RenderStats>();
         Assert.InRange(stats.DrawCalls, 1, 8);
     }

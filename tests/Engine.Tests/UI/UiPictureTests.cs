@@ -96,6 +96,24 @@ public class UiPictureTests
     }
 
     [Fact]
+    public void AnElementOfFractionalWidthSlidingChangesOncePerPixelNotOncePerEdge()
+    {
+        var r = new Rig();
+        // 201.2 units at scale 0.5: 100.6 pixels wide, from x = 219.8 to 320.4.
+        var slider = r.F.Element("Slider", null, new Vector2(0.2f, 300f), new Vector2(201.2f, 40f));
+        Assert.True(r.Frame());
+        var rect = slider.GetComponent<RectTransform>()!;
+        var changed = new List<bool>();
+        for (int i = 0; i < 8; i++)
+        {
+            rect.AnchoredPosition += new Vector2(0.5f, 0f); // a quarter of a pixel
+            changed.Add(r.Frame());
+        }
+        // Its left edge reaches 220.55 and 221.55 in frames 3 and 7; its right edge 320.65 and 321.65 in frames 1 and 5.
+        Assert.Equal(new[] { false, false, true, false, false, false, true, false }, changed);
+    }
+
+    [Fact]
     public void AHoverAndATweenChangeThePictureForAsLongAsTheyShow()
     {
         var r = new Rig();

@@ -34,9 +34,12 @@ internal sealed class LayoutSpots : IDisposable
     }
 
     /// <summary>Window pixels (y down) of the object's rectangle (left, top, right, bottom), shown or hidden.</summary>
-    public (int X0, int Y0, int X1, int Y1) Box(string name)
+    public (int X0, int Y0, int X1, int Y1) Box(string name) =>
+        Box(UiScreen.Rect(_rig.Runtime.AllObjects().Single(o => ObjectLocator.PathEndsWith(o.Path, name))));
+
+    /// <summary>A box in the game's screen pixels (a dump's <c>rect</c>: y up) as window pixels (y down).</summary>
+    public (int X0, int Y0, int X1, int Y1) Box(UiRect r)
     {
-        var r = UiScreen.Rect(_rig.Runtime.AllObjects().Single(o => ObjectLocator.PathEndsWith(o.Path, name)));
         int Left(float x) => (int)MathF.Round(_viewport.X + x);
         int Top(float y) => (int)MathF.Round(_viewport.Y + _viewport.Height - y);
         return (Left(r.Min.X), Top(r.Max.Y), Left(r.Max.X), Top(r.Min.Y));

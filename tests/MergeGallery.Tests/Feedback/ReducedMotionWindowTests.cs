@@ -56,6 +56,8 @@ public sealed class ReducedMotionWindowTests : IDisposable
         // A warning: every open slot holds a token, so SPAWN answers "no free slot".
         steps.Add(S("warning0"));
         steps.Add("""{"tap": "SpawnButton"}""");
+        // Where the message layout put it: the dump's box.
+        steps.Add($$"""{"dump": "{{Path.Combine(shots, "warning.json")}}"}""");
         steps.AddRange(Series("warning", 1, 10));
         steps.Add("""{"wait": 2.5}""");
         // A merge of two level-1 tokens (level 2 is known: no new-picture popup).
@@ -85,7 +87,7 @@ public sealed class ReducedMotionWindowTests : IDisposable
         List<Screenshot> Frames(string name, int from, int count) => Enumerable.Range(from, count).Select(i => Shot(name + i)).ToList();
         return new Dictionary<string, (int, string)>
         {
-            ["warning"] = Spread(Frames("warning", 0, 11), spots.Box("NoSlotPanel")),
+            ["warning"] = Spread(Frames("warning", 0, 11), spots.Box(WarningBox(Path.Combine(shots, "warning.json")))),
             ["merge"] = Spread(Frames("merge", 0, 12), spots.Box("Slot1")),
             ["beat"] = Spread(Frames("beat", 0, 60), spots.Box("Slot2")),
             ["shake"] = Spread(Frames("shake", 0, 13), Wider(spots.Box("LevelItem5"), 30)),
@@ -106,6 +108,14 @@ public sealed class ReducedMotionWindowTests : IDisposable
             foreach (var b in boxes)
                 spread = Math.Max(spread, new[] { a.X0 - b.X0, a.Y0 - b.Y0, a.X1 - b.X1, a.Y1 - b.Y1 }.Max(Math.Abs));
         return (spread, string.Join(" ", boxes));
+    }
+
+    /// <summary>The no-slot warning's box as the run's dump gives it (screen pixels, y up).</summary>
+    private static Engine.UI.UiRect WarningBox(string dump)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+        var box = Layout.BubbleBoxes.Read(doc.RootElement, "bubbles").Single(b => b.Path.EndsWith("NoSlotPanel", StringComparison.Ordinal));
+        return Engine.UI.UiRect.FromSize(box.X, box.Y, box.Width, box.Height);
     }
 
     private static (int X0, int Y0, int X1, int Y1) Wider((int X0, int Y0, int X1, int Y1) b, int by) => (b.X0 - by, b.Y0 - by, b.X1 + by, b.Y1 + by);

@@ -28,6 +28,8 @@ public class ReferenceRunTests : IDisposable
         Assert.True(code == 0, error.ToString());
         var root = JsonNode.Parse(File.ReadAllText(dump).Replace(Path.Combine(_folder, screen), "RUN"))!.AsObject();
         root.Remove("textPixels");
+        root.Remove("bubbles");
+        root.Remove("controls");
         return root;
     }
 

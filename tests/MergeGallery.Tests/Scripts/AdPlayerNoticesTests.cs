@@ -64,18 +64,46 @@ public class AdPlayerNoticesTests
         Assert.False(close.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void TheInterstitialCountdownCoversNoSlotAndNoControl()
+    /// <summary>The screens the countdown can come up over, each opened as a player opens it.</summary>
+    public static IEnumerable<object[]> CountdownCases()
     {
-        using var h = new GameHarness().Start();
+        foreach (var (w, h) in new[] { (540, 960), (1920, 1080), (1280, 800) })
+            foreach (var screen in new[] { "board", "book", "picture", "popup", "settings", "controls" })
+                yield return new object[] { w, h, screen };
+    }
+
+    [Theory]
+    [MemberData(nameof(CountdownCases))]
+    public void TheInterstitialCountdownCoversNoTokenAndNoControlOfWhatIsOpen(int width, int height, string screen)
+    {
+        using var h = new GameHarness();
+        h.Store.Save("slotTokenLevels", new Dictionary<int, int> { [0] = 1, [1] = 2, [2] = 3, [3] = 1, [4] = 2 });
+        h.Store.Save("Coin", 50);
+        h.Start();
+        h.Runtime.ScreenSize = new Vector2(width, height);
+        Engine.Automation.RootCanvasFitter.Fit(h.Runtime);
+        h.Frames(1);
+        switch (screen)
+        {
+            case "book": h.Tap("CollectionButton"); break;
+            case "picture": h.Tap("CollectionButton"); h.Tap("LevelItem1"); break;
+            case "popup": h.Drag("Slot3/Token", "Slot0/Token"); break;
+            case "settings": h.Tap("SettingsButton"); break;
+            case "controls": h.Tap("SettingsButton"); h.Tap("ControlsButton"); break;
+        }
+        h.Wait(0.5f);
+        var open = new Dictionary<string, string> { ["board"] = "Board", ["book"] = "CollectionBook", ["picture"] = "FullImageView",
+            ["popup"] = "NewImagePopup", ["settings"] = "SettingsScreen", ["controls"] = "ControlsScreen" }[screen];
+        Assert.True(h.Find(open).ActiveInHierarchy, $"{open} is not open");
         var timer = h.Object("Canvas/InterstitialCountdown/InterstitialTimer");
         timer.SetActive(true);
         h.Frames(1);
-        var dial = UiScreen.Rect(timer);
-        static bool Overlap(UiRect a, UiRect b) => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
-        foreach (var slot in h.Slots)
-            Assert.False(Overlap(dial, UiScreen.Rect(slot.SceneObject)), $"the countdown covers Slot{slot.SlotID}");
-        foreach (var button in h.Runtime.AllObjects().Where(o => o.ActiveInHierarchy && o.GetComponent<Button>() is not null))
-            Assert.False(Overlap(dial, UiScreen.Rect(button)), $"the countdown covers {button.Path}");
+        using var dump = h.Dump();
+        var bubbles = Layout.BubbleBoxes.Read(dump.RootElement, "bubbles");
+        Assert.Contains(bubbles, b => b.Path.EndsWith("InterstitialTimer", StringComparison.Ordinal));
+        // What is open is what the player needs: the board's slots only while nothing covers them.
+        var controls = Layout.BubbleBoxes.Read(dump.RootElement, "controls");
+        Assert.Equal(screen == "board", controls.Any(c => c.Path.EndsWith("Board/Slot0", StringComparison.Ordinal)));
+        Assert.Empty(Layout.BubbleBoxes.Faults(dump.RootElement, width, height));
     }
 }

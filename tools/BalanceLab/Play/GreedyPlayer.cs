@@ -20,15 +20,16 @@ public sealed class GreedyPlayer : ILabPlayer
     public IReadOnlyList<string> TakeMoves()
     {
         if (_bot.Stages.Count == 0) return Array.Empty<string>();
-        var moves = new List<string>();
+        // Asked every frame: a list only when the bot made a move since.
+        List<string>? moves = null;
         int stage = _bot.Stages.Count - 1;
         foreach (var kind in Counted)
         {
             int now = _bot.Stages[stage].Moves(kind);
             int before = _handedOver.GetValueOrDefault((stage, kind));
-            for (int i = before; i < now; i++) moves.Add(MoveNames.Of(kind));
+            for (int i = before; i < now; i++) (moves ??= new List<string>()).Add(MoveNames.Of(kind));
             _handedOver[(stage, kind)] = now;
         }
-        return moves;
+        return moves ?? (IReadOnlyList<string>)Array.Empty<string>();
     }
 }

@@ -25,32 +25,38 @@ public static class ChartWriter
     /// <summary>Writes every chart into <paramref name="folder"/> and returns their file names, in report order.</summary>
     public static IReadOnlyList<string> WriteAll(LabReport report, string folder)
     {
-        var names = new List<string>();
-        void Save(Plot plot, string name)
-        {
-            plot.SavePng(Path.Combine(folder, name), Width, Height);
-            names.Add(name);
-        }
+        var charts = new List<(string Name, Func<Plot> Make)>();
+        void Save(string name, Func<Plot> make) => charts.Add((name, make));
         if (report.IsSweep)
             for (int i = 0; i < ReportTables.SweepFigures.Length; i++)
                 for (int stage = 1; stage <= report.Options.Stages; stage++)
-                    Save(Sweep(report, i, stage), stage == 1 ? ReportFiles.Sweep(i) : $"sweep-{i + 1}-stage{stage}.png");
-        Save(StageMinutes(report), ReportFiles.StageMinutes);
+                {
+                    int figure = i, s = stage;
+                    Save(stage == 1 ? ReportFiles.Sweep(i) : $"sweep-{i + 1}-stage{stage}.png", () => Sweep(report, figure, s));
+                }
+        Save(ReportFiles.StageMinutes, () => StageMinutes(report));
         for (int stage = 1; stage <= report.Options.Stages; stage++)
         {
-            Save(LevelMinutes(report, stage), ReportFiles.LevelTimes(stage));
+            int s = stage;
+            Save(ReportFiles.LevelTimes(stage), () => LevelMinutes(report, s));
             foreach (var model in report.Options.Models)
             {
-                Save(Coins(report, stage, model.Name), ReportFiles.Coins(stage, model.Name));
+                string name = model.Name;
+                Save(ReportFiles.Coins(stage, name), () => Coins(report, s, name));
                 // One profile per file: stacked shares of two files in one chart would not read.
                 for (int d = 0; d < report.Designs.Count; d++)
-                    Save(Profile(report, stage, new SeriesKey(report.Designs[d].Label, model.Name)), ReportFiles.Profile(stage, model.Name, d));
+                {
+                    var key = new SeriesKey(report.Designs[d].Label, name);
+                    Save(ReportFiles.Profile(stage, name, d), () => Profile(report, s, key));
+                }
             }
-            Save(Activities(report, stage), ReportFiles.Activity(stage));
+            Save(ReportFiles.Activity(stage), () => Activities(report, s));
         }
-        Save(Rewards(report), ReportFiles.Rewards);
-        if (report.Options.Models.Any(m => m.PlaysInSessions)) Save(Sessions(report), ReportFiles.Sessions);
-        return names;
+        Save(ReportFiles.Rewards, () => Rewards(report));
+        if (report.Options.Models.Any(m => m.PlaysInSessions)) Save(ReportFiles.Sessions, () => Sessions(report));
+        // Each chart is a plot of its own, read from the finished figures: drawn on every core at once.
+        Parallel.ForEach(charts, chart => chart.Make().SavePng(Path.Combine(folder, chart.Name), Width, Height));
+        return charts.Select(c => c.Name).ToList();
     }
 
     /// <summary>Minutes spent on each level (from its first token to the next level's): median line, quartile band.</summary>

@@ -109,7 +109,7 @@ public sealed class TokenAnimations : Component
             .Join(Tweens.Scale(rectTransform, s0, step))
             .AppendCallback(_coinPop);
         sequence.Pause();
-        sequence.SetAutoKill(false).OnComplete(_rewindSequence);
+        sequence.SetAutoKill(false).SetStepRate(Engine.Tweening.MotionSettings.AmbientStepRate).OnComplete(_rewindSequence);
         coinProductionSequence = sequence;
     }
 
@@ -260,7 +260,8 @@ public sealed class TokenAnimations : Component
         }
         if (_coinPopTween is not { IsActive: true })
         {
-            _coinPopTween = Tweens.AnchorY(coinUIRectTransform, rise, duration).SetAutoKill(false).OnComplete(_coinPopDone);
+            _coinPopTween = Tweens.AnchorY(coinUIRectTransform, rise, duration).SetAutoKill(false)
+                .SetStepRate(Engine.Tweening.MotionSettings.AmbientStepRate).OnComplete(_coinPopDone);
             _coinPopReduced = reduced;
         }
         else

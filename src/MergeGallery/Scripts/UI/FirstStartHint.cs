@@ -43,37 +43,8 @@ public sealed class FirstStartHint : Component
         if (!_done) Unsubscribe();
     }
 
-    /// <summary>The messages that come and go (the warnings, the ad notices): while one shows where this hint stands, the hint steps aside.</summary>
-    private readonly List<SceneObject> _messages = new();
-    private CanvasGroup? _group;
-
-    protected override void OnStart()
-    {
-        _group = GetComponent<CanvasGroup>();
-        var ui = Runtime.FindObjectOfType<UIManager>();
-        if (ui?.noCoinPanel is { } noCoin) _messages.Add(noCoin);
-        if (ui?.noSlotPanel is { } noSlot) _messages.Add(noSlot);
-        var ads = Runtime.FindObjectOfType<ADMob>();
-        foreach (var notice in new[] { ads?.uiElement, ads?.closedEarlyNotice })
-            if (notice is not null) _messages.Add(notice.SceneObject.Find("NoticePanel") ?? notice.SceneObject);
-    }
-
-    /// <summary>True while another message shows over this hint's place: one message at a time, the newer in front.</summary>
-    private bool Covered()
-    {
-        var mine = UiScreen.Rect(SceneObject);
-        foreach (var o in _messages)
-        {
-            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            var r = UiScreen.Rect(o);
-            if (r.Min.X < mine.Max.X && mine.Min.X < r.Max.X && r.Min.Y < mine.Max.Y && mine.Min.Y < r.Max.Y) return true;
-        }
-        return false;
-    }
-
     protected override void OnTick()
     {
-        if (_group is not null) _group.Alpha = Covered() ? 0f : 1f;
         if (prompt is null) return;
         bool pair = HasEqualPair();
         prompt.Set(pair ? MergeText : BuyText, pair ? MergePress : BuyPress);

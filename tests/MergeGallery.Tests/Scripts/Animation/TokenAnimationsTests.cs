@@ -21,10 +21,20 @@ public class TokenAnimationsTests
 
     private static float Y(RectTransform r) => r.AnchoredPosition.Y;
 
+    /// <summary>
+    /// Steps to a frame on a tick of the bounce's 30 pictures a second (an even frame of the clock), so a
+    /// bounce asked for now starts at once rather than at the next tick.
+    /// </summary>
+    private static void ToATick(GameHarness h)
+    {
+        if (Math.Round(h.Runtime.Time.Time * 60) % 2 != 0) h.Frames(1);
+    }
+
     [Theory]
-    // boost, frames of one bounce leg (0.1 s / boost), frames of the coin pop (0.5 s / boost)
+    // boost, frames of one bounce leg (0.1 s / boost), frames from the bounce's end until the coin is
+    // gone (0.5 s / boost, from the next 1/30 s tick: the doubled bounce ends between two)
     [InlineData(1f, 6, 30)]
-    [InlineData(2f, 3, 15)]
+    [InlineData(2f, 3, 16)]
     public void TheBounceAndTheCoinPopTakeTheirTimeDividedByTheBoostTheyWereBuiltWith(float boost, int step, int pop)
     {
         var (h, token, rect) = RestingToken(boost);
@@ -33,6 +43,7 @@ public class TokenAnimationsTests
         var coin = h.Object("Canvas/Board/Slot0/Token/CoinUI");
         float coinY0 = coin.GetComponent<RectTransform>()!.AnchoredPosition.Y;
 
+        ToATick(h);
         token.animations.ProduceCoinAnimation();
         h.Frames(step);
         Assert.Equal(y0 - 10f, Y(rect), 3);
@@ -60,11 +71,34 @@ public class TokenAnimationsTests
         var (h, token, rect) = RestingToken();
         using var _ = h;
         float y0 = Y(rect);
+        ToATick(h);
         token.animations.ProduceCoinAnimation();
         h.Frames(12);
         token.animations.ProduceCoinAnimation();
         h.Frames(6);
         Assert.Equal(y0 - 10f, Y(rect), 3);
+    }
+
+    [Fact]
+    public void ABounceAskedForBetweenTicksStartsAtTheNextAndMovesOnlyOnTicks()
+    {
+        var (h, token, rect) = RestingToken();
+        using var _ = h;
+        float y0 = Y(rect);
+        ToATick(h);
+        h.Frames(1);
+        token.animations.ProduceCoinAnimation();
+        var ys = new List<float>();
+        for (int i = 0; i < 8; i++)
+        {
+            h.Frames(1);
+            ys.Add(Y(rect));
+        }
+        // The tick it starts on shows the rest pose; from there a new picture every other frame.
+        Assert.Equal(y0, ys[0]);
+        Assert.Equal(new[] { ys[0], ys[2], ys[4] }, new[] { ys[1], ys[3], ys[5] });
+        Assert.True(ys[2] < ys[1] && ys[4] < ys[3] && ys[6] < ys[5], "down, a tick at a time");
+        Assert.Equal(y0 - 10f, ys[6], 3); // the first leg ends 0.1 s after the tick it started on
     }
 
     [Fact]

@@ -21,6 +21,20 @@ public class SlotUITests
         Assert.Equal(!affordable, ui.adIcon.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(99, 100, true)]  // coins earned late in a frame (a production step)
+    [InlineData(100, 99, false)] // coins spent
+    public void ACoinChangeShowsOnTheUnlockButtonAtOnceNotAFrameLater(int before, int after, bool affordable)
+    {
+        using var h = ForSale(before);
+        var button = h.Object("Canvas/Board/Slot5/UnlockButton").GetComponent<Engine.UI.Button>()!;
+        h.Frames(1);
+        Assert.Equal(!affordable, button.Available);
+        h.Coins = after; // between frames: after every look of the frame, as the frame's production step is
+        Assert.Equal(affordable, button.Available);
+        AssertOffer(h, 5, affordable);
+    }
+
     [Fact]
     public void WithExactlyThePriceATapPaysAndUnlocksAndTheNextSlotGoesOnSale()
     {
