@@ -15,7 +15,8 @@ public static class FirstStartHintBuilder
         ui.Layer(root, Layers.FirstStartHint, takesPointer: false);
         // It can wait: while a warning or a notice needs its place, or no free place holds it, it is hidden.
         MessageBubble.Put(root, near: canvas.Find("SpawnButton"), waits: true);
-        ui.Frame(root, "popup_frame").SliceBorder = 30f;
+        // A thinner rim than a popup's: two lines of text fill the thin strip it often stands in.
+        ui.Frame(root, "popup_frame").SliceBorder = 20f;
         // Inside the frame's inner line: a text too long for it (some languages) shrinks into it.
         var text = ui.Label("Text", root, FirstStartHint.BuyText, 44f, UiFactory.Center, Vector2.Zero, new Vector2(860f, 86f), bold: true)
             .Outlined();

@@ -60,7 +60,8 @@ public static class TutorialBuilder
         // The message layout puts it near the glow, where it covers no slot and no control.
         var bubble = ui.Rect("Bubble", hint, UiFactory.Center, new Vector2(-170f, 250f), new Vector2(520f, 124f));
         MessageBubble.Put(bubble, near: hint, waits: true);
-        ui.Frame(bubble, "popup_frame").SliceBorder = 30f;
+        // A thinner rim than a popup's: two lines of text fill the thin strip it often stands in.
+        ui.Frame(bubble, "popup_frame").SliceBorder = 20f;
         var text = ui.Label("Text", bubble, HintText, 40f, UiFactory.Center, Vector2.Zero, new Vector2(480f, 86f), bold: true)
             .Outlined();
         text.Wraps = true;
