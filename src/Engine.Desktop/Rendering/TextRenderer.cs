@@ -99,12 +99,7 @@ public sealed class TextRenderer : IDisposable, ITextMeasure
         for (int i = 0; i < layout.Lines.Length; i++)
         {
             float w = layout.Widths[i];
-            float x = label.Alignment switch
-            {
-                TextAlignment.Left => rect.X,
-                TextAlignment.Right => rect.Right - w,
-                _ => rect.CenterX - w / 2,
-            };
+            float x = LineLeft(label, rect, w);
             var at = new Vector2(MathF.Round(x), y);
             if (layout.Pieces?[i] is { } pieces)
             {
@@ -118,6 +113,14 @@ public sealed class TextRenderer : IDisposable, ITextMeasure
             y += lineHeight;
         }
     }
+
+    /// <summary>Where a line <paramref name="width"/> pixels wide starts in <paramref name="rect"/> by the label's alignment.</summary>
+    private static float LineLeft(TextLabel label, RectangleF rect, float width) => label.Alignment switch
+    {
+        TextAlignment.Left => rect.X,
+        TextAlignment.Right => rect.Right - width,
+        _ => rect.CenterX - width / 2,
+    };
 
     /// <summary>
     /// Where <see cref="Draw"/> can put pixels for a label (window pixels, y down): its lines as laid
@@ -136,12 +139,7 @@ public sealed class TextRenderer : IDisposable, ITextMeasure
         for (int i = 0; i < layout.Lines.Length; i++)
         {
             float w = layout.Widths[i];
-            float x = label.Alignment switch
-            {
-                TextAlignment.Left => rect.X,
-                TextAlignment.Right => rect.Right - w,
-                _ => rect.CenterX - w / 2,
-            };
+            float x = LineLeft(label, rect, w);
             left = MathF.Min(left, MathF.Round(x));
             right = MathF.Max(right, MathF.Round(x) + w);
         }

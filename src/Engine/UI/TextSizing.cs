@@ -18,19 +18,36 @@ public sealed class TextSizing
     private readonly ConditionalWeakTable<TextLabel, Fit> _fits = new();
     private readonly ConditionalWeakTable<TextLabel, Flow> _flows = new();
 
-    private sealed class Flow
+    /// <summary>What a kept result was worked out for: a label's text (by reference), size, boxes and scales.</summary>
+    private abstract class Kept
     {
-        public string? Source;
-        public string Shown = "";
-        public float FontSize, ScaleFactor, Scale, BoxWidth, BoxHeight;
-        public bool Bold;
+        private string? _text;
+        private float _fontSize, _scaleFactor, _scale, _boxWidth, _boxHeight;
+        private bool _bold;
+
+        public bool Holds(string text, TextLabel label, float scaleFactor, float scale, float boxWidth, float boxHeight) =>
+            ReferenceEquals(_text, text) && _fontSize == label.FontSize && _scaleFactor == scaleFactor && _scale == scale
+            && _boxWidth == boxWidth && _boxHeight == boxHeight && _bold == label.Bold;
+
+        public void Keep(string text, TextLabel label, float scaleFactor, float scale, float boxWidth, float boxHeight)
+        {
+            _text = text;
+            _fontSize = label.FontSize;
+            _scaleFactor = scaleFactor;
+            _scale = scale;
+            _boxWidth = boxWidth;
+            _boxHeight = boxHeight;
+            _bold = label.Bold;
+        }
     }
 
-    private sealed class Fit
+    private sealed class Flow : Kept
     {
-        public string? Text;
-        public float FontSize, ScaleFactor, Scale, BoxWidth, BoxHeight;
-        public bool Bold;
+        public string Shown = "";
+    }
+
+    private sealed class Fit : Kept
+    {
         public int Pixels;
     }
 
@@ -80,16 +97,8 @@ public sealed class TextSizing
     {
         var fit = _fits.GetOrCreateValue(label);
         string text = Shown(label, scaleFactor, boxWidth, boxHeight);
-        if (ReferenceEquals(fit.Text, text) && fit.FontSize == label.FontSize && fit.ScaleFactor == scaleFactor && fit.Scale == Scale
-            && fit.BoxWidth == boxWidth && fit.BoxHeight == boxHeight && fit.Bold == label.Bold)
-            return fit.Pixels;
-        fit.Text = text;
-        fit.FontSize = label.FontSize;
-        fit.ScaleFactor = scaleFactor;
-        fit.Scale = Scale;
-        fit.BoxWidth = boxWidth;
-        fit.BoxHeight = boxHeight;
-        fit.Bold = label.Bold;
+        if (fit.Holds(text, label, scaleFactor, Scale, boxWidth, boxHeight)) return fit.Pixels;
+        fit.Keep(text, label, scaleFactor, Scale, boxWidth, boxHeight);
         fit.Pixels = Fitted(text, label.Bold, label.FontSize, scaleFactor, boxWidth, boxHeight);
         return fit.Pixels;
     }
@@ -110,16 +119,9 @@ public sealed class TextSizing
         string text = label.Text;
         if (!label.Wraps || text.Length == 0) return text;
         var flow = _flows.GetOrCreateValue(label);
-        if (ReferenceEquals(flow.Source, text) && flow.FontSize == label.FontSize && flow.ScaleFactor == scaleFactor && flow.Scale == Scale
-            && flow.BoxWidth == boxWidth && flow.BoxHeight == boxHeight && flow.Bold == label.Bold)
-            return flow.Shown;
-        flow.Source = text;
-        flow.FontSize = label.FontSize;
-        flow.ScaleFactor = scaleFactor;
-        flow.Scale = Scale;
-        flow.BoxWidth = boxWidth;
-        flow.BoxHeight = boxHeight;
-        bool bold = flow.Bold = label.Bold;
+        if (flow.Holds(text, label, scaleFactor, Scale, boxWidth, boxHeight)) return flow.Shown;
+        flow.Keep(text, label, scaleFactor, Scale, boxWidth, boxHeight);
+        bool bold = label.Bold;
         flow.Shown = text;
         int own = Fitted(text, bold, label.FontSize, scaleFactor, boxWidth, boxHeight);
         int nominal = Math.Max(1, (int)MathF.Round(label.FontSize * Scale * scaleFactor));

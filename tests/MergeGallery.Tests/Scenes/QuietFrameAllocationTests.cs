@@ -7,8 +7,11 @@ namespace MergeGallery.Tests.Scenes;
 /// allocates nothing, the window's picture taken as after every update: garbage made in every frame
 /// adds up to a collection every few seconds of play. Bytes of this thread only, counted exactly by the
 /// runtime, so the check does not depend on timing or on other tests running beside it (frames long
-/// enough for the save store's wall-clock look at its lock are made on purpose).
+/// enough for the save store's wall-clock look at its lock are made on purpose). It runs with no other
+/// test beside it: tests in parallel share the process's caches (pooled strings, the runtime's own
+/// tables), and one filling them mid-run made this board's frames allocate where a real game's would not.
 /// </summary>
+[Collection(nameof(AloneInTheProcess))]
 public class QuietFrameAllocationTests
 {
     [Fact]
