@@ -54,11 +54,7 @@ internal sealed class SteadyLayer : IDisposable
         if (valid)
         {
             clear();
-            _copy.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-            _copy.Draw(_target, new Vector2(0, 0), XnaColor.White);
-            _copy.End();
-            renderer.DrawRange(items, _kept, items.Count);
-            renderer.EndFrame();
+            DrawOverKept(renderer, items, _kept);
             KeptItems = _kept;
             return;
         }
@@ -81,15 +77,21 @@ internal sealed class SteadyLayer : IDisposable
         renderer.DrawRange(items, 0, keep);
         _device.SetRenderTarget(null);
         clear();
-        _copy.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _copy.Draw(_target, new Vector2(0, 0), XnaColor.White);
-        _copy.End();
-        renderer.DrawRange(items, keep, items.Count);
-        renderer.EndFrame();
+        DrawOverKept(renderer, items, keep);
         _kept = keep;
         _framesSinceKept = 0;
         picture.MarkSteady();
         KeptItems = 0;
+    }
+
+    /// <summary>The kept texture copied whole, then the items from <paramref name="from"/> on drawn over it.</summary>
+    private void DrawOverKept(UiRenderer renderer, IReadOnlyList<UiDrawItem> items, int from)
+    {
+        _copy.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _copy.Draw(_target, new Vector2(0, 0), XnaColor.White);
+        _copy.End();
+        renderer.DrawRange(items, from, items.Count);
+        renderer.EndFrame();
     }
 
     /// <summary>Drops the kept texture (the next frame is drawn whole).</summary>

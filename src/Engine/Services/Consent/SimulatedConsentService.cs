@@ -107,19 +107,7 @@ public sealed class SimulatedConsentService
                 if (_status == ConsentStatus.Unknown)
                     error = new FormError(FormErrorCode.InvalidOperation, "Update the consent information before showing the form.");
                 else if (_status != ConsentStatus.Required) { }
-                else if (Settings.Answer == ConsentAnswer.Error)
-                    error = new FormError(FormErrorCode.FormUnavailable, "The consent form could not be loaded.");
-                else if (_reachability.Current == NetworkReachability.NotReachable)
-                    error = new FormError(FormErrorCode.NetworkError, "The consent form could not be loaded: the device is offline.");
-                else if (_formPending)
-                    error = new FormError(FormErrorCode.InvalidOperation, "A consent form is already showing.");
-                else
-                {
-                    _formPending = true;
-                    _formHandler = onDismissed;
-                    _covers.Post(PresentForm);
-                    return;
-                }
+                else if (!TryPresentForm(onDismissed, out error)) return;
             }
             onDismissed(error);
         });
@@ -138,22 +126,33 @@ public sealed class SimulatedConsentService
             FormError? error;
             lock (_gate)
             {
-                if (Settings.Answer == ConsentAnswer.Error)
-                    error = new FormError(FormErrorCode.FormUnavailable, "The consent form could not be loaded.");
-                else if (_reachability.Current == NetworkReachability.NotReachable)
-                    error = new FormError(FormErrorCode.NetworkError, "The consent form could not be loaded: the device is offline.");
-                else if (_formPending)
-                    error = new FormError(FormErrorCode.InvalidOperation, "A consent form is already showing.");
-                else
-                {
-                    _formPending = true;
-                    _formHandler = onDismissed;
-                    _covers.Post(PresentForm);
-                    return;
-                }
+                if (!TryPresentForm(onDismissed, out error)) return;
             }
             onDismissed(error);
         });
+    }
+
+    /// <summary>
+    /// Under the gate: the form goes up (false: nothing more to do, <paramref name="onDismissed"/> is called
+    /// when it is answered) unless it cannot load, the device is offline or a form is already showing.
+    /// </summary>
+    private bool TryPresentForm(Action<FormError?> onDismissed, out FormError? error)
+    {
+        error = null;
+        if (Settings.Answer == ConsentAnswer.Error)
+            error = new FormError(FormErrorCode.FormUnavailable, "The consent form could not be loaded.");
+        else if (_reachability.Current == NetworkReachability.NotReachable)
+            error = new FormError(FormErrorCode.NetworkError, "The consent form could not be loaded: the device is offline.");
+        else if (_formPending)
+            error = new FormError(FormErrorCode.InvalidOperation, "A consent form is already showing.");
+        else
+        {
+            _formPending = true;
+            _formHandler = onDismissed;
+            _covers.Post(PresentForm);
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Forgets the remembered answer (a privacy-settings reset).</summary>
