@@ -60,7 +60,8 @@ public static class WideArrangement
         a.Room.Board(board, a.AddScaled(board, BoardScale), BoardScale);
         // The messages' sizes; where they stand is the message layout's (MessageLayout), as in the tall one.
         a.Add(At("FirstStartHint"), _ => Placement.At(Center, Vector2.Zero, new Vector2(540f, 200f)));
-        a.Add(At("FirstStartHint/Text"), _ => Placement.At(Center, Vector2.Zero, new Vector2(480f, 160f)));
+        // Drawn larger here, the frame's rim is thicker in units: the text keeps further in.
+        a.Add(At("FirstStartHint/Text"), _ => Placement.Inset(56f, 30f, 56f, 30f));
 
         // The left column: the coin counter at the top, the reward offers under it, the save warning below.
         a.Add(At("TopBar"), _ => Placement.At(TopLeft, new Vector2(leftX, -(Margin + 75f)), new Vector2(LeftColumn, 150f)));
@@ -90,7 +91,7 @@ public static class WideArrangement
         a.Add(At("CollectionButton"), _ => Placement.At(Right, new Vector2(-(Margin + 105f), -120f), new Vector2(210f, 230f)));
         a.Add(At("Tutorial/TutorialHint"), _ => Placement.At(Right, new Vector2(-(Margin + 105f), -120f), new Vector2(260f, 280f)));
         a.Add(At("Tutorial/TutorialHint/Bubble"), _ => Placement.At(Center, new Vector2(-110f, -250f), new Vector2(460f, 170f)));
-        a.Add(At("Tutorial/TutorialHint/Bubble/Text"), _ => Placement.At(Center, Vector2.Zero, new Vector2(410f, 130f)));
+        a.Add(At("Tutorial/TutorialHint/Bubble/Text"), _ => Placement.Inset(48f, 34f, 48f, 34f));
 
         AttachBook(a, At);
         AttachPopups(a, At);

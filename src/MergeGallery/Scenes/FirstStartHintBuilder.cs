@@ -20,7 +20,9 @@ public static class FirstStartHintBuilder
         // Inside the frame's inner line: a text too long for it (some languages) shrinks into it.
         var text = ui.Label("Text", root, FirstStartHint.BuyText, 44f, UiFactory.Center, Vector2.Zero, new Vector2(860f, 86f), bold: true)
             .Outlined();
-        // In the wide arrangement's narrower box the longer languages wrap.
+        // The text keeps inside the rim at whatever size the layout gives the bubble; in the wide
+        // arrangement's narrower box the longer languages wrap.
+        text.SceneObject.GetComponent<Engine.UI.RectTransform>()!.Stretch(44f, 24f, 44f, 24f);
         text.Wraps = true;
         var hint = root.AddComponent<FirstStartHint>();
         hint.prompt = text.SceneObject.AddComponent<Engine.UI.PromptLabel>();

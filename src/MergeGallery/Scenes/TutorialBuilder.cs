@@ -64,6 +64,8 @@ public static class TutorialBuilder
         ui.Frame(bubble, "popup_frame").SliceBorder = 20f;
         var text = ui.Label("Text", bubble, HintText, 40f, UiFactory.Center, Vector2.Zero, new Vector2(480f, 86f), bold: true)
             .Outlined();
+        // Inside the rim at whatever size the layout gives the bubble.
+        text.SceneObject.GetComponent<RectTransform>()!.Stretch(48f, 24f, 48f, 24f);
         text.Wraps = true;
         text.SceneObject.AddComponent<PromptLabel>().Set(HintText, HintPress);
         hint.SetActive(false);
