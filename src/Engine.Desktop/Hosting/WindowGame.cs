@@ -128,6 +128,7 @@ public sealed class WindowGame : Game
         _clear = ClearBackBuffer;
         PlaceWindow(_session.Runtime);
         UpdateViewport();
+        FirstDrawable.Settle(GraphicsDevice, Window.Handle);
         DisplayConnectionWatch.Install(() => SaveAndExit(QuitReason.DisplayLost));
         var log = _session.Runtime.Log;
         WindowErrorWatch.Install(Sdl.X11Window(Window.Handle), () => SaveAndExit(QuitReason.WindowDestroyed), text => log.Warning(text));
