@@ -106,6 +106,12 @@ public sealed class SpriteAtlas : IDisposable
     public int PageCount => _pages.Count;
     public int LoadedCount => _regions.Count;
 
+    /// <summary>Pictures loaded (decoded and uploaded) since the atlas was made.</summary>
+    public long Loads { get; private set; }
+
+    /// <summary>Frames whose end collected their loads' garbage.</summary>
+    public long Collections { get; private set; }
+
     /// <summary>Bytes of every texture held now: pages and own textures.</summary>
     public long TextureBytes => _residency.Bytes;
 
@@ -130,6 +136,7 @@ public sealed class SpriteAtlas : IDisposable
             MakeRoom(IdleFramesUnderPressure);
             entry = Load(name, drawnSide);
             _loadsThisFrame++;
+            Loads++;
             _regions[name] = entry;
             if (entry.Own) _residency.Add(entry, BytesOf(entry.Region.Texture), _frame);
         }
@@ -148,6 +155,7 @@ public sealed class SpriteAtlas : IDisposable
             // quieter frame.
             GC.Collect(2, GCCollectionMode.Forced, blocking: true);
             NativeHeap.GiveBackFreedMemory();
+            Collections++;
         }
         _loadsThisFrame = 0;
         _frame++;
