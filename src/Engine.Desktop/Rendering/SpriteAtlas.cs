@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.InteropServices;
 using Engine.Core;
 using Microsoft.Xna.Framework;
@@ -79,6 +78,9 @@ public sealed class SpriteAtlas : IDisposable
 
     private PicturesAhead? _ahead;
 
+    // Rows on their way to a texture: 64 KB, under the large-object heap's threshold.
+    private XnaColor[] _band = new XnaColor[16 * 1024];
+
     public SpriteAtlas(GraphicsDevice device, string contentDirectory, Logger log)
         : this(device, contentDirectory, log, null)
     {
@@ -143,9 +145,10 @@ public sealed class SpriteAtlas : IDisposable
         MakeRoom(IdleFramesBeforeRelease);
         if (_loadsThisFrame >= LoadsBeforeCollecting)
         {
-            // Decoding a burst of pictures leaves megabytes of large buffers behind; a frame that already
-            // paid for the loads also pays the few milliseconds to return them now rather than at some later,
-            // quieter frame.
+            // A burst of pictures comes with a new screen (a page of the book), whose making left its
+            // garbage behind, and the decoder's freed buffers sit in the C heap; a frame that already paid
+            // for the loads also pays the few milliseconds to return both now rather than at some later,
+            // quieter frame (without it the session's resident set stays 2 to 3 MB higher).
             GC.Collect(2, GCCollectionMode.Forced, blocking: true);
             NativeHeap.GiveBackFreedMemory();
         }
@@ -234,7 +237,7 @@ public sealed class SpriteAtlas : IDisposable
             if (width > MaxPackedSide || height > MaxPackedSide)
             {
                 var own = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
-                own.SetData(picture.Buffer, 0, width * height * 4);
+                Upload(own, 0, 0, pixels[..(width * height)], width, height, gutter: 0);
                 return new Entry(name, new TextureRegion(own, own.Bounds), null, own: true, halve);
             }
             var (region, page) = Pack(pixels[..(width * height)], width, height);
@@ -278,24 +281,43 @@ public sealed class SpriteAtlas : IDisposable
             _residency.Add(page, PageBytes, _frame);
             page.Space.TryPlace(w, h, out x, out y);
         }
-        var withGutter = ArrayPool<XnaColor>.Shared.Rent(w * h);
-        WithGutter(pixels, width, height, withGutter);
-        page.Texture.SetData(0, new Rectangle(x, y, w, h), withGutter, 0, w * h);
-        ArrayPool<XnaColor>.Shared.Return(withGutter);
+        Upload(page.Texture, x, y, pixels, width, height, Gutter);
         return (new TextureRegion(page.Texture, new Rectangle(x + Gutter, y + Gutter, width, height)), page);
     }
 
-    private static void WithGutter(ReadOnlySpan<XnaColor> pixels, int width, int height, XnaColor[] result)
+    /// <summary>
+    /// Uploads a picture to <paramref name="texture"/> at (x, y), its edge pixels repeated
+    /// <paramref name="gutter"/> times around it, a band of rows at a time through one small buffer: a
+    /// picture of any size needs no managed copy of its own.
+    /// </summary>
+    private void Upload(Texture2D texture, int x, int y, ReadOnlySpan<XnaColor> pixels, int width, int height, int gutter)
     {
-        int w = width + 2 * Gutter, h = height + 2 * Gutter;
-        for (int y = 0; y < h; y++)
+        int w = width + 2 * gutter, h = height + 2 * gutter;
+        if (_band.Length < w) _band = new XnaColor[w];
+        int rows = _band.Length / w;
+        for (int top = 0; top < h; top += rows)
         {
-            int sy = Math.Clamp(y - Gutter, 0, height - 1);
-            for (int x = 0; x < w; x++)
-            {
-                int sx = Math.Clamp(x - Gutter, 0, width - 1);
-                result[y * w + x] = pixels[sy * width + sx];
-            }
+            int count = Math.Min(rows, h - top);
+            FillBand(pixels, width, height, gutter, top, count, _band);
+            texture.SetData(0, new Rectangle(x, y + top, w, count), _band, 0, w * count);
+        }
+    }
+
+    /// <summary>
+    /// Rows <paramref name="top"/> to <paramref name="top"/> + <paramref name="count"/> of the picture
+    /// with its gutter (the edge pixels repeated <paramref name="gutter"/> times on every side), into the
+    /// start of <paramref name="band"/>.
+    /// </summary>
+    internal static void FillBand<T>(ReadOnlySpan<T> pixels, int width, int height, int gutter, int top, int count, Span<T> band)
+    {
+        int w = width + 2 * gutter;
+        for (int row = 0; row < count; row++)
+        {
+            var source = pixels.Slice(Math.Clamp(top + row - gutter, 0, height - 1) * width, width);
+            var line = band.Slice(row * w, w);
+            source.CopyTo(line[gutter..]);
+            line[..gutter].Fill(source[0]);
+            line[(gutter + width)..].Fill(source[^1]);
         }
     }
 
