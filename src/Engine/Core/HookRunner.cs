@@ -60,6 +60,7 @@ internal sealed class HookRunner
         c.SceneObject = obj;
         c.Kind = KindOf(c.GetType());
         obj.ComponentList.Add(c);
+        _runtime.HierarchyChanged();
         if (_batchDepth == 0 && obj.ActiveInHierarchy) CreateAndEnable(c);
         else if (_batchDepth > 0) AddToBatch(obj);
         return c;

@@ -78,6 +78,15 @@ public sealed class Runtime
     /// tell that none of them went away since it last looked without asking each one.
     /// </summary>
     internal long DestroyVersion { get; private set; }
+
+    /// <summary>
+    /// Bumped whenever the object tree changes shape: an object made, moved or destroyed, its own active
+    /// flag set, a component added, a scene loaded or unloaded. A walk that reads only those can keep its
+    /// answer while this stands (transforms, texts and enabled flags are not counted).
+    /// </summary>
+    public long HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
     public bool HasQuit { get; private set; }
 
     /// <summary>True: an exception in a hook or routine is rethrown (tests). False: it is logged and the frame goes on.</summary>
@@ -161,6 +170,7 @@ public sealed class Runtime
     {
         if (obj.IsDestroyed) return;
         DestroyVersion++;
+        HierarchyVersion++;
         Hooks.DestroyNow(obj);
     }
 

@@ -33,6 +33,7 @@ public sealed class SceneManager
         }
         var created = new Scene(name, _runtime);
         Loaded.Add(created);
+        _runtime.HierarchyChanged();
         ActiveScene = created;
         using (_runtime.BeginBatch()) build(_runtime);
         SceneLoaded?.Invoke(created, mode);
@@ -53,6 +54,7 @@ public sealed class SceneManager
     {
         var scene = new Scene(name, _runtime);
         Loaded.Add(scene);
+        _runtime.HierarchyChanged();
         ActiveScene ??= scene;
         return scene;
     }
@@ -66,6 +68,7 @@ public sealed class SceneManager
     public void Unload(Scene scene)
     {
         if (!Loaded.Remove(scene)) return;
+        _runtime.HierarchyChanged();
         foreach (var root in scene.Roots.ToArray()) _runtime.DestroyImmediate(root);
         scene.IsLoaded = false;
         if (ActiveScene == scene) ActiveScene = Loaded.Count > 0 ? Loaded[^1] : null;

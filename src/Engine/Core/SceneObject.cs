@@ -75,6 +75,7 @@ public sealed class SceneObject
         _scene?.Roots.Remove(this);
         _scene = scene;
         scene?.Roots.Add(this);
+        Runtime.HierarchyChanged();
     }
 
     public void SetActive(bool value)
@@ -82,6 +83,7 @@ public sealed class SceneObject
         if (IsDestroyed || ActiveSelf == value) return;
         bool was = ActiveInHierarchy;
         ActiveSelf = value;
+        Runtime.HierarchyChanged();
         bool now = ActiveInHierarchy;
         if (was == now) return;
         if (now) Runtime.ActivateTree(this);
@@ -99,6 +101,7 @@ public sealed class SceneObject
         Parent = parent;
         if (parent is not null) parent.ChildList.Add(this);
         else AttachToScene(Runtime.ActiveSceneOrDefault);
+        Runtime.HierarchyChanged();
         bool now = ActiveInHierarchy;
         if (was != now)
         {

@@ -25,6 +25,8 @@ public sealed class MessageLayout : IFrameStage
     private readonly List<UiRect> _taken = new();
     private readonly NeededAreas _needed = new();
     private int _shape;
+    private long _treeVersion = -1;
+    private int _tree;
     private readonly Dictionary<MessageBubble, (int Key, Vector2 Centre, float Fraction, bool Free)> _placed = new();
 
     private MessageLayout(Runtime runtime) => _runtime = runtime;
@@ -134,7 +136,7 @@ public sealed class MessageLayout : IFrameStage
         if (free) return place.Center;
         for (float f = 0.9f; f >= bubble.NarrowestFraction - 1e-3f; f -= 0.1f)
         {
-            if (!MessagePlacement.TryPlace(screen, new Vector2(size.X * f, size.Y), preferred, _taken, gap, out var narrow)) continue;
+            if (!MessagePlacement.TryPlace(screen, new Vector2(size.X * f, size.Y), preferred, _taken, gap, leastCover: false, out var narrow)) continue;
             fraction = f;
             free = true;
             return narrow.Center;
@@ -145,16 +147,24 @@ public sealed class MessageLayout : IFrameStage
     /// <summary>
     /// What the places depend on, in one number: the messages up and their sizes (in the hash given), which
     /// layers, buttons and readouts are active (a screen opened, a button shown), the screen's size and the
-    /// text size. Read every frame a message is up, so it walks the objects and nothing more.
+    /// text size. Read every frame a message is up; the objects are walked again only when the tree changed.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Shape(ref HashCode hash)
     {
         hash.Add(_runtime.ScreenSize);
         hash.Add(TextSizing.For(_runtime).Scale);
-        var scenes = _runtime.Scenes.LoadedScenes;
-        for (int i = 0; i < scenes.Count; i++) AddActive(scenes[i].RootObjects, ref hash);
-        AddActive(_runtime.PersistentScene.RootObjects, ref hash);
+        // The walk reads only the tree's shape: while the runtime says it stands, its answer does too.
+        if (_runtime.HierarchyVersion != _treeVersion)
+        {
+            var tree = new HashCode();
+            var scenes = _runtime.Scenes.LoadedScenes;
+            for (int i = 0; i < scenes.Count; i++) AddActive(scenes[i].RootObjects, ref tree);
+            AddActive(_runtime.PersistentScene.RootObjects, ref tree);
+            _tree = tree.ToHashCode();
+            _treeVersion = _runtime.HierarchyVersion;
+        }
+        hash.Add(_tree);
         return hash.ToHashCode();
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Engine.UI;
 
@@ -13,66 +14,118 @@ public static class MessagePlacement
     /// The free box of <paramref name="size"/> nearest to <paramref name="preferred"/> (its centre), or
     /// false when none is free; <paramref name="place"/> then holds the box that covers the least.
     /// </summary>
-    public static bool TryPlace(UiRect screen, Vector2 size, Vector2 preferred, IReadOnlyList<UiRect> taken, float gap, out UiRect place)
+    public static bool TryPlace(UiRect screen, Vector2 size, Vector2 preferred, IReadOnlyList<UiRect> taken, float gap, out UiRect place) =>
+        TryPlace(screen, size, preferred, taken, gap, leastCover: true, out place);
+
+    /// <summary>
+    /// As above; with <paramref name="leastCover"/> false a caller that uses only a free place skips the
+    /// search for the box that covers least (<paramref name="place"/> is then the preferred box).
+    /// </summary>
+    internal static bool TryPlace(UiRect screen, Vector2 size, Vector2 preferred, IReadOnlyList<UiRect> taken, float gap, bool leastCover, out UiRect place)
     {
-        var xs = Starts(screen.Min.X, screen.Max.X, size.X, preferred.X, taken, gap, horizontal: true);
-        var ys = Starts(screen.Min.Y, screen.Max.Y, size.Y, preferred.Y, taken, gap, horizontal: false);
-        var origin = preferred - size / 2f;
-        bool found = false;
-        float best = float.MaxValue, leastCover = float.MaxValue, leastCoverDistance = float.MaxValue;
-        place = new UiRect(origin, origin + size);
-        var fallback = place;
-        foreach (var x in xs)
-            foreach (var y in ys)
+        int n = taken.Count, count = 2 * n + 3;
+        // Each taken box with its gap around it, once, and the edges to try, from shared buffers: a
+        // message is placed again whenever a button comes or goes, and nothing of it is kept.
+        var kept = ArrayPool<UiRect>.Shared.Rent(n);
+        var xs = ArrayPool<float>.Shared.Rent(count);
+        var ys = ArrayPool<float>.Shared.Rent(count);
+        try
+        {
+            for (int i = 0; i < n; i++)
             {
-                var at = new Vector2(x, y);
-                float distance = Vector2.DistanceSquared(at, origin);
-                if (found && distance >= best) continue;
-                var box = new UiRect(at, at + size);
-                float cover = Covered(box, taken, gap);
-                if (cover <= 0f)
+                var t = taken[i];
+                kept[i] = new UiRect(new Vector2(t.Min.X - gap, t.Min.Y - gap), new Vector2(t.Max.X + gap, t.Max.Y + gap));
+            }
+            var rooms = new ReadOnlySpan<UiRect>(kept, 0, n);
+            var xStarts = Starts(xs.AsSpan(0, count), screen.Min.X, screen.Max.X, size.X, preferred.X, taken, gap, horizontal: true);
+            var yStarts = Starts(ys.AsSpan(0, count), screen.Min.Y, screen.Max.Y, size.Y, preferred.Y, taken, gap, horizontal: false);
+            var origin = preferred - size / 2f;
+            place = new UiRect(origin, origin + size);
+
+            // The nearest free box, the first tried of equal distance: a box only needs to cover nothing.
+            bool found = false;
+            float best = float.MaxValue;
+            foreach (var x in xStarts)
+                foreach (var y in yStarts)
                 {
+                    var at = new Vector2(x, y);
+                    float distance = Vector2.DistanceSquared(at, origin);
+                    if (found && distance >= best) continue;
+                    var box = new UiRect(at, at + size);
+                    if (CoversAny(box, rooms)) continue;
                     found = true;
                     best = distance;
                     place = box;
                 }
-                else if (!found && (cover < leastCover || (cover == leastCover && distance < leastCoverDistance)))
+            if (found || !leastCover) return found;
+
+            // None is free: the box that covers least, the nearer of equal cover, the first tried of those.
+            float least = float.MaxValue, leastDistance = float.MaxValue;
+            foreach (var x in xStarts)
+                foreach (var y in yStarts)
                 {
-                    leastCover = cover;
-                    leastCoverDistance = distance;
-                    fallback = box;
+                    var at = new Vector2(x, y);
+                    float distance = Vector2.DistanceSquared(at, origin);
+                    var box = new UiRect(at, at + size);
+                    float cover = Covered(box, rooms);
+                    if (cover < least || (cover == least && distance < leastDistance))
+                    {
+                        least = cover;
+                        leastDistance = distance;
+                        place = box;
+                    }
                 }
-            }
-        if (!found) place = fallback;
-        return found;
+            return false;
+        }
+        finally
+        {
+            ArrayPool<UiRect>.Shared.Return(kept);
+            ArrayPool<float>.Shared.Return(xs);
+            ArrayPool<float>.Shared.Return(ys);
+        }
     }
 
     /// <summary>The left (or bottom) edges worth trying along one axis, kept on the screen.</summary>
-    private static List<float> Starts(float min, float max, float size, float preferred, IReadOnlyList<UiRect> taken, float gap, bool horizontal)
+    private static Span<float> Starts(Span<float> starts, float min, float max, float size, float preferred, IReadOnlyList<UiRect> taken, float gap, bool horizontal)
     {
         float low = min + gap, high = MathF.Max(low, max - gap - size);
-        var starts = new List<float>(taken.Count * 2 + 3) { preferred - size / 2f, low, high };
+        starts[0] = preferred - size / 2f;
+        starts[1] = low;
+        starts[2] = high;
         for (int i = 0; i < taken.Count; i++)
         {
             var t = taken[i];
-            starts.Add((horizontal ? t.Min.X : t.Min.Y) - gap - size);
-            starts.Add((horizontal ? t.Max.X : t.Max.Y) + gap);
+            starts[3 + 2 * i] = (horizontal ? t.Min.X : t.Min.Y) - gap - size;
+            starts[4 + 2 * i] = (horizontal ? t.Max.X : t.Max.Y) + gap;
         }
-        for (int i = 0; i < starts.Count; i++) starts[i] = Math.Clamp(starts[i], low, high);
+        for (int i = 0; i < starts.Length; i++) starts[i] = Math.Clamp(starts[i], low, high);
         return starts;
     }
 
-    /// <summary>How much of what is taken (each kept a gap around) the box covers, in square pixels.</summary>
-    private static float Covered(UiRect box, IReadOnlyList<UiRect> taken, float gap)
+    // A box placed exactly a gap away touches the kept room without covering it.
+    private const float Touch = 0.01f;
+
+    private static bool CoversAny(UiRect box, ReadOnlySpan<UiRect> rooms)
+    {
+        foreach (var k in rooms)
+        {
+            float w = MathF.Min(box.Max.X, k.Max.X) - MathF.Max(box.Min.X, k.Min.X);
+            if (!(w > Touch)) continue;
+            float h = MathF.Min(box.Max.Y, k.Max.Y) - MathF.Max(box.Min.Y, k.Min.Y);
+            if (h > Touch) return true;
+        }
+        return false;
+    }
+
+    /// <summary>How much of the kept rooms the box covers, in square pixels.</summary>
+    private static float Covered(UiRect box, ReadOnlySpan<UiRect> rooms)
     {
         float cover = 0f;
-        for (int i = 0; i < taken.Count; i++)
+        foreach (var k in rooms)
         {
-            var t = taken[i];
-            float w = MathF.Min(box.Max.X, t.Max.X + gap) - MathF.Max(box.Min.X, t.Min.X - gap);
-            float h = MathF.Min(box.Max.Y, t.Max.Y + gap) - MathF.Max(box.Min.Y, t.Min.Y - gap);
-            // A box placed exactly a gap away touches the kept room without covering it.
-            if (w > 0.01f && h > 0.01f) cover += w * h;
+            float w = MathF.Min(box.Max.X, k.Max.X) - MathF.Max(box.Min.X, k.Min.X);
+            float h = MathF.Min(box.Max.Y, k.Max.Y) - MathF.Max(box.Min.Y, k.Min.Y);
+            if (w > Touch && h > Touch) cover += w * h;
         }
         return cover;
     }
