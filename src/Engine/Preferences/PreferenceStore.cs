@@ -80,6 +80,12 @@ public sealed class PreferenceStore
         if (_preferences.TryGetValue(key.Name, out var known))
             return known as Preference<T>
                 ?? throw new InvalidOperationException($"The setting \"{key.Name}\" is declared twice with different kinds.");
+        return Declare(key);
+    }
+
+    // Apart from the look-up: the closures below would otherwise be made at every call, found or not.
+    private Preference<T> Declare<T>(PreferenceKey<T> key)
+    {
         var preference = new Preference<T>(key, ReadValue(key));
         preference.Subscribe(value => Put(key.Name, key.Write(value)));
         _preferences[key.Name] = preference;

@@ -20,32 +20,56 @@ internal static class SaveDocument
         AllowTrailingCommas = true,
     };
 
-    public static byte[] Encode(IReadOnlyDictionary<string, SaveEntry> entries)
+    /// <summary>
+    /// Encodes with a buffer and writer kept from one save to the next: a game commits at every spawn, and
+    /// only the finished file is new each time.
+    /// </summary>
+    public sealed class Encoder
     {
-        var buffer = new ArrayBufferWriter<byte>(8192);
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        private readonly ArrayBufferWriter<byte> _buffer = new(8192);
+        private readonly Utf8JsonWriter _writer;
+
+        public Encoder() => _writer = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
+
+        public byte[] Encode(IReadOnlyDictionary<string, SaveEntry> entries)
         {
-            w.WriteStartObject();
-            w.WriteString("format", FormatName);
-            w.WriteNumber("version", CurrentVersion);
-            w.WriteStartObject("values");
-            // Sorted so that equal states give equal files and diffs stay small.
-            var keys = entries.Keys.ToArray();
-            Array.Sort(keys, StringComparer.Ordinal);
-            foreach (var key in keys)
+            _buffer.ResetWrittenCount();
+            _writer.Reset(_buffer);
+            try
             {
-                var entry = entries[key];
-                w.WriteStartObject(key);
-                w.WriteString("kind", entry.Kind);
-                w.WritePropertyName("value");
-                entry.Value.WriteTo(w);
-                w.WriteEndObject();
+                Write(_writer, entries);
+                _writer.Flush();
             }
-            w.WriteEndObject();
+            finally
+            {
+                // A failed encoding leaves nothing half-written for the next one.
+                _writer.Reset(_buffer);
+            }
+            _buffer.Write("\n"u8);
+            return _buffer.WrittenSpan.ToArray();
+        }
+    }
+
+    private static void Write(Utf8JsonWriter w, IReadOnlyDictionary<string, SaveEntry> entries)
+    {
+        w.WriteStartObject();
+        w.WriteString("format", FormatName);
+        w.WriteNumber("version", CurrentVersion);
+        w.WriteStartObject("values");
+        // Sorted so that equal states give equal files and diffs stay small.
+        var keys = entries.Keys.ToArray();
+        Array.Sort(keys, StringComparer.Ordinal);
+        foreach (var key in keys)
+        {
+            var entry = entries[key];
+            w.WriteStartObject(key);
+            w.WriteString("kind", entry.Kind);
+            w.WritePropertyName("value");
+            entry.Value.WriteTo(w);
             w.WriteEndObject();
         }
-        buffer.Write("\n"u8);
-        return buffer.WrittenSpan.ToArray();
+        w.WriteEndObject();
+        w.WriteEndObject();
     }
 
     /// <summary>Reads a whole file; on failure <paramref name="problem"/> says what is wrong with it.</summary>

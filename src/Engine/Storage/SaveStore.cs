@@ -25,6 +25,7 @@ public sealed class SaveStore
 
     private readonly Dictionary<string, SaveEntry> _entries;
     private readonly SaveFiles _files;
+    private readonly SaveDocument.Encoder _encoder = new();
     private readonly Logger _log;
     private long _writeCount;
     private long _writeCountAtLastAttempt;
@@ -267,7 +268,7 @@ public sealed class SaveStore
         byte[] document;
         try
         {
-            document = SaveDocument.Encode(_entries);
+            document = _encoder.Encode(_entries);
         }
         catch (Exception e)
         {

@@ -31,7 +31,10 @@ public sealed class RunRecorder : IFrameStage
     private bool _wasPaused;
     private int _buttonLevel;
     private int _unlockedSlots;
-    private BoardView? _lastView;
+    // The prices and income of the reading before, for what was bought since.
+    private (int? UpgradeCost, int? UnlockCost, double IncomePerSecond)? _before;
+    // The board as last read: classified at once, never kept.
+    private BotSlot[]? _board;
     private bool _reached;
     private bool _upgradeByAd;
     private bool _slotByAd;
@@ -64,7 +67,7 @@ public sealed class RunRecorder : IFrameStage
         _session = session;
         _game = null;
         _slots = null;
-        _lastView = null;
+        _before = null;
         _wasPaused = false;
         SessionPlaySeconds = 0;
         runtime.AddStage(this);
@@ -109,7 +112,7 @@ public sealed class RunRecorder : IFrameStage
         if (--_framesToClassify <= 0)
         {
             _framesToClassify = ActivityEveryFrames;
-            var view = BoardReader.Read(_game!, _slots);
+            var view = BoardReader.Read(_game!, _slots, ref _board);
             var activity = Classify(view);
             stage.ActivitySeconds[activity] += _unclassified;
             stage.MinuteAt(now).Seconds[activity] += _unclassified;
@@ -134,7 +137,7 @@ public sealed class RunRecorder : IFrameStage
     {
         var g = _game!;
         int level = g.buttonLevel.Value, slots = g.unlockedSlots.Value;
-        if (_lastView is { } before)
+        if (_before is { } before)
         {
             if (level > _buttonLevel && before.UpgradeCost is { } up)
                 stage.Purchases.Add(new BoughtItem(now, $"upgrade to {level}", up, before.IncomePerSecond, _upgradeByAd));
@@ -145,7 +148,7 @@ public sealed class RunRecorder : IFrameStage
         if (slots != _unlockedSlots) _slotByAd = false;
         _buttonLevel = level;
         _unlockedSlots = slots;
-        _lastView = view;
+        _before = (view.UpgradeCost, view.UnlockCost, view.IncomePerSecond);
     }
 
     /// <summary>The game's state now, in the figures of its dump.</summary>
@@ -190,7 +193,7 @@ public sealed class RunRecorder : IFrameStage
             _nextCoinSample = 0;
             _unclassified = 0;
             _framesToClassify = 0;
-            _lastView = null;
+            _before = null;
             _reached = false;
         }
     }

@@ -29,6 +29,8 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
     private readonly PointerHand _hand = new();
     private readonly List<string> _paid = new();
     private readonly List<string> _moves = new();
+    // The board as last read: planned from at once, never kept.
+    private BotSlot[]? _board;
     private Runtime? _runtime;
     private RewardButtonActivator? _rotation;
     private GameManager? _game;
@@ -106,7 +108,7 @@ public sealed class SessionPlayer : ILabPlayer, IFrameStage
         if (!FindScene()) return;
         if (StagesStarted == 0) StagesStarted = 1;
         if (runtime.Time.Time < _nextMoveAt) return;
-        if (Popups() || Visit() || TakeOffer() || Play(BoardReader.Read(_game!, _slots!)))
+        if (Popups() || Visit() || TakeOffer() || Play(BoardReader.Read(_game!, _slots!, ref _board)))
             _nextMoveAt = runtime.Time.Time + _model.ThinkSeconds;
     }
 

@@ -5,7 +5,19 @@ public static class BoardReader
 {
     public static BoardView Read(GameManager game, SlotManager slots)
     {
-        var list = new BotSlot[slots.slots.Count];
+        BotSlot[]? fresh = null;
+        return Read(game, slots, ref fresh);
+    }
+
+    /// <summary>
+    /// The same, with the slots written into <paramref name="scratch"/> (made again when the board's size
+    /// changed), for a player that reads the board every frame and plans at once: the view is good only
+    /// until the next read into the same array.
+    /// </summary>
+    public static BoardView Read(GameManager game, SlotManager slots, ref BotSlot[]? scratch)
+    {
+        if (scratch is null || scratch.Length != slots.slots.Count) scratch = new BotSlot[slots.slots.Count];
+        var list = scratch;
         double income = 0;
         for (int i = 0; i < list.Length; i++)
         {

@@ -31,6 +31,8 @@ public sealed class BotPlayer : IFrameStage
     private readonly List<StageRecord> _stages = new();
     private GameManager? _game;
     private SlotManager? _slots;
+    // The board as last read: planned from at once, never kept.
+    private BotSlot[]? _board;
     private double _nextMoveAt;
     private double _coveredSince = -1;
     private bool _stageChangePending;
@@ -84,7 +86,7 @@ public sealed class BotPlayer : IFrameStage
         Observe();
         if (IsDone || runtime.Time.Time < _nextMoveAt) return;
         if (Popups()) return;
-        Play(BotPlanner.Plan(BoardReader.Read(_game!, _slots!)));
+        Play(BotPlanner.Plan(BoardReader.Read(_game!, _slots!, ref _board)));
     }
 
     /// <summary>The main scene's managers once its start-up has run (the board is then filled).</summary>
