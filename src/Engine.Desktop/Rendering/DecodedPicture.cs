@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.InteropServices;
 using StbImageSharp;
 
@@ -7,55 +6,50 @@ namespace Engine.Desktop;
 /// <summary>
 /// A PNG of the content decoded to RGBA, premultiplied or straight: what the atlas packs and uploads
 /// (without a texture of its own first) and what the window icon is made of. Any thread may decode one.
-/// The pixels live in a pooled buffer, given back on <see cref="Dispose"/>: a picture loaded while the
-/// game runs (a page of the book, a full picture) leaves no megabytes of garbage on the large-object
-/// heap, which only a full collection would free.
+/// The pixels stay in the decoder's own native buffer, freed on <see cref="Dispose"/>: a picture loaded
+/// while the game runs (a page of the book, a full picture) is never copied into a managed array, so
+/// neither garbage nor a pool's kept buffers (megabytes each, for good) sit on the large-object heap.
 /// </summary>
-internal sealed class DecodedPicture : IDisposable
+internal sealed unsafe class DecodedPicture : IDisposable
 {
-    private byte[]? _buffer;
+    private byte* _pixels;
 
-    private DecodedPicture(byte[] buffer, int width, int height)
+    private DecodedPicture(byte* pixels, int width, int height)
     {
-        _buffer = buffer;
+        _pixels = pixels;
         Width = width;
         Height = height;
     }
+
+    ~DecodedPicture() => Free();
 
     public int Width { get; }
     public int Height { get; }
 
     /// <summary>Four bytes a pixel (red, green, blue, alpha), row after row.</summary>
-    public Span<byte> Pixels => Buffer.AsSpan(0, Width * Height * 4);
-
-    /// <summary>The pooled buffer the pixels start at (it may be longer than they are).</summary>
-    public byte[] Buffer => _buffer ?? throw new ObjectDisposedException(nameof(DecodedPicture));
+    public Span<byte> Pixels => _pixels != null
+        ? new Span<byte>(_pixels, Width * Height * 4)
+        : throw new ObjectDisposedException(nameof(DecodedPicture));
 
     /// <summary>
     /// Decodes the file; <paramref name="premultiplied"/>: colours times alpha, as the renderer blends them
     /// (the same arithmetic as MonoGame's own loader). Throws on a missing or broken file.
     /// </summary>
-    public static unsafe DecodedPicture Read(string path, bool premultiplied)
+    public static DecodedPicture Read(string path, bool premultiplied)
     {
         using var stream = File.OpenRead(path);
         int width, height, components;
-        // The decoder's own buffer is native memory, freed here once copied into the pooled one.
         byte* decoded = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(stream), &width, &height, &components,
             (int)ColorComponents.RedGreenBlueAlpha);
         if (decoded == null) throw new InvalidDataException($"{path} holds no picture the decoder can read");
-        try
-        {
-            if (width <= 0 || height <= 0) throw new InvalidDataException($"{path} holds an empty picture");
-            int bytes = checked(width * height * 4);
-            var buffer = ArrayPool<byte>.Shared.Rent(bytes);
-            new ReadOnlySpan<byte>(decoded, bytes).CopyTo(buffer);
-            if (premultiplied) Premultiply(buffer.AsSpan(0, bytes));
-            return new DecodedPicture(buffer, width, height);
-        }
-        finally
+        if (width <= 0 || height <= 0 || (long)width * height > int.MaxValue / 4)
         {
             Marshal.FreeHGlobal((IntPtr)decoded);
+            throw new InvalidDataException($"{path} holds an empty or oversized picture");
         }
+        var picture = new DecodedPicture(decoded, width, height);
+        if (premultiplied) Premultiply(picture.Pixels);
+        return picture;
     }
 
     private static void Premultiply(Span<byte> rgba)
@@ -71,8 +65,15 @@ internal sealed class DecodedPicture : IDisposable
 
     public void Dispose()
     {
-        if (_buffer is not { } buffer) return;
-        _buffer = null;
-        ArrayPool<byte>.Shared.Return(buffer);
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    // The decoder allocates with Marshal.AllocHGlobal (StbImageSharp's malloc).
+    private void Free()
+    {
+        if (_pixels == null) return;
+        Marshal.FreeHGlobal((IntPtr)_pixels);
+        _pixels = null;
     }
 }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.InteropServices;
 using Engine.Core;
 using Microsoft.Xna.Framework;
@@ -13,7 +12,9 @@ namespace Engine.Desktop;
 /// call. Large pictures get a texture of their own. Page 0 starts with a white block used by
 /// flat-colour images and is kept for good.
 /// <para>With a software renderer textures live in the process's own memory, so what is loaded is held
-/// within a budget: pages are small (the last one is mostly empty), and beyond the budget the pages and
+/// within a budget that grows with the screen (<see cref="BudgetFor"/>): the first page, which the
+/// interface fills, is 4 MB; later pages, which a screen of the collection fills, a quarter of that,
+/// so what is held follows what was shown in small steps; and beyond the budget the pages and
 /// own textures drawn longest ago are released (see <see cref="TextureResidency{TKey}"/>), their
 /// pictures loaded again when next drawn, and the freed memory is given back to the system. At the end
 /// of a frame only what has gone undrawn for half a second is released, so what shows now and then is
@@ -23,14 +24,26 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
-    /// <summary>A page's side: four 256-pixel pictures with their gutters to a row.</summary>
+    /// <summary>The first page's side: four 256-pixel pictures with their gutters to a row. It holds the interface, drawn on every screen.</summary>
     public const int PageSize = 4 * (256 + 2 * Gutter);
+
+    /// <summary>
+    /// Later pages' side: four 128-pixel pictures (a 256-pixel one drawn small) to a row, a quarter of the
+    /// first page's memory, so what a screen of the collection brings in comes and goes in small steps.
+    /// </summary>
+    public const int LaterPageSize = 4 * (128 + 2 * Gutter);
 
     /// <summary>Pictures bigger than this on either side get a texture of their own.</summary>
     public const int MaxPackedSide = 512;
 
-    /// <summary>Texture bytes (pages and own textures) kept at most while they are not being drawn.</summary>
+    /// <summary>
+    /// Texture bytes (pages and own textures) kept at most while they are not being drawn, on a screen as
+    /// large as every picture's full resolution needs (see <see cref="BudgetFor"/>).
+    /// </summary>
     public const long TextureBudgetBytes = 16L * 1024 * 1024;
+
+    /// <summary>The budget's part for what every screen shows: the first page, the background, the banner.</summary>
+    public const long BaseBudgetBytes = 8L * 1024 * 1024;
 
     private const int Gutter = 1; // each packed picture's edge pixels are repeated once around it
 
@@ -42,9 +55,15 @@ public sealed class SpriteAtlas : IDisposable
 
     private sealed class Page
     {
-        public Page(Texture2D texture) => Texture = texture;
+        public Page(Texture2D texture)
+        {
+            Texture = texture;
+            Space = new SkylinePacker(texture.Width);
+        }
+
         public readonly Texture2D Texture;
-        public readonly SkylinePacker Space = new(PageSize);
+        public readonly SkylinePacker Space;
+        public long Bytes => (long)Texture.Width * Texture.Height * 4;
     }
 
     private sealed class Entry
@@ -79,6 +98,9 @@ public sealed class SpriteAtlas : IDisposable
 
     private PicturesAhead? _ahead;
 
+    // Rows on their way to a texture: 64 KB, under the large-object heap's threshold.
+    private XnaColor[] _band = new XnaColor[16 * 1024];
+
     public SpriteAtlas(GraphicsDevice device, string contentDirectory, Logger log)
         : this(device, contentDirectory, log, null)
     {
@@ -95,7 +117,7 @@ public sealed class SpriteAtlas : IDisposable
         Array.Fill(white, XnaColor.White);
         var (region, page) = Pack(white, 8, 8);
         _firstPage = page;
-        _residency.Add(page, PageBytes, _frame, pinned: true); // kept for good, with the white block
+        _residency.Add(page, page.Bytes, _frame, pinned: true); // kept for good, with the white block
         // Sample the middle of the block so linear filtering never reaches its edge.
         White = region with { Source = new Rectangle(region.Source.X + 2, region.Source.Y + 2, 4, 4) };
     }
@@ -106,10 +128,24 @@ public sealed class SpriteAtlas : IDisposable
     public int PageCount => _pages.Count;
     public int LoadedCount => _regions.Count;
 
+    /// <summary>Pictures loaded (decoded and uploaded) since the atlas was made.</summary>
+    public long Loads { get; private set; }
+
+    /// <summary>Frames whose end collected their loads' garbage.</summary>
+    public long Collections { get; private set; }
+
     /// <summary>Bytes of every texture held now: pages and own textures.</summary>
     public long TextureBytes => _residency.Bytes;
 
-    private const long PageBytes = (long)PageSize * PageSize * 4;
+    /// <summary>
+    /// The budget for a screen of <paramref name="width"/> x <paramref name="height"/> pixels: the base and
+    /// a screen's worth of pixels, at most <see cref="TextureBudgetBytes"/>. Pictures are held at about the
+    /// size they are drawn at, so a small window needs less to hold what it shows and what it showed last.
+    /// </summary>
+    public static long BudgetFor(int width, int height) =>
+        Math.Min(TextureBudgetBytes, BaseBudgetBytes + (long)Math.Max(0, width) * Math.Max(0, height) * 4);
+
+    private long Budget => BudgetFor(_device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
 
     /// <summary>
     /// The region of a sprite by its name (path under the content folder, no extension), to draw in this
@@ -130,6 +166,7 @@ public sealed class SpriteAtlas : IDisposable
             MakeRoom(IdleFramesUnderPressure);
             entry = Load(name, drawnSide);
             _loadsThisFrame++;
+            Loads++;
             _regions[name] = entry;
             if (entry.Own) _residency.Add(entry, BytesOf(entry.Region.Texture), _frame);
         }
@@ -143,11 +180,13 @@ public sealed class SpriteAtlas : IDisposable
         MakeRoom(IdleFramesBeforeRelease);
         if (_loadsThisFrame >= LoadsBeforeCollecting)
         {
-            // Decoding a burst of pictures leaves megabytes of large buffers behind; a frame that already
-            // paid for the loads also pays the few milliseconds to return them now rather than at some later,
-            // quieter frame.
+            // A burst of pictures comes with a new screen (a page of the book), whose making left its
+            // garbage behind, and the decoder's freed buffers sit in the C heap; a frame that already paid
+            // for the loads also pays the few milliseconds to return both now rather than at some later,
+            // quieter frame (without it the session's resident set stays 2 to 3 MB higher).
             GC.Collect(2, GCCollectionMode.Forced, blocking: true);
             NativeHeap.GiveBackFreedMemory();
+            Collections++;
         }
         _loadsThisFrame = 0;
         _frame++;
@@ -178,9 +217,10 @@ public sealed class SpriteAtlas : IDisposable
 
     private void MakeRoom(int idleFrames)
     {
-        if (_residency.Bytes <= TextureBudgetBytes) return;
+        long budget = Budget;
+        if (_residency.Bytes <= budget) return;
         bool released = false;
-        while (_residency.Bytes > TextureBudgetBytes && _residency.TryChoose(_frame, idleFrames, out var key))
+        while (_residency.Bytes > budget && _residency.TryChoose(_frame, idleFrames, out var key))
         {
             if (key is Page page) ReleasePage(page);
             else ReleaseOwn((Entry)key);
@@ -234,7 +274,7 @@ public sealed class SpriteAtlas : IDisposable
             if (width > MaxPackedSide || height > MaxPackedSide)
             {
                 var own = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
-                own.SetData(picture.Buffer, 0, width * height * 4);
+                Upload(own, 0, 0, pixels[..(width * height)], width, height, gutter: 0);
                 return new Entry(name, new TextureRegion(own, own.Bounds), null, own: true, halve);
             }
             var (region, page) = Pack(pixels[..(width * height)], width, height);
@@ -273,29 +313,49 @@ public sealed class SpriteAtlas : IDisposable
             }
         if (page is null)
         {
-            page = new Page(new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color));
+            int side = _pages.Count == 0 || w > LaterPageSize || h > LaterPageSize ? PageSize : LaterPageSize;
+            page = new Page(new Texture2D(_device, side, side, false, SurfaceFormat.Color));
             _pages.Add(page);
-            _residency.Add(page, PageBytes, _frame);
+            _residency.Add(page, page.Bytes, _frame);
             page.Space.TryPlace(w, h, out x, out y);
         }
-        var withGutter = ArrayPool<XnaColor>.Shared.Rent(w * h);
-        WithGutter(pixels, width, height, withGutter);
-        page.Texture.SetData(0, new Rectangle(x, y, w, h), withGutter, 0, w * h);
-        ArrayPool<XnaColor>.Shared.Return(withGutter);
+        Upload(page.Texture, x, y, pixels, width, height, Gutter);
         return (new TextureRegion(page.Texture, new Rectangle(x + Gutter, y + Gutter, width, height)), page);
     }
 
-    private static void WithGutter(ReadOnlySpan<XnaColor> pixels, int width, int height, XnaColor[] result)
+    /// <summary>
+    /// Uploads a picture to <paramref name="texture"/> at (x, y), its edge pixels repeated
+    /// <paramref name="gutter"/> times around it, a band of rows at a time through one small buffer: a
+    /// picture of any size needs no managed copy of its own.
+    /// </summary>
+    private void Upload(Texture2D texture, int x, int y, ReadOnlySpan<XnaColor> pixels, int width, int height, int gutter)
     {
-        int w = width + 2 * Gutter, h = height + 2 * Gutter;
-        for (int y = 0; y < h; y++)
+        int w = width + 2 * gutter, h = height + 2 * gutter;
+        if (_band.Length < w) _band = new XnaColor[w];
+        int rows = _band.Length / w;
+        for (int top = 0; top < h; top += rows)
         {
-            int sy = Math.Clamp(y - Gutter, 0, height - 1);
-            for (int x = 0; x < w; x++)
-            {
-                int sx = Math.Clamp(x - Gutter, 0, width - 1);
-                result[y * w + x] = pixels[sy * width + sx];
-            }
+            int count = Math.Min(rows, h - top);
+            FillBand(pixels, width, height, gutter, top, count, _band);
+            texture.SetData(0, new Rectangle(x, y + top, w, count), _band, 0, w * count);
+        }
+    }
+
+    /// <summary>
+    /// Rows <paramref name="top"/> to <paramref name="top"/> + <paramref name="count"/> of the picture
+    /// with its gutter (the edge pixels repeated <paramref name="gutter"/> times on every side), into the
+    /// start of <paramref name="band"/>.
+    /// </summary>
+    internal static void FillBand<T>(ReadOnlySpan<T> pixels, int width, int height, int gutter, int top, int count, Span<T> band)
+    {
+        int w = width + 2 * gutter;
+        for (int row = 0; row < count; row++)
+        {
+            var source = pixels.Slice(Math.Clamp(top + row - gutter, 0, height - 1) * width, width);
+            var line = band.Slice(row * w, w);
+            source.CopyTo(line[gutter..]);
+            line[..gutter].Fill(source[0]);
+            line[(gutter + width)..].Fill(source[^1]);
         }
     }
 

@@ -18,7 +18,8 @@ public sealed class UiArtPainter
 
     public IReadOnlyList<UiArt> Items => new List<UiArt>
     {
-        new("background", 540, 960, Background),
+        // Only soft gradients and light spots: half the screen's resolution stretches to it unchanged to the eye, at a quarter of the memory.
+        new("background", 270, 480, Background),
         new("board", 240, 240, Board),
         new("slot", 200, 200, Slot),
         new("slot_locked", 200, 200, SlotLocked),
@@ -50,6 +51,8 @@ public sealed class UiArtPainter
 
     private void Background(SKCanvas c)
     {
+        // Laid out on a 540 x 960 screen, painted at half that.
+        c.Scale(0.5f);
         var size = new SKSize(540, 960);
         SceneryKit.Sky(c, size, size.Height, Tint.Hex(0xFFE3D3), Tint.Hex(0xF3D6F0), Tint.Hex(0xD5D3FF), Tint.Hex(0xC6E6FA));
         // large, very soft light spots: smooth enough to stretch to any window
