@@ -146,13 +146,18 @@ internal sealed class WindowBenchmarkRun : IDisposable
         return wall <= 0 ? 0 : cpu.TotalSeconds / wall * 60;
     }
 
+    /// <summary>Splits each late present's interval into its parts (see <see cref="LateFrameProbe"/>).</summary>
+    public LateFrameProbe Late { get; } = new(25);
+
     /// <summary>After present: the interval since the previous present, when both fell in one side's turn.</summary>
-    public void AfterPresent()
+    public void AfterPresent(LateFrameProbe.Counters counters)
     {
         long now = Stopwatch.GetTimestamp();
         long previous = _lastPresent;
         _lastPresent = now;
-        if (previous == 0 || !_measuring || _turnFrames <= 1) return;
+        bool counted = previous != 0 && _measuring && _turnFrames > 1;
+        Late.PresentEnded(counted ? BareTurn ? "bare" : "engine" : null, counters);
+        if (!counted) return;
         if (BareTurn) _barePresents.Add(now - previous);
         else _enginePresents.Add(now - previous);
     }
@@ -165,7 +170,8 @@ internal sealed class WindowBenchmarkRun : IDisposable
         CpuLine(CpuPerMinute(_engineCpu, _engineWall), CpuPerMinute(_bareCpu, _bareWall)),
         Pacing("engine", _enginePresents, targetFrameSeconds),
         Pacing("bare", _barePresents, targetFrameSeconds),
-        Invariant($"first frame: {firstFrameMilliseconds:0} ms after process start"));
+        Invariant($"first frame: {firstFrameMilliseconds:0} ms after process start"),
+        Late.Report());
 
     private static string CpuLine(double engine, double bare) =>
         Invariant($"CPU per minute (whole process): engine {engine:0.0} s ({engine / 0.6:0} % of a core), bare {bare:0.0} s ({bare / 0.6:0} %), ratio {engine / Math.Max(1e-9, bare):0.00}");

@@ -128,6 +128,7 @@ public sealed class WindowGame : Game
         _clear = ClearBackBuffer;
         PlaceWindow(_session.Runtime);
         UpdateViewport();
+        FirstDrawable.Settle(GraphicsDevice, Window.Handle);
         DisplayConnectionWatch.Install(() => SaveAndExit(QuitReason.DisplayLost));
         var log = _session.Runtime.Log;
         WindowErrorWatch.Install(Sdl.X11Window(Window.Handle), () => SaveAndExit(QuitReason.WindowDestroyed), text => log.Warning(text));
@@ -174,6 +175,13 @@ public sealed class WindowGame : Game
     }
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        _benchmark?.Late.UpdateStarted();
+        UpdateFrame(gameTime);
+        _benchmark?.Late.UpdateEnded();
+    }
+
+    private void UpdateFrame(Microsoft.Xna.Framework.GameTime gameTime)
     {
         _frameClock.Restart();
         double started = Now;
@@ -272,6 +280,7 @@ public sealed class WindowGame : Game
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
         if (_session is null) return;
+        _benchmark?.Late.DrawStarted();
         var device = GraphicsDevice;
         long drawsBefore = device.Metrics.DrawCount;
         if (_benchmark is null) _steady!.Draw(_renderer!, _picture, _viewport, _clear!);
@@ -288,14 +297,18 @@ public sealed class WindowGame : Game
         _pacer.Drawn(Now);
         while (_screenshots.TryTake(out var path)) _screenshot.Save(device, path, _session.Runtime.Log);
         base.Draw(gameTime);
+        _benchmark?.Late.DrawEnded();
         _benchmark?.AfterDraw(_frameClock.ElapsedTicks, _session.Runtime, Stats, device, _viewport.Height,
             TargetElapsedTime.TotalSeconds, FirstFrameMilliseconds);
     }
 
     protected override void EndDraw()
     {
+        _benchmark?.Late.PresentStarted();
         base.EndDraw();
-        _benchmark?.AfterPresent();
+        if (_benchmark is not null)
+            _benchmark.AfterPresent(LateFrameProbe.Counters.Read(_session?.Runtime.Services.TryGet<Engine.Storage.SaveStore>()?.CommitCount ?? 0,
+                _renderer?.Atlas.Loads ?? 0, _renderer?.Atlas.Collections ?? 0, _renderer?.Text.SizesMade ?? 0));
         if (_presentedOnce) return;
         _presentedOnce = true;
         IsFixedTimeStep = true;

@@ -30,6 +30,7 @@ internal static unsafe partial class Sdl
 
     public const byte ButtonLeft = 1;
 
+    public const uint WindowShown = 0x4;
     public const uint WindowHidden = 0x8;
     public const uint WindowMinimized = 0x40;
     public const uint WindowInputFocus = 0x200;
@@ -100,6 +101,12 @@ internal static unsafe partial class Sdl
 
     [LibraryImport(Library, EntryPoint = "SDL_GetDisplayBounds")]
     public static partial int GetDisplayBounds(int displayIndex, out Rect rect);
+
+    [LibraryImport(Library, EntryPoint = "SDL_GL_GetSwapInterval")]
+    public static partial int GlGetSwapInterval();
+
+    [LibraryImport(Library, EntryPoint = "SDL_GL_SetSwapInterval")]
+    public static partial int GlSetSwapInterval(int interval);
 
     [LibraryImport(Library, EntryPoint = "SDL_SetWindowMinimumSize")]
     public static partial void SetWindowMinimumSize(IntPtr window, int w, int h);

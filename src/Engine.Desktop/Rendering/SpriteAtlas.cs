@@ -128,6 +128,12 @@ public sealed class SpriteAtlas : IDisposable
     public int PageCount => _pages.Count;
     public int LoadedCount => _regions.Count;
 
+    /// <summary>Pictures loaded (decoded and uploaded) since the atlas was made.</summary>
+    public long Loads { get; private set; }
+
+    /// <summary>Frames whose end collected their loads' garbage.</summary>
+    public long Collections { get; private set; }
+
     /// <summary>Bytes of every texture held now: pages and own textures.</summary>
     public long TextureBytes => _residency.Bytes;
 
@@ -160,6 +166,7 @@ public sealed class SpriteAtlas : IDisposable
             MakeRoom(IdleFramesUnderPressure);
             entry = Load(name, drawnSide);
             _loadsThisFrame++;
+            Loads++;
             _regions[name] = entry;
             if (entry.Own) _residency.Add(entry, BytesOf(entry.Region.Texture), _frame);
         }
@@ -179,6 +186,7 @@ public sealed class SpriteAtlas : IDisposable
             // quieter frame (without it the session's resident set stays 2 to 3 MB higher).
             GC.Collect(2, GCCollectionMode.Forced, blocking: true);
             NativeHeap.GiveBackFreedMemory();
+            Collections++;
         }
         _loadsThisFrame = 0;
         _frame++;

@@ -199,6 +199,7 @@ public sealed class TextRenderer : IDisposable, ITextMeasure
         sizes[size] = font;
         _warmUps.Enqueue(font);
         _sizesMadeThisFrame++;
+        SizesMade++;
         return font;
     }
 
@@ -224,6 +225,9 @@ public sealed class TextRenderer : IDisposable, ITextMeasure
         foreach (var atlas in system.Atlases) bytes += (long)atlas.Width * atlas.Height * 4;
         return bytes;
     }
+
+    /// <summary>Text sizes made since the renderer was (a new size's glyphs are rasterised as they are first drawn).</summary>
+    public long SizesMade { get; private set; }
 
     /// <summary>Sizes whose full glyph set is still to be rasterised.</summary>
     public int PendingWarmUps => _warmUps.Count;

@@ -28,6 +28,10 @@ public sealed class TokenAnimations : Component
     // The kept bounce stays active between beats (it is replayed, never killed): one under way when its
     // boost or the player's motion setting changed is built again before the next beat.
     private bool _rebuildBeat;
+    // The bounces built for the boosts met, kept paused: the booster's end and its next start switch
+    // between them instead of building twenty sequences again each time.
+    private readonly List<(float Boost, Sequence Beat)> _beats = new(KeptBeats);
+    private const int KeptBeats = 3;
     private Vector2 coinUIoriginalPos;
     private Vector2 originalPos;
     private Vector3 originalScale = Vector3.One;
@@ -91,9 +95,55 @@ public sealed class TokenAnimations : Component
     /// <summary>Builds the bounce: down, up, back, then the coin pop. Kept paused and replayed by restart.</summary>
     public void PrepareCoinProductionSequence()
     {
-        coinProductionSequence?.Kill();
         _rebuildBeat = false;
         float b = boostAmount.Value;
+        if (coinProductionSequence is { } left)
+        {
+            if (IsKept(left)) left.Pause();
+            else left.Kill();
+        }
+        coinProductionSequence = KeptBeat(b) ?? BuildBeat(b);
+    }
+
+    /// <summary>The bounce built before for this boost, if it is still alive.</summary>
+    private Sequence? KeptBeat(float boost)
+    {
+        for (int i = 0; i < _beats.Count; i++)
+        {
+            if (_beats[i].Boost != boost) continue;
+            if (_beats[i].Beat.IsActive) return _beats[i].Beat;
+            _beats.RemoveAt(i);
+            return null;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Kills the kept bounces (the motion setting changed), but for <paramref name="keep"/>, a beat under
+    /// way that ends as it was built and is killed when the next beat replaces it.
+    /// </summary>
+    private void ForgetBeats(Sequence? keep)
+    {
+        foreach (var (_, beat) in _beats)
+            if (beat != keep) beat.Kill();
+        _beats.Clear();
+        if (keep is null) coinProductionSequence = null;
+    }
+
+    private bool IsKept(Sequence beat)
+    {
+        foreach (var (_, kept) in _beats)
+            if (kept == beat) return true;
+        return false;
+    }
+
+    private Sequence BuildBeat(float b)
+    {
+        if (_beats.Count == KeptBeats)
+        {
+            _beats[0].Beat.Kill();
+            _beats.RemoveAt(0);
+        }
         float step = 0.1f / b;
         float y0 = originalPos.Y;
         var s0 = originalScale;
@@ -110,7 +160,8 @@ public sealed class TokenAnimations : Component
             .AppendCallback(_coinPop);
         sequence.Pause();
         sequence.SetAutoKill(false).SetStepRate(Engine.Tweening.MotionSettings.AmbientStepRate).OnComplete(_rewindSequence);
-        coinProductionSequence = sequence;
+        _beats.Add((b, sequence));
+        return sequence;
     }
 
     /// <summary>The bounce, the coin and its sound at a production step.</summary>
@@ -135,7 +186,9 @@ public sealed class TokenAnimations : Component
     public void RebuildMotions()
     {
         // A beat under way ends as it was built; an idle one is built again now.
-        if (coinProductionSequence is { IsPlaying: true }) _rebuildBeat = true;
+        var underWay = coinProductionSequence is { IsPlaying: true } ? coinProductionSequence : null;
+        ForgetBeats(keep: underWay);
+        if (underWay is not null) _rebuildBeat = true;
         else PrepareCoinProductionSequence();
         // A coin in the air lands as it was sent; the next coin is built with the new setting (CoinPop).
     }

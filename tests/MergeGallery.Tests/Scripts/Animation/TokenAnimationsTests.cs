@@ -65,6 +65,60 @@ public class TokenAnimationsTests
         Assert.Equal(y0, Y(rect));
     }
 
+    /// <summary>Frames from a beat asked for on a tick until the token is first at the bottom of its bounce.</summary>
+    private static int FramesToTheBottom(GameHarness h, Token token, RectTransform rect, float y0)
+    {
+        ToATick(h);
+        token.animations.ProduceCoinAnimation();
+        for (int i = 1; i <= 20; i++)
+        {
+            h.Frames(1);
+            if (MathF.Abs(Y(rect) - (y0 - 10f)) < 1e-3f) return i;
+        }
+        return -1;
+    }
+
+    [Fact]
+    public void EachBeatTakesTheBoostOfItsStartThroughTheBoostersEndsAndRestartsAndAMotionSettingChange()
+    {
+        var (h, token, rect) = RestingToken();
+        using var _ = h;
+        float y0 = Y(rect);
+        // boost before each beat, frames of its first leg (0.1 s / boost)
+        var legs = new List<(float, int)>();
+        foreach (float boost in new[] { 1f, 2f, 1f, 2f, 3f, 1f, 2f })
+        {
+            h.Boost.Value = boost;
+            legs.Add((boost, FramesToTheBottom(h, token, rect, y0)));
+            h.Frames(60);
+            Assert.Equal(y0, Y(rect));
+        }
+        Assert.Equal(new[] { (1f, 6), (2f, 3), (1f, 6), (2f, 3), (3f, 2), (1f, 6), (2f, 3) }, legs);
+
+        // The boost changed during a beat: the beat ends at its own speed, the next takes the new one.
+        h.Boost.Value = 1f;
+        ToATick(h);
+        token.animations.ProduceCoinAnimation();
+        h.Frames(2);
+        h.Boost.Value = 2f;
+        h.Frames(4);
+        Assert.Equal(y0 - 10f, Y(rect), 3);
+        h.Frames(60);
+        Assert.Equal(3, FramesToTheBottom(h, token, rect, y0));
+        h.Frames(60);
+
+        // Reduced motion reaches the beats kept for every boost: none of them bounces.
+        h.Boost.Value = 1f;
+        Engine.Tweening.MotionSettings.For(h.Runtime).Reduced = true;
+        token.animations.RebuildMotions();
+        foreach (float boost in new[] { 1f, 2f, 1f })
+        {
+            h.Boost.Value = boost;
+            Assert.Equal(-1, FramesToTheBottom(h, token, rect, y0));
+            h.Frames(60);
+        }
+    }
+
     [Fact]
     public void ACoinProducedDuringABounceRestartsItFromTheBeginning()
     {
