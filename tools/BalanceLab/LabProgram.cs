@@ -56,9 +56,10 @@ public static class LabProgram
         {
             if (options.Measure) return ThroughputMeasure.Run(designs[0], options, Console.Out, cancel.Token);
             var jobs = Jobs(designs, options);
-            var results = Play(jobs, options.Jobs, cancel.Token);
+            var early = new EarlyCharts(designs, options, goals, jobs);
+            var results = Play(jobs, options.Jobs, early, cancel.Token);
             var report = new LabReport(designs, options, goals, jobs.Count, results, cancel.IsCancellationRequested);
-            report.Write(options.OutDirectory);
+            report.Write(options.OutDirectory, early.For(report));
             Console.Out.WriteLine(report.Summary());
             Console.Out.WriteLine($"Report: {Path.Combine(Path.GetFullPath(options.OutDirectory), ReportFiles.Markdown)}");
             if (results.Any(r => r.Failed)) return RunsFailed;
@@ -80,7 +81,7 @@ public static class LabProgram
         return jobs;
     }
 
-    private static IReadOnlyList<RunResult> Play(IReadOnlyList<LabJob> jobs, int threads, CancellationToken cancel)
+    private static IReadOnlyList<RunResult> Play(IReadOnlyList<LabJob> jobs, int threads, EarlyCharts early, CancellationToken cancel)
     {
         IReadOnlyList<RunResult> results = Array.Empty<RunResult>();
         AnsiConsole.Progress()
@@ -97,6 +98,7 @@ public static class LabProgram
                     if (result.Failed) Interlocked.Increment(ref failed);
                     task.Description = $"{n} of {jobs.Count} games" + (Volatile.Read(ref failed) > 0 ? $", {failed} failed" : "");
                     task.Increment(1);
+                    early.Finished(result, lastOfAll: n == jobs.Count, cancel);
                 });
                 if (cancel.IsCancellationRequested) task.Description += " (stopped by Ctrl+C)";
             });

@@ -16,9 +16,26 @@ public static class RootCanvasFitter
         var screen = runtime.ScreenSize;
         var layout = ScreenLayout.For(runtime);
         if (!layout.FollowedByHost) layout.Follow(screen);
+        // A root's fit follows from the screen, the layout's reference size and which canvases are roots:
+        // while none of them changed since the last walk, every root holds its fit already (a canvas
+        // fitted by its own code between frames is fitted to the same screen and layout).
+        var last = runtime.Services.TryGet<LastFit>();
+        if (last is null) runtime.Services.Set(last = new LastFit());
+        if (last.Version == runtime.HierarchyVersion && last.Screen == screen && last.Reference == layout.ReferenceSize) return;
         var scenes = runtime.Scenes.LoadedScenes;
         for (int i = 0; i < scenes.Count; i++) FitRoots(scenes[i], screen);
         FitRoots(runtime.PersistentScene, screen);
+        last.Version = runtime.HierarchyVersion;
+        last.Screen = screen;
+        last.Reference = layout.ReferenceSize;
+    }
+
+    /// <summary>What the last walk fitted the roots to, per runtime.</summary>
+    private sealed class LastFit
+    {
+        public long Version = -1;
+        public Vector2 Screen;
+        public Vector2 Reference;
     }
 
     private static void FitRoots(Scene scene, Vector2 screen)

@@ -9,7 +9,8 @@ namespace Engine.Core;
 /// </summary>
 internal sealed class HookRunner
 {
-    private static readonly Dictionary<Type, ComponentKind> KindCache = new();
+    // Read at every component added, by every runtime of the process (the balance lab plays one per core): no lock.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, ComponentKind> KindCache = new();
 
     private readonly Runtime _runtime;
     private readonly FrameLoop _frame;
@@ -204,18 +205,13 @@ internal sealed class HookRunner
         if ((c.Kind & ComponentKind.Ticks) != 0) _frame.RemoveTicker(c);
     }
 
-    private static ComponentKind KindOf(Type type)
+    private static ComponentKind KindOf(Type type) => KindCache.GetOrAdd(type, static t =>
     {
-        lock (KindCache)
-        {
-            if (KindCache.TryGetValue(type, out var kind)) return kind;
-            kind = ComponentKind.Inspected;
-            var tick = type.GetMethod(nameof(Component.OnTick), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-            if (tick is not null && tick.DeclaringType != typeof(Component)) kind |= ComponentKind.Ticks;
-            KindCache[type] = kind;
-            return kind;
-        }
-    }
+        var kind = ComponentKind.Inspected;
+        var tick = t.GetMethod(nameof(Component.OnTick), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        if (tick is not null && tick.DeclaringType != typeof(Component)) kind |= ComponentKind.Ticks;
+        return kind;
+    });
 
     private void Invoke(Component c, Action<Component> hook, string what)
     {

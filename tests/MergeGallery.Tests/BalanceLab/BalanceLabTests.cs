@@ -141,6 +141,32 @@ public class BalanceLabTests : IDisposable
     }
 
     [Fact]
+    public void A_models_charts_drawn_while_the_others_play_are_the_charts_the_report_draws()
+    {
+        var design = LabDesign.Load("small.json", SmallDesignFile());
+        var options = new LabOptions { Seeds = 2, Models = new[] { PlayerModel.Greedy, PlayerModel.Casual }, Stages = 2 };
+        var goals = GoalsFile.Load(WideGoals());
+        var jobs = LabProgram.Jobs(new[] { design }, options);
+        var early = new EarlyCharts(new[] { design }, options, goals, jobs);
+        // Every model's last game counts as one with others still playing: each model is drawn early.
+        var runs = LabRunner.Run(jobs, 2, CancellationToken.None, r => early.Finished(r, lastOfAll: false, CancellationToken.None));
+        var report = new LabReport(new[] { design }, options, goals, jobs.Count, runs, stopped: false);
+        var drawn = early.For(report);
+        Assert.Equal(8, drawn.Count); // coins and profile, two stages, two models
+
+        string now = _folder.File("drawn-now"), before = _folder.File("drawn-early");
+        report.Write(now);
+        report.Write(before, drawn);
+        foreach (var name in drawn.Keys)
+            Assert.True(File.ReadAllBytes(Path.Combine(now, name)).SequenceEqual(File.ReadAllBytes(Path.Combine(before, name))), name);
+
+        // A report of other runs of a model (a stop cut one) draws that model again.
+        var fewer = new LabReport(new[] { design }, options, goals, jobs.Count, runs.Skip(1).ToList(), stopped: true);
+        Assert.DoesNotContain(early.For(fewer).Keys, n => n.EndsWith("-greedy.png", StringComparison.Ordinal));
+        Assert.Contains(early.For(fewer).Keys, n => n.EndsWith("-casual.png", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_stop_keeps_the_games_that_ended_and_counts_none_that_were_cut_short()
     {
         var design = LabDesign.Load("small.json", SmallDesignFile());

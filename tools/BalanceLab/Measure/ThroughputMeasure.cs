@@ -53,14 +53,17 @@ public static class ThroughputMeasure
         long allocatedBefore = GC.GetTotalAllocatedBytes();
         var pauseBefore = GC.GetTotalPauseDuration();
         int gen0Before = GC.CollectionCount(0);
+        var goals = GoalsFile.Load(LabProgram.GoalsPath(documented));
+        var early = new EarlyCharts(new[] { design }, documented, goals, jobs);
+        int finished = 0;
         var clock = Stopwatch.StartNew();
-        var results = LabRunner.Run(jobs, options.Jobs, cancel);
+        var results = LabRunner.Run(jobs, options.Jobs, cancel, r => early.Finished(r, lastOfAll: Interlocked.Increment(ref finished) == jobs.Count, cancel));
         double play = clock.Elapsed.TotalSeconds;
-        var report = new LabReport(new[] { design }, documented, GoalsFile.Load(LabProgram.GoalsPath(documented)), jobs.Count, results, cancel.IsCancellationRequested);
+        var report = new LabReport(new[] { design }, documented, goals, jobs.Count, results, cancel.IsCancellationRequested);
         var folder = Directory.CreateTempSubdirectory("balance-measure-");
         try
         {
-            report.Write(folder.FullName);
+            report.Write(folder.FullName, early.For(report));
         }
         finally
         {

@@ -82,13 +82,17 @@ public sealed class RunRecorder : IFrameStage
         var stage = Current;
         if (stage is null) return;
         stage.LastSession = _session;
-        foreach (var kind in _player!.TakePaidRewards())
+        // Indexed: a foreach over the lists' interface asks the (nearly always empty) array for an enumerator each frame.
+        var paid = _player!.TakePaidRewards();
+        for (int i = 0; i < paid.Count; i++)
         {
+            var kind = paid[i];
             stage.Add(stage.Rewards, kind);
             _upgradeByAd |= kind == MoveNames.UpgradeReward;
             _slotByAd |= kind == MoveNames.SlotReward;
         }
-        foreach (var kind in _player.TakeMoves()) stage.Add(stage.Moves, kind);
+        var moves = _player.TakeMoves();
+        for (int i = 0; i < moves.Count; i++) stage.Add(stage.Moves, moves[i]);
         if (runtime.IsPaused)
         {
             stage.ActivitySeconds[Activity.WatchingAds] += runtime.Time.UnscaledDeltaTime;

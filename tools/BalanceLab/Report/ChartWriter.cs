@@ -22,8 +22,11 @@ public static class ChartWriter
 
     private static readonly Activity[] PlayActivities = { Activity.WaitingForCoins, Activity.Merging, Activity.BlockedByFullBoard, Activity.Buying };
 
-    /// <summary>Writes every chart into <paramref name="folder"/> and returns their file names, in report order.</summary>
-    public static IReadOnlyList<string> WriteAll(LabReport report, string folder)
+    /// <summary>
+    /// Writes every chart into <paramref name="folder"/> and returns their file names, in report order.
+    /// A chart found in <paramref name="drawn"/> (by file name) is written as it was drawn there.
+    /// </summary>
+    public static IReadOnlyList<string> WriteAll(LabReport report, string folder, IReadOnlyDictionary<string, byte[]>? drawn = null)
     {
         var charts = new List<(string Name, Func<Plot> Make)>();
         void Save(string name, Func<Plot> make) => charts.Add((name, make));
@@ -40,24 +43,44 @@ public static class ChartWriter
             int s = stage;
             Save(ReportFiles.LevelTimes(stage), () => LevelMinutes(report, s));
             foreach (var model in report.Options.Models)
-            {
-                string name = model.Name;
-                Save(ReportFiles.Coins(stage, name), () => Coins(report, s, name));
-                // One profile per file: stacked shares of two files in one chart would not read.
-                for (int d = 0; d < report.Designs.Count; d++)
-                {
-                    var key = new SeriesKey(report.Designs[d].Label, name);
-                    Save(ReportFiles.Profile(stage, name, d), () => Profile(report, s, key));
-                }
-            }
+                foreach (var chart in OfModel(report, stage, model.Name)) charts.Add(chart);
             Save(ReportFiles.Activity(stage), () => Activities(report, s));
         }
         Save(ReportFiles.Rewards, () => Rewards(report));
         if (report.Options.Models.Any(m => m.PlaysInSessions)) Save(ReportFiles.Sessions, () => Sessions(report));
         // Each chart is a plot of its own, read from the finished figures: drawn on every core at once.
-        Parallel.ForEach(charts, chart => chart.Make().SavePng(Path.Combine(folder, chart.Name), Width, Height));
+        Parallel.ForEach(charts, chart =>
+        {
+            string path = Path.Combine(folder, chart.Name);
+            if (drawn is not null && drawn.TryGetValue(chart.Name, out var png)) File.WriteAllBytes(path, png);
+            else chart.Make().SavePng(path, Width, Height);
+        });
         return charts.Select(c => c.Name).ToList();
     }
+
+    /// <summary>
+    /// The charts of one model that read its own runs alone, of every stage: its coins and its profiles.
+    /// They can be drawn as soon as that model's games are over (<see cref="EarlyCharts"/>).
+    /// </summary>
+    public static IEnumerable<(string Name, Func<Plot> Make)> OfModel(LabReport report, string model)
+    {
+        for (int stage = 1; stage <= report.Options.Stages; stage++)
+            foreach (var chart in OfModel(report, stage, model)) yield return chart;
+    }
+
+    private static IEnumerable<(string Name, Func<Plot> Make)> OfModel(LabReport report, int stage, string model)
+    {
+        yield return (ReportFiles.Coins(stage, model), () => Coins(report, stage, model));
+        // One profile per file: stacked shares of two files in one chart would not read.
+        for (int d = 0; d < report.Designs.Count; d++)
+        {
+            var key = new SeriesKey(report.Designs[d].Label, model);
+            yield return (ReportFiles.Profile(stage, model, d), () => Profile(report, stage, key));
+        }
+    }
+
+    /// <summary>A chart as the PNG file <see cref="WriteAll"/> writes.</summary>
+    public static byte[] Png(Func<Plot> make) => make().GetImageBytes(Width, Height, ImageFormat.Png);
 
     /// <summary>Minutes spent on each level (from its first token to the next level's): median line, quartile band.</summary>
     private static Plot LevelMinutes(LabReport report, int stage)

@@ -76,14 +76,18 @@ public sealed class LabReport
 
     public bool IsSessionModel(SeriesKey key) => Options.Models.First(m => m.Name == key.Model).PlaysInSessions;
 
-    public void Write(string folder)
+    /// <summary>Writes the report's files; a chart found in <paramref name="drawn"/> (<see cref="EarlyCharts"/>) is not drawn again.</summary>
+    public void Write(string folder, IReadOnlyDictionary<string, byte[]>? drawn = null)
     {
         Directory.CreateDirectory(folder);
-        RunsFile.Write(Path.Combine(folder, ReportFiles.Runs), Runs);
-        SamplesFile.Write(Path.Combine(folder, ReportFiles.Samples), Runs);
+        // Every run's own figures are written beside the tables and charts, on cores of their own.
+        var runs = Task.Run(() => RunsFile.Write(Path.Combine(folder, ReportFiles.Runs), Runs));
+        var samples = Task.Run(() => SamplesFile.Write(Path.Combine(folder, ReportFiles.Samples), Runs));
         var tables = ReportTables.All(this);
         foreach (var table in tables) File.WriteAllText(Path.Combine(folder, table.FileName), table.Csv());
-        var charts = ChartWriter.WriteAll(this, folder);
+        var charts = ChartWriter.WriteAll(this, folder, drawn);
+        runs.GetAwaiter().GetResult();
+        samples.GetAwaiter().GetResult();
         File.WriteAllText(Path.Combine(folder, ReportFiles.Markdown), Markdown(tables, charts));
         File.WriteAllText(Path.Combine(folder, ReportFiles.Html), HtmlPage.Write(this, Intro(), tables, charts, folder));
     }
