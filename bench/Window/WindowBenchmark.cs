@@ -9,9 +9,9 @@ namespace Benchmarks.Window;
 /// bare MonoGame loop drawing the same in the same run, the pacing of presented frames, and the time
 /// from process start to the first presented frame.
 /// <c>dotnet bench/bin/Release/net10.0/Benchmarks.dll window [frames]</c>: 100 images and 20 labels.
-/// <c>dotnet bench/bin/Release/net10.0/Benchmarks.dll window-main [frames] [warm-up seconds]</c>: the game's
+/// <c>dotnet bench/bin/Release/net10.0/Benchmarks.dll window-main [frames] [warm-up seconds] [--play]</c>: the game's
 /// main scene on a full board under full load, measured after the warm-up (default 8 s), and the
-/// start-up to a playable main scene.
+/// start-up to a playable main scene; each late present is listed with what its frame did.
 /// </summary>
 internal static class WindowBenchmark
 {
@@ -54,10 +54,13 @@ internal static class WindowBenchmark
 
     /// <summary>
     /// The main-scene benchmark. The save is written first, then the game runs in a process of its own,
-    /// so its start-up is measured from that process's start as a player's would be.
+    /// so its start-up is measured from that process's start as a player's would be. With <c>--play</c>
+    /// the session's player plays meanwhile (buys, merges, pages through the book: see <see cref="SessionPlayer"/>).
     /// </summary>
     public static int RunMainScene(string[] args)
     {
+        bool play = args.Contains("--play");
+        args = args.Where(a => a != "--play").ToArray();
         string frames = args.Length > 0 ? args[0] : "600";
         string warmUp = args.Length > 1 ? args[1] : "8";
         string folder = Directory.CreateTempSubdirectory("mg-window-").FullName;
@@ -66,6 +69,7 @@ internal static class WindowBenchmark
             MainSceneWindowBench.SeedSaveFolder(folder);
             var start = new ProcessStartInfo("dotnet") { UseShellExecute = false };
             foreach (var a in new[] { typeof(WindowBenchmark).Assembly.Location, "window-main-run", frames, warmUp, folder }) start.ArgumentList.Add(a);
+            if (play) start.ArgumentList.Add("--play");
             using var child = Process.Start(start)!;
             child.WaitForExit();
             return child.ExitCode;
@@ -76,19 +80,20 @@ internal static class WindowBenchmark
         }
     }
 
-    /// <summary><c>window-main-run frames warm-up folder</c>: the game's run of <see cref="RunMainScene"/>, on a save folder written beforehand.</summary>
+    /// <summary><c>window-main-run frames warm-up folder [--play]</c>: the game's run of <see cref="RunMainScene"/>, on a save folder written beforehand.</summary>
     public static int RunMainSceneProcess(string[] args)
     {
         string folder = args[2];
         // A script keeps ads and the consent form closing by themselves, as in every scripted run.
         string script = Path.Combine(folder, "script.json");
         File.WriteAllText(script, "[{\"wait\": 100000}]");
-        var bench = new MainSceneWindowBench();
+        var bench = new MainSceneWindowBench(play: args.Contains("--play"));
         int code = GameApp.RunForDevelopers(new[] { "--bench-frames", args[0], "--bench-after", args[1], "--save-dir", folder, "--script", script }, bench);
         Console.WriteLine(bench.PlayableMilliseconds is { } ms
             ? string.Create(CultureInfo.InvariantCulture,
                 $"main scene playable: {ms:0} ms after process start, at {bench.PlayableAtUnscaledSeconds:0.000} s of the game's unscaled time; the app-open ad was up {bench.AdUpSeconds:0.000} s of it, so {ms - bench.AdUpSeconds * 1000:0} ms without the ad's display")
             : "main scene playable: not reached");
+        if (bench.Player is { } player) Console.WriteLine($"played: {player.Taps} taps, {player.Drags} drags");
         return code;
     }
 }

@@ -306,9 +306,7 @@ public sealed class WindowGame : Game
     {
         _benchmark?.Late.PresentStarted();
         base.EndDraw();
-        if (_benchmark is not null)
-            _benchmark.AfterPresent(LateFrameProbe.Counters.Read(_session?.Runtime.Services.TryGet<Engine.Storage.SaveStore>()?.CommitCount ?? 0,
-                _renderer?.Atlas.Loads ?? 0, _renderer?.Atlas.Collections ?? 0, _renderer?.Text.SizesMade ?? 0));
+        if (_benchmark is not null) AfterBenchmarkPresent(_benchmark);
         if (_presentedOnce) return;
         _presentedOnce = true;
         IsFixedTimeStep = true;
@@ -316,6 +314,24 @@ public sealed class WindowGame : Game
         // For the player's log: a slow start is the first thing to look for in a report.
         _session?.Runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"First frame shown {FirstFrameMilliseconds:0} ms after the process started."));
+    }
+
+    private Engine.Storage.SaveStore? _timedStore;
+    private long _commitStarted;
+    private double _commitMs;
+
+    private void AfterBenchmarkPresent(WindowBenchmarkRun benchmark)
+    {
+        var store = _session?.Runtime.Services.TryGet<Engine.Storage.SaveStore>();
+        if (store is not null && _timedStore is null)
+        {
+            // The write of a commit, timed from its start to its end on disk.
+            _timedStore = store;
+            store.Writing += _ => _commitStarted = Stopwatch.GetTimestamp();
+            store.Written += _ => _commitMs += (Stopwatch.GetTimestamp() - _commitStarted) * 1000.0 / Stopwatch.Frequency;
+        }
+        benchmark.AfterPresent(LateFrameProbe.Counters.Read(store?.CommitCount ?? 0, _commitMs,
+            _renderer?.Atlas.Loads ?? 0, _renderer?.Atlas.Collections ?? 0, _renderer?.Text.SizesMade ?? 0));
     }
 
     /// <summary>The game's icon, in its content.</summary>
