@@ -156,7 +156,7 @@ public sealed class SpriteAtlas : IDisposable
     /// </summary>
     public TextureRegion Get(string name, float drawnSide = float.MaxValue)
     {
-        if (_regions.TryGetValue(name, out var entry) && entry.Halved && drawnSide > MaxSide(entry) * EnlargeBeforeReload)
+        if (_regions.TryGetValue(name, out var entry) && entry.Halved && WantsFullResolution(MaxSide(entry), drawnSide))
         {
             Forget(entry);
             entry = null;
@@ -200,8 +200,17 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Pictures loaded in one frame after which their decoding's garbage is collected at the frame's end.</summary>
     public const int LoadsBeforeCollecting = 4;
 
-    // A halved picture may be drawn a little larger than it is held before it is worth loading in full.
-    private const float EnlargeBeforeReload = 1.25f;
+    /// <summary>
+    /// Whether a picture held halved, <paramref name="heldSide"/> pixels on its longer side, is to be
+    /// loaded in full to be drawn at <paramref name="drawnSide"/>. A picture first drawn small and then
+    /// large (the full view swelling in) would otherwise stay soft: 5 % larger than held is visible in
+    /// a detailed picture. It is loaded in full once and stays so until it is released.
+    /// </summary>
+    public static bool WantsFullResolution(int heldSide, float drawnSide) => drawnSide > heldSide * EnlargeBeforeReload;
+
+    // The slack over the held size: a bounce or a held token's 1.1 x of a picture drawn well under its
+    // held size does not load it again.
+    private const float EnlargeBeforeReload = 1.05f;
 
     // Pictures are halved only while the result keeps at least this many pixels a side.
     private const int MinHalvedSide = 32;
