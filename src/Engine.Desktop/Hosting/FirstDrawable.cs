@@ -7,12 +7,11 @@ namespace Engine.Desktop;
 /// the window at its default 800 x 480 first), and Mesa's drivers read the size again only after a
 /// swap: the first frame after the window took its real size was drawn into the old one, a band of
 /// black over the top of a taller window. One present while the window is still hidden makes the
-/// driver read the window's size again at the next draw, whatever the window is resized to meanwhile
-/// (its place and remembered size come later); it waits for no refresh and shows nothing.
+/// drawable follow the window before anything is shown; it waits for no refresh and shows nothing.
 /// </summary>
 internal static class FirstDrawable
 {
-    /// <summary>Presents once if the window is an X11 one not shown yet; call once the device is made, before the first draw.</summary>
+    /// <summary>Presents once if the window is an X11 one not shown yet; call after the window has its size.</summary>
     public static void Settle(GraphicsDevice device, IntPtr window)
     {
         try

@@ -118,8 +118,6 @@ public sealed class WindowGame : Game
 
     protected override void LoadContent()
     {
-        // While the session is still being prepared on its own thread.
-        FirstDrawable.Settle(GraphicsDevice, Window.Handle);
         if (!JoinSession())
         {
             Exit();
@@ -130,6 +128,7 @@ public sealed class WindowGame : Game
         _clear = ClearBackBuffer;
         PlaceWindow(_session.Runtime);
         UpdateViewport();
+        FirstDrawable.Settle(GraphicsDevice, Window.Handle);
         DisplayConnectionWatch.Install(() => SaveAndExit(QuitReason.DisplayLost));
         var log = _session.Runtime.Log;
         WindowErrorWatch.Install(Sdl.X11Window(Window.Handle), () => SaveAndExit(QuitReason.WindowDestroyed), text => log.Warning(text));
